@@ -1,0 +1,23 @@
+namespace Quillmark.Platform;
+
+/// <summary>
+/// The services the host hands to the game: store, clocks, randomness, sound, log, text measuring.
+/// One host runs at a time in a process, so the game's static facades read them from here.
+/// </summary>
+public static class GameServices
+{
+    public static IPreferenceStore Prefs { get; set; } = new MemoryPreferenceStore();
+
+    public static IClock Clock { get; set; } = new SystemClock();
+
+    public static IRandomSource Random { get; set; } = new SeededRandomSource(1);
+
+    public static IGameLog Log { get; set; } = new MemoryLog();
+
+    public static IAudioOutput Audio { get; set; } = new RecordingAudioOutput();
+
+    public static ITextMeasurer TextMeasurer { get; set; } = new EstimatingTextMeasurer();
+
+    /// <summary>Folder for the game's own files (analytics, schedules); null when the host keeps nothing on disk.</summary>
+    public static string? DataDirectory { get; set; }
+}

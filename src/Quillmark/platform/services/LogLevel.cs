@@ -1,0 +1,8 @@
+namespace Quillmark.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
