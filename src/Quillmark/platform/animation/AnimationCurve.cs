@@ -1,0 +1,43 @@
+namespace Quillmark.Platform;
+
+/// <summary>Keyframes of one property, sorted by time; holds the end values outside its range.</summary>
+public sealed class AnimationCurve
+{
+    public AnimationCurve(AnimatedProperty property, Keyframe[] keys)
+    {
+        if (keys.Length == 0)
+        {
+            throw new ArgumentException("A curve needs at least one key", nameof(keys));
+        }
+
+        Property = property;
+        Keys = keys.OrderBy(k => k.Time).ToArray();
+    }
+
+    public AnimatedProperty Property { get; }
+
+    public Keyframe[] Keys { get; }
+
+    public float Evaluate(float time)
+    {
+        var keys = Keys;
+        if (time <= keys[0].Time)
+        {
+            return keys[0].Value;
+        }
+
+        for (var i = 0; i < keys.Length - 1; i++)
+        {
+            var a = keys[i];
+            var b = keys[i + 1];
+            if (time <= b.Time)
+            {
+                var span = b.Time - a.Time;
+                var t = span <= 0 ? 1f : (time - a.Time) / span;
+                return a.Value + (b.Value - a.Value) * Easing.Evaluate(a.EaseToNext, t);
+            }
+        }
+
+        return keys[^1].Value;
+    }
+}

@@ -1,0 +1,20 @@
+namespace Quillmark.Platform;
+
+/// <summary>The keys the game listens to. Escape is the back action.</summary>
+public enum Key
+{
+    None,
+    Escape,
+    Space,
+    Return,
+    Backspace,
+    Tab,
+    Left,
+    Right,
+    Up,
+    Down,
+    F1,
+    F2,
+    F3,
+    F11,
+}

@@ -1,0 +1,12 @@
+namespace Quillmark.Platform;
+
+internal enum WaitKind
+{
+    NextFrame,
+    EndOfFrame,
+    Seconds,
+    Realtime,
+    Until,
+    While,
+    Sequence,
+}

@@ -1,0 +1,8 @@
+namespace Quillmark.Platform;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,7 @@
+namespace Quillmark.Platform;
+
+public enum ImageType
+{
+    Simple,
+    Filled,
+}

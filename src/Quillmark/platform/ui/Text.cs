@@ -1,0 +1,29 @@
+namespace Quillmark.Platform;
+
+/// <summary>
+/// A text element. The font is a name from the localization configuration; an outline material is named
+/// font name + " - " + outline style (for example "NotoSans-Bold - Black").
+/// </summary>
+public sealed class Text : Graphic
+{
+    public Text() => raycastTarget = false;
+
+    public string text { get; set; } = "";
+
+    public string font { get; set; } = "NotoSans-Bold";
+
+    public float fontSize { get; set; } = 48;
+
+    public TextAnchor alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    public float lineSpacing { get; set; } = 1f;
+
+    /// <summary>Outline material name, or null for none.</summary>
+    public string? material { get; set; }
+
+    /// <summary>Shrinks the font (down to half) when the text does not fit its rectangle.</summary>
+    public bool autoSize { get; set; } = true;
+
+    /// <summary>Size of the text as laid out by the host's measurer.</summary>
+    public (float Width, float Height) preferredSize => GameServices.TextMeasurer.Measure(text, font, fontSize);
+}
