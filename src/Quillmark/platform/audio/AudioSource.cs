@@ -92,7 +92,8 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip oneShot, float volumeScale = 1f)
     {
         _oneShots.RemoveAll(static v => !Output.IsAlive(v));
-        _oneShots.Add(Output.Play(oneShot, Math.Clamp(_volume * volumeScale, 0f, 1f), false));
+        // Scales above 1 amplify, as the win and lose jingles ask for; the mixer limits the sum.
+        _oneShots.Add(Output.Play(oneShot, Math.Clamp(_volume * volumeScale, 0f, 2f), false));
     }
 
     /// <summary>True while any one-shot of this source is still sounding.</summary>
