@@ -1,0 +1,53 @@
+using System.Numerics;
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+
+namespace Quillmark;
+
+/// <summary>Builds the game scene in code: the camera, the building front with its six windows, and the interface root.</summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    public static void Build(Scene scene)
+    {
+        var cameraObject = new GameObject("Main Camera");
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.orthographicSize = BuildingLayout.CameraSize;
+        camera.backgroundColor = Color.FromHex("#1B2340");
+
+        BuildBuildingFront();
+
+        var canvas = new GameObject("Canvas", null, ui: true);
+        canvas.AddComponent<Canvas>();
+    }
+
+    private static void BuildBuildingFront()
+    {
+        var front = new GameObject("BuildingFront");
+        Sprite(front.transform, "Sky", "sky", Vector2.Zero, BuildingLayout.SkySize, SortingOrders.Sky);
+        Sprite(front.transform, "Street", "street", BuildingLayout.StreetCenter, BuildingLayout.StreetSize, SortingOrders.Street);
+        Sprite(front.transform, "Building", "building", BuildingLayout.BuildingCenter, BuildingLayout.BuildingSize, SortingOrders.Building);
+        Sprite(front.transform, "Door", "door", BuildingLayout.DoorCenter, BuildingLayout.DoorSize, SortingOrders.Door);
+
+        var slots = new GameObject("Slots", front.transform);
+        for (var i = 0; i < BuildingLayout.SlotCount; i++)
+        {
+            var slot = new GameObject("Slot" + (i + 1), slots.transform);
+            slot.transform.localPosition = BuildingLayout.SlotPosition(i);
+            Sprite(slot.transform, "WindowBack", "window_back", Vector2.Zero, BuildingLayout.WindowSize, SortingOrders.WindowBack);
+            Sprite(slot.transform, "WindowFrame", "window_frame", Vector2.Zero, BuildingLayout.WindowSize, SortingOrders.WindowFrame);
+        }
+    }
+
+    private static SpriteRenderer Sprite(Transform parent, string name, string sprite, Vector2 position, Vector2 size, int order)
+    {
+        var go = new GameObject(name, parent);
+        go.transform.localPosition = position;
+        var renderer = go.AddComponent<SpriteRenderer>();
+        renderer.sprite = sprite;
+        renderer.size = size;
+        renderer.sortingOrder = order;
+        return renderer;
+    }
+}
