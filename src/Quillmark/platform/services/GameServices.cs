@@ -16,6 +16,8 @@ public static class GameServices
 
     public static IAudioOutput Audio { get; set; } = new RecordingAudioOutput();
 
+    public static IHaptics Haptics { get; set; } = new NullHaptics();
+
     public static ITextMeasurer TextMeasurer { get; set; } = new EstimatingTextMeasurer();
 
     /// <summary>Folder for the game's own files (analytics, schedules); null when the host keeps nothing on disk.</summary>
