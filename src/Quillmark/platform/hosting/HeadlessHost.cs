@@ -129,6 +129,7 @@ public sealed class HeadlessHost : GameHost
         GameServices.Log = new MemoryLog();
         GameServices.Audio = new RecordingAudioOutput();
         GameServices.TextMeasurer = new EstimatingTextMeasurer();
+        GameServices.Haptics = new NullHaptics();
         GameServices.DataDirectory = null;
         return scenes;
     }
