@@ -1,0 +1,87 @@
+using Quillmark.Platform;
+
+namespace Quillmark.Flow;
+
+/// <summary>
+/// The back key: open panels are stacked, and the key closes the most recently opened one. Every opening
+/// turns the key off for a second, and the key acts at most once per <see cref="timeBetweenBack"/>.
+/// Both timers run on real time: the key must keep working in dialogs that pause the game (time scale 0).
+/// </summary>
+public sealed class BackButtonController : Behaviour
+{
+    /// <summary>How long an opening keeps the back key off.</summary>
+    public const float EnableDelay = 1f;
+
+    private static readonly SceneStatic<BackButtonController> s_instance = new();
+
+    public bool canBack;
+
+    public Stack<IBack> stack = new();
+
+    public float timeBetweenBack = 0.5f;
+
+    /// <summary>Seconds left before the key is accepted again.</summary>
+    public float timer;
+
+    public static BackButtonController Instance
+    {
+        get => s_instance.Value!;
+        set => s_instance.Value = value;
+    }
+
+    public void Register(IBack panel, bool setBackManually)
+    {
+        if (stack.Contains(panel))
+        {
+            return;
+        }
+
+        MyDebug.Log("REG: " + (panel is Behaviour b ? b.gameObject.ToString() : panel.ToString()));
+        stack.Push(panel);
+        canBack = false;
+        if (!setBackManually)
+        {
+            // Each opening schedules its own re-enabling, so the earliest one wins.
+            StartSequence(SetBackAfter(EnableDelay));
+        }
+    }
+
+    public void UnRegister(IBack panel)
+    {
+        if (stack.Count > 0 && stack.Peek() == panel)
+        {
+            stack.Pop();
+        }
+    }
+
+    public void Back()
+    {
+        if (stack.Count > 0)
+        {
+            stack.Pop().OnBack();
+        }
+    }
+
+    public void SetBack() => canBack = true;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void Update()
+    {
+        if (canBack && timer <= 0 && engine.input.GetKeyDown(Key.Escape))
+        {
+            Back();
+            timer = timeBetweenBack;
+        }
+        else if (timer > 0)
+        {
+            timer -= Time.unscaledDeltaTime;
+        }
+    }
+
+    private IEnumerator<Wait> SetBackAfter(float seconds)
+    {
+        yield return Wait.Realtime(seconds);
+        SetBack();
+    }
+}
