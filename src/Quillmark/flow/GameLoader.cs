@@ -59,7 +59,8 @@ public sealed class GameLoader : Behaviour
         var elapsed = 0f;
         while (op.progress < 0.9f)
         {
-            SetFill(op.progress);
+            // Half the progress, so the bar reaches 0.45 as the load ends and runs on from there without jumping back.
+            SetFill(op.progress * 0.5f);
             elapsed += Time.deltaTime;
             yield return Wait.NextFrame;
         }

@@ -1,3 +1,4 @@
+using Quillmark.AudioSettings;
 using Quillmark.Platform;
 
 namespace Quillmark.Flow;
@@ -20,7 +21,7 @@ public abstract class Panel : Behaviour, IBack
 
     public virtual void Show()
     {
-        UiSound.Play("popUpOpen", 0.5f);
+        SoundManager.Instance?.PlaySFX(SFX.popUpOpen, 0.5f, 0);
         Active();
     }
 

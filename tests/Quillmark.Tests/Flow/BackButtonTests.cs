@@ -1,3 +1,5 @@
+using Quillmark.AudioSettings;
+using Quillmark.Platform;
 using Quillmark.Flow;
 
 namespace Quillmark.Tests.Flow;
@@ -146,18 +148,11 @@ public sealed class BackButtonTests
     {
         var s = PanelScene.Build(1);
         var panel = s.panels[0];
-        var sounds = new List<(string, float)>();
-        UiSound.player = (name, volume) => sounds.Add((name, volume));
-        try
-        {
-            panel.Show();
-        }
-        finally
-        {
-            UiSound.player = null;
-        }
+        var pop = new AudioClip("pop_open", new float[960]);
+        SoundManager.Create(null, SoundLibrary.Build(new Dictionary<string, AudioClip> { ["pop_open"] = pop }));
+        panel.Show();
 
-        Assert.Equal(new[] { ("popUpOpen", 0.5f) }, sounds);
+        Assert.Equal(new[] { ("pop_open", 0.5f) }, s.host.Audio.History.Select(v => (v.Clip.Name, v.Volume)));
         s.host.AdvanceSeconds(0.5);
         panel.Close();
         Assert.Empty(s.back.stack);

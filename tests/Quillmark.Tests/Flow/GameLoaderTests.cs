@@ -8,7 +8,7 @@ public sealed class GameLoaderTests
 {
     private const double Frame = HeadlessHost.FrameTime;
 
-    // The bar follows the load, then runs from 0.45 to full over what is left of two seconds,
+    // The bar follows the load at half its progress (0.45 when loaded), then runs from 0.45 to full over what is left of two seconds,
     // stays full 0.3 s, and the game scene takes over.
     [Theory]
     [InlineData(0.5, 1.5)]
@@ -26,7 +26,7 @@ public sealed class GameLoaderTests
         var loadStart = host.Realtime;
         progress = 0.5f;
         host.AdvanceSeconds(loadSeconds / 2);
-        Assert.Equal(0.45f, bar.fillAmount, 3);
+        Assert.Equal(0.225f, bar.fillAmount, 3);
         host.AdvanceSeconds(loadStart + loadSeconds - host.Realtime);
         progress = 1f;
         host.Step();
