@@ -95,18 +95,30 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
 
         var path = Path.Combine(folder, FileName);
-        try
+        var now = (clock ?? GameServices.Clock).Now;
+
+        // A file that is not SQLite at all is moved before SQLite opens it: on close SQLite may
+        // discard a log file it cannot use, and every byte of the old state is to be kept.
+        if (!HasSqliteHeader(path, folder))
         {
-            return OpenFile(path, log, fullSync);
+            var movedTo = MoveAside(path, now, folder, null);
+            log.Write(LogLevel.Error, $"Preference database '{path}' is not a SQLite database; kept it as '{movedTo}' and started a fresh one.");
         }
-        catch (SqliteException e) when (IsDamage(e))
+        else
         {
-            var movedTo = MoveAside(path, (clock ?? GameServices.Clock).Now, folder, e);
-            log.Write(LogLevel.Error, $"Preference database '{path}' was damaged ({e.Message}); kept it as '{movedTo}' and started a fresh one.");
-        }
-        catch (SqliteException e)
-        {
-            throw Unusable(folder, e);
+            try
+            {
+                return OpenFile(path, log, fullSync);
+            }
+            catch (SqliteException e) when (IsDamage(e))
+            {
+                var movedTo = MoveAside(path, now, folder, e);
+                log.Write(LogLevel.Error, $"Preference database '{path}' was damaged ({e.Message}); kept it as '{movedTo}' and started a fresh one.");
+            }
+            catch (SqliteException e)
+            {
+                throw Unusable(folder, e);
+            }
         }
 
         try
@@ -307,10 +319,39 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return cache;
     }
 
+    private static bool HasSqliteHeader(string path, string folder)
+    {
+        ReadOnlySpan<byte> magic = "SQLite format 3\0"u8;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return true;
+            }
+
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            if (file.Length == 0)
+            {
+                return true; // SQLite starts an empty file as a new database
+            }
+
+            Span<byte> head = stackalloc byte[16];
+            return file.ReadAtLeast(head, head.Length, throwOnEndOfStream: false) == head.Length && head.SequenceEqual(magic);
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            throw Unusable(folder, e);
+        }
+        catch (IOException)
+        {
+            return true; // not readable as a file (a folder, say): let SQLite report it
+        }
+    }
+
     private static bool IsDamage(SqliteException e) =>
         (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADatabase;
 
-    private static string MoveAside(string path, DateTime now, string folder, Exception cause)
+    private static string MoveAside(string path, DateTime now, string folder, Exception? cause)
     {
         var stamp = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.damaged-{stamp}";
@@ -335,7 +376,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw Unusable(folder, new AggregateException(cause, e));
+            throw Unusable(folder, cause == null ? e : new AggregateException(cause, e));
         }
 
         return target;
