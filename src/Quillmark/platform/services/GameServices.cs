@@ -14,6 +14,8 @@ public static class GameServices
 
     public static IGameLog Log { get; set; } = new MemoryLog();
 
+    public static IAnalyticsSink Analytics { get; set; } = new NullAnalyticsSink();
+
     public static IAudioOutput Audio { get; set; } = new RecordingAudioOutput();
 
     public static IHaptics Haptics { get; set; } = new NullHaptics();

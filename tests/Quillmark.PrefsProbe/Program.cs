@@ -1,0 +1,40 @@
+using System.Globalization;
+using Quillmark.Platform;
+
+namespace Quillmark.PrefsProbe;
+
+/// <summary>
+/// Writes preferences, says so, then waits to be killed. The durability test kills it with
+/// SIGKILL right after "written" and checks that every write is still there.
+/// Usage: PrefsProbe FOLDER KEY VALUE COUNT — writes KEY0..KEY{COUNT-1} = VALUE+i, then KEY = VALUE.
+/// </summary>
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        if (args.Length != 4)
+        {
+            Console.Error.WriteLine("usage: Quillmark.PrefsProbe FOLDER KEY VALUE COUNT");
+            return 2;
+        }
+
+        var key = args[1];
+        var value = int.Parse(args[2], CultureInfo.InvariantCulture);
+        var count = int.Parse(args[3], CultureInfo.InvariantCulture);
+
+        // Not disposed on purpose: closing would checkpoint the log, and the point is that
+        // nothing but the committed writes is needed.
+        var store = SqlitePreferenceStore.Open(args[0], new MemoryLog(), new SystemClock());
+        for (var i = 0; i < count; i++)
+        {
+            store.SetInt(key + i.ToString(CultureInfo.InvariantCulture), value + i);
+        }
+
+        store.SetInt(key, value);
+        Console.Out.WriteLine("written");
+        Console.Out.Flush();
+        Thread.Sleep(Timeout.Infinite);
+        GC.KeepAlive(store);
+        return 0;
+    }
+}

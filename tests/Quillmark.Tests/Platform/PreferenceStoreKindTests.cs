@@ -1,0 +1,55 @@
+using Quillmark.Platform;
+
+namespace Quillmark.Tests.Platform;
+
+/// <summary>Both stores behave alike: a key holds one kind, and asking for another kind gives the caller's default.</summary>
+public sealed class PreferenceStoreKindTests : IDisposable
+{
+    private readonly TempFolder _folder = new();
+    private readonly List<IDisposable> _open = new();
+
+    public static TheoryData<string> Stores() => new() { "memory", "sqlite" };
+
+    public void Dispose()
+    {
+        foreach (var d in _open)
+        {
+            d.Dispose();
+        }
+
+        _folder.Dispose();
+    }
+
+    private IPreferenceStore Create(string kind)
+    {
+        if (kind == "memory")
+        {
+            return new MemoryPreferenceStore();
+        }
+
+        var store = SqlitePreferenceStore.Open(_folder.Path, new MemoryLog(), new ManualClock(new DateTime(2026, 1, 1)));
+        _open.Add(store);
+        return store;
+    }
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void Another_kind_reads_as_the_default(string kind)
+    {
+        var store = Create(kind);
+        store.SetInt("i", 100);
+        store.SetFloat("f", 2.5f);
+        store.SetString("s", "12");
+
+        Assert.Equal(85f, store.GetFloat("i", 85f));
+        Assert.Equal("none", store.GetString("i", "none"));
+        Assert.Equal(-1, store.GetInt("f", -1));
+        Assert.Equal(-1, store.GetInt("s", -1));
+        Assert.Equal(-1f, store.GetFloat("s", -1f));
+        Assert.True(store.HasKey("s"));
+
+        store.SetFloat("i", 1.5f);
+        Assert.Equal(1.5f, store.GetFloat("i"));
+        Assert.Equal(7, store.GetInt("i", 7));
+    }
+}

@@ -1,0 +1,193 @@
+using System.Text;
+using Quillmark.Platform;
+
+namespace Quillmark.Tests.Platform;
+
+public sealed class SqlitePreferenceStoreTests : IDisposable
+{
+    private static readonly DateTime Stamp = new(2026, 12, 23, 5, 1, 1, DateTimeKind.Local);
+
+    private readonly TempFolder _folder = new();
+    private readonly MemoryLog _log = new();
+    private readonly ManualClock _clock = new(Stamp);
+
+    public void Dispose() => _folder.Dispose();
+
+    private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(_folder.Path, _log, _clock);
+
+    [Fact]
+    public void Values_of_every_kind_survive_a_reopen()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("int", int.MinValue);
+            store.SetInt("replaced", 1);
+            store.SetInt("replaced", 2);
+            store.SetFloat("float", 0.1f);
+            store.SetFloat("big", float.MaxValue);
+            store.SetString("text", "héllo 'quoted' \"x\" — 日本");
+            store.SetString("empty", string.Empty);
+            store.SetString("a'); DROP TABLE prefs; --", "key with SQL in it");
+            store.SetInt("changes kind", 5);
+            store.SetString("changes kind", "five");
+            store.SetInt("deleted", 9);
+            store.DeleteKey("deleted");
+        }
+
+        using var reopened = Open();
+        Assert.Equal(int.MinValue, reopened.GetInt("int"));
+        Assert.Equal(2, reopened.GetInt("replaced"));
+        Assert.Equal(0.1f, reopened.GetFloat("float"));
+        Assert.Equal(float.MaxValue, reopened.GetFloat("big"));
+        Assert.Equal("héllo 'quoted' \"x\" — 日本", reopened.GetString("text"));
+        Assert.True(reopened.HasKey("empty"));
+        Assert.Equal(string.Empty, reopened.GetString("empty", "default"));
+        Assert.Equal("key with SQL in it", reopened.GetString("a'); DROP TABLE prefs; --"));
+        Assert.Equal("five", reopened.GetString("changes kind"));
+        Assert.Equal(-1, reopened.GetInt("changes kind", -1));
+        Assert.False(reopened.HasKey("deleted"));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
+    public void DeleteAll_is_saved_too()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("a", 1);
+            store.SetString("b", "x");
+            store.DeleteAll();
+            store.SetInt("after", 3);
+        }
+
+        using var reopened = Open();
+        Assert.False(reopened.HasKey("a"));
+        Assert.False(reopened.HasKey("b"));
+        Assert.Equal(3, reopened.GetInt("after"));
+    }
+
+    [Fact]
+    public void Writes_from_several_threads_all_land()
+    {
+        const int threads = 8;
+        const int each = 100;
+        using (var store = Open())
+        {
+            Parallel.For(0, threads, t =>
+            {
+                for (var i = 0; i < each; i++)
+                {
+                    store.SetInt($"t{t}_{i}", t * 1000 + i);
+                    store.SetString($"s{t}_{i}", $"v{t}_{i}");
+                }
+            });
+        }
+
+        using var reopened = Open();
+        for (var t = 0; t < threads; t++)
+        {
+            for (var i = 0; i < each; i++)
+            {
+                Assert.Equal(t * 1000 + i, reopened.GetInt($"t{t}_{i}", -1));
+                Assert.Equal($"v{t}_{i}", reopened.GetString($"s{t}_{i}"));
+            }
+        }
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_database_is_kept_aside_and_a_fresh_store_starts()
+    {
+        var garbage = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("this is not a database. ", 400)));
+        File.WriteAllBytes(_folder.File(SqlitePreferenceStore.FileName), garbage);
+        File.WriteAllBytes(_folder.File(SqlitePreferenceStore.FileName + "-wal"), [1, 2, 3]);
+
+        using (var store = Open())
+        {
+            Assert.False(store.HasKey("anything"));
+            store.SetInt("Coin", 7);
+        }
+
+        var kept = _folder.File("prefs.db.damaged-20261223-050101");
+        Assert.Equal(garbage, File.ReadAllBytes(kept));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(kept + "-wal"));
+        var error = Assert.Single(_log.Lines, l => l.Level == LogLevel.Error);
+        Assert.Contains(kept, error.Message, StringComparison.Ordinal);
+
+        using var reopened = Open();
+        Assert.Equal(7, reopened.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void Damaged_pages_behind_a_good_header_are_found_and_every_damaged_copy_is_kept()
+    {
+        var path = _folder.File(SqlitePreferenceStore.FileName);
+        for (var round = 0; round < 2; round++)
+        {
+            using (var store = Open())
+            {
+                for (var i = 0; i < 400; i++)
+                {
+                    store.SetString("key" + i, new string((char)('a' + (i % 26)), 200));
+                }
+            }
+
+            // Keep the 100-byte header and the first page; scribble over the b-tree pages after it.
+            using (var file = new FileStream(path, FileMode.Open, FileAccess.Write))
+            {
+                file.Position = 4096;
+                file.Write(Enumerable.Repeat((byte)0xA5, 8192).ToArray());
+            }
+
+            using var fresh = Open();
+            Assert.False(fresh.HasKey("key1"));
+        }
+
+        // Same clock second both times: the second copy gets its own name, the first is not overwritten.
+        Assert.True(File.Exists(_folder.File("prefs.db.damaged-20261223-050101")));
+        Assert.True(File.Exists(_folder.File("prefs.db.damaged-20261223-050101-1")));
+        Assert.Equal(2, _log.Lines.Count(l => l.Level == LogLevel.Error));
+    }
+
+    public static TheoryData<string> UnusableFolders()
+    {
+        return new TheoryData<string>
+        {
+            "under-a-file",
+            "is-a-file",
+            "db-is-a-folder",
+            "proc",
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(UnusableFolders))]
+    public void An_unusable_data_folder_gives_one_clear_error_naming_it(string kind)
+    {
+        var blocker = _folder.File("blocker");
+        File.WriteAllText(blocker, "a regular file");
+        var folder = kind switch
+        {
+            "under-a-file" => Path.Combine(blocker, "data"),
+            "is-a-file" => blocker,
+            "db-is-a-folder" => _folder.Path,
+            _ => "/proc/quillmark-prefs-test",
+        };
+        if (kind == "db-is-a-folder")
+        {
+            Directory.CreateDirectory(_folder.File(SqlitePreferenceStore.FileName));
+        }
+
+        var e = Assert.Throws<PreferenceStoreException>(() => SqlitePreferenceStore.Open(folder, _log, _clock));
+        Assert.Contains($"'{Path.GetFullPath(folder)}'", e.Message, StringComparison.Ordinal);
+        Assert.Equal(Path.GetFullPath(folder), e.DataDirectory);
+        Assert.DoesNotContain(Directory.GetFiles(_folder.Path), f => f.Contains(".damaged-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Use_after_dispose_fails_loudly()
+    {
+        var store = Open();
+        store.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => store.SetInt("x", 1));
+    }
+}
