@@ -1,4 +1,6 @@
 using System.Numerics;
+using Quillmark.AudioSettings;
+using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
 
@@ -18,8 +20,19 @@ public static class GameScene
 
         BuildBuildingFront();
 
+        new GameObject("BackButtonController").AddComponent<BackButtonController>();
+
         var canvas = new GameObject("Canvas", null, ui: true);
         canvas.AddComponent<Canvas>();
+        var panels = new GameObject("Panels", canvas.transform, ui: true);
+        panels.rectTransform!.Stretch();
+        panels.AddComponent<PanelManager>();
+
+        if (SoundManager.Instance == null)
+        {
+            var sound = SoundManager.Create(null, SoundLibrary.Build(GameAssets.Clips));
+            GameObject.DontDestroyOnLoad(sound.gameObject);
+        }
     }
 
     private static void BuildBuildingFront()

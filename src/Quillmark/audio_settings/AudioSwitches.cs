@@ -1,4 +1,5 @@
 using Quillmark.Platform;
+using Quillmark.Progress;
 
 namespace Quillmark.AudioSettings;
 
@@ -8,15 +9,10 @@ namespace Quillmark.AudioSettings;
 /// </summary>
 internal static class AudioSwitches
 {
-    // To be replaced by the shared preference key constants.
-    private const string SoundOnKey = "SoundOn";
-    private const string MusicOnKey = "MusicOn";
-    private const string VibrationKey = "Vibration";
+    public static bool SoundOn => GameServices.Prefs.GetInt(PrefKeys.SoundOn, 1) == 1;
 
-    public static bool SoundOn => GameServices.Prefs.GetInt(SoundOnKey, 1) == 1;
-
-    public static bool MusicOn => GameServices.Prefs.GetInt(MusicOnKey, 1) == 1;
+    public static bool MusicOn => GameServices.Prefs.GetInt(PrefKeys.MusicOn, 1) == 1;
 
     /// <summary>Only an explicit 0 turns vibration off.</summary>
-    public static bool VibrationOff => GameServices.Prefs.GetInt(VibrationKey, 1) == 0;
+    public static bool VibrationOff => GameServices.Prefs.GetInt(PrefKeys.Vibration, 1) == 0;
 }

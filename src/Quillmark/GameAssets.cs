@@ -1,0 +1,72 @@
+using Quillmark.Platform;
+
+namespace Quillmark;
+
+/// <summary>
+/// What the game makes before its scene can start — every sound clip — built once per process on a
+/// worker thread while the loading screen runs. The clips never change, so later games reuse them.
+/// </summary>
+public static class GameAssets
+{
+    private static readonly object Gate = new();
+    private static readonly IReadOnlyDictionary<string, AudioClip> Empty = new Dictionary<string, AudioClip>();
+    private static Task? s_loading;
+    private static volatile IReadOnlyDictionary<string, AudioClip>? s_clips;
+    private static volatile float s_progress;
+
+    /// <summary>Every clip by name; empty until loading has finished.</summary>
+    public static IReadOnlyDictionary<string, AudioClip> Clips => s_clips ?? Empty;
+
+    public static float Progress => s_progress;
+
+    public static bool IsLoaded => s_clips != null;
+
+    /// <summary>Starts the background build if it has not started yet.</summary>
+    public static void BeginLoading()
+    {
+        lock (Gate)
+        {
+            s_loading ??= Task.Run(Build);
+        }
+    }
+
+    /// <summary>The game scene's load step: starts the build and reports its progress (1 when done).</summary>
+    public static float LoadStep()
+    {
+        BeginLoading();
+        return IsLoaded ? 1f : Math.Min(s_progress, 0.99f);
+    }
+
+    /// <summary>Builds everything on the calling thread (tests and tools that want it at once).</summary>
+    public static void LoadNow()
+    {
+        if (!IsLoaded)
+        {
+            Build();
+        }
+    }
+
+    private static void Build()
+    {
+        IReadOnlyDictionary<string, AudioClip> clips;
+        try
+        {
+            clips = SoundSynthesis(p => s_progress = p);
+        }
+        catch (Exception e)
+        {
+            // No sound is better than no game.
+            GameServices.Log.Write(LogLevel.Error, $"Sound synthesis failed: {e}");
+            clips = Empty;
+        }
+
+        s_progress = 1f;
+        s_clips = clips;
+    }
+
+    private static IReadOnlyDictionary<string, AudioClip> SoundSynthesis(Action<float> progress)
+    {
+        progress(1f);
+        return Empty;
+    }
+}
