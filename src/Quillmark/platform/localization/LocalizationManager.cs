@@ -43,8 +43,10 @@ public sealed class LocalizationManager
     /// <summary>
     /// Reads the configuration from <paramref name="dataFolder"/> and selects <paramref name="language"/>
     /// (the stored "Language"); when that vocabulary is missing, the first configured language.
+    /// With a null language nothing is selected and lookups use the first configured language.
+    /// Registered switch callbacks stay registered.
     /// </summary>
-    public void Init(string dataFolder, string language = "en")
+    public void Init(string dataFolder, string? language = "en")
     {
         DataFolder = dataFolder;
         _config = null;
@@ -54,7 +56,7 @@ public sealed class LocalizationManager
         CurrentLanguage = null;
         _currentFont = null;
 
-        if (!SwitchLanguage(language) && FirstLanguage is { } first && first != language)
+        if (language != null && !SwitchLanguage(language) && FirstLanguage is { } first && first != language)
         {
             SwitchLanguage(first);
         }
