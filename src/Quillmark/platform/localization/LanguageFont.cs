@@ -1,0 +1,9 @@
+namespace Quillmark.Platform;
+
+/// <summary>A configured language and the font its texts use unless an entry names its own.</summary>
+public sealed class LanguageFont
+{
+    public string Code { get; set; } = "";
+
+    public string? Font { get; set; }
+}
