@@ -18,6 +18,16 @@ public sealed class LocalizationManager
     private LocalizationConfig? _config;
     private string? _currentFont;
 
+    // Kept across scene loads like any service, but a new game starts from a fresh manager, so switch
+    // callbacks of a previous game's widgets never fire.
+    static LocalizationManager() => StaticRegistry.Register(newGame =>
+    {
+        if (newGame)
+        {
+            Instance = new LocalizationManager();
+        }
+    });
+
     public static LocalizationManager Instance { get; set; } = new();
 
     /// <summary>Where the game's data files land: the output's data/ folder next to the assembly.</summary>
@@ -96,6 +106,18 @@ public sealed class LocalizationManager
     }
 
     /// <summary>The content of <paramref name="id"/>; see <see cref="GetEntry"/>.</summary>
+    /// <summary>As <see cref="GetEntry(string, string)"/>, and gives <paramref name="text"/> the current language's default font.</summary>
+    public VocabularyEntry GetEntry(Text? text, string id, string defaultText)
+    {
+        var entry = GetEntry(id, defaultText);
+        if (text != null)
+        {
+            text.font = CurrentFont;
+        }
+
+        return entry;
+    }
+
     public string GetText(string id, string defaultText = "") => GetEntry(id, defaultText).Content;
 
     /// <summary>A configured font by name, or null when the configuration does not list it.</summary>
