@@ -17,8 +17,10 @@ public static class Program
 
         Directory.CreateDirectory(args[0]);
 
-        // Warm-up pass so the timing below measures synthesis, not the JIT.
+        // The first pass includes the JIT, as at game start; the second measures synthesis alone.
+        var cold = Stopwatch.StartNew();
         _ = SoundBank.Synthesize();
+        cold.Stop();
         var watch = Stopwatch.StartNew();
         SoundBank bank = SoundBank.Synthesize();
         watch.Stop();
@@ -30,7 +32,17 @@ public static class Program
             Console.WriteLine($"{clip.Name,-14} {clip.Length,6:0.000} s");
         }
 
-        Console.WriteLine($"synthesized {bank.Clips.Count} clips in {watch.Elapsed.TotalMilliseconds:0} ms");
+        Console.WriteLine($"synthesized {bank.Clips.Count} clips in {watch.Elapsed.TotalMilliseconds:0} ms (first run, with JIT: {cold.Elapsed.TotalMilliseconds:0} ms)");
+        if (Environment.GetEnvironmentVariable("SOUNDDUMP_PROFILE") == "1")
+        {
+            foreach (string name in SoundBank.Names)
+            {
+                var one = Stopwatch.StartNew();
+                _ = SoundBank.SynthesizeOne(name);
+                Console.WriteLine($"  {name,-14} {one.Elapsed.TotalMilliseconds,7:0.0} ms alone");
+            }
+        }
+
         return 0;
     }
 }

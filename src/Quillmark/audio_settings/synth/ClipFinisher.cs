@@ -7,8 +7,8 @@ internal static class ClipFinisher
     public static StereoBuffer OneShot(StereoBuffer buffer, float peakDb, float fadeOut = 0.02f)
     {
         new DcBlocker().Apply(buffer);
+        Dynamics.FadeEdges(buffer, 0.001f, fadeOut);
         Dynamics.Normalize(buffer, peakDb);
-        Dynamics.FadeEdges(buffer, 0.0015f, fadeOut);
         return buffer;
     }
 

@@ -42,43 +42,76 @@ internal static class MenuMusic
         var grid = new BeatGrid(100f, Progression.Length, swing: 0.12f);
         int frames = grid.TotalFrames;
         var master = new StereoBuffer(frames, loop: true);
-        var band = new StereoBuffer(frames, loop: true);
+        var backbeat = new StereoBuffer(frames, loop: true);
+        var keys = new StereoBuffer(frames, loop: true);
+        var bass = new StereoBuffer(frames, loop: true);
+        var pad = new StereoBuffer(frames, loop: true);
         var melody = new StereoBuffer(frames, loop: true);
-        var send = new StereoBuffer(frames, loop: true);
+        List<int> kicks = KickFrames(grid);
 
-        var kicks = Drums(grid, master, send);
-        Keys(grid, band);
-        Bass(grid, band);
-        Pad(grid, band);
-        new SidechainDuck(0.25f, 0.12f).Apply(band, kicks);
-        master.Mix(band);
-        send.Mix(band, 0.25f);
+        Parallel.Invoke(
+            () => Drums(grid, master, backbeat),
+            () => Keys(grid, keys),
+            () => Bass(grid, bass),
+            () => Pad(grid, pad),
+            () =>
+            {
+                Marimba(grid, melody);
+                new StereoDelay(grid.Seconds(6), 0.3f, 0.22f, 3000f).Apply(melody);
+            });
 
-        Marimba(grid, melody);
-        new StereoDelay(grid.Seconds(6), 0.3f, 0.22f, 3000f).Apply(melody);
+        keys.Mix(bass);
+        keys.Mix(pad);
+        new SidechainDuck(0.25f, 0.12f).Apply(keys, kicks);
+        master.Mix(keys);
         master.Mix(melody);
-        send.Mix(melody, 0.5f);
+        master.Mix(backbeat);
 
+        var send = backbeat;
+        send.Scale(0.5f);
+        send.Mix(keys, 0.25f);
+        send.Mix(melody, 0.5f);
         new Reverb(0.75f, 0.5f, 0.45f, dry: 0f).Apply(send);
         master.Mix(send);
         return ClipFinisher.Loop(master, -1f);
     }
 
-    private static List<int> Drums(BeatGrid grid, StereoBuffer master, StereoBuffer send)
+    private static bool IsKick(int bar, int step, out float velocity)
+    {
+        bool push = bar >= 4 && step == 10 && bar % 2 == 1;
+        velocity = push ? 0.6f : 0.85f;
+        return step == 0 || step == 8 || push;
+    }
+
+    private static List<int> KickFrames(BeatGrid grid)
+    {
+        var kicks = new List<int>();
+        for (int bar = 0; bar < grid.Bars; bar++)
+        {
+            for (int step = 0; step < 16; step++)
+            {
+                if (IsKick(bar, step, out _))
+                {
+                    kicks.Add(grid.Frame(bar, step));
+                }
+            }
+        }
+
+        return kicks;
+    }
+
+    private static void Drums(BeatGrid grid, StereoBuffer drums, StereoBuffer backbeat)
     {
         var kit = new DrumKit(81) { KickStartPitch = 120f, KickPitch = 52f, KickDecay = 0.35f, KickClick = 0.15f, KickDrive = 1.2f, HatCutoff = 8000f };
-        var kicks = new List<int>();
-        var backbeat = new StereoBuffer(master.Frames, loop: true);
         for (int bar = 0; bar < grid.Bars; bar++)
         {
             bool busy = bar >= 4;
             for (int step = 0; step < 16; step++)
             {
                 int at = grid.Frame(bar, step);
-                if (step == 0 || step == 8 || (busy && step == 10 && bar % 2 == 1))
+                if (IsKick(bar, step, out float kickVelocity))
                 {
-                    kit.Kick(master, at, step == 10 ? 0.6f : 0.85f);
-                    kicks.Add(at);
+                    kit.Kick(drums, at, kickVelocity);
                 }
 
                 if (step == 4 || step == 12)
@@ -89,19 +122,15 @@ internal static class MenuMusic
 
                 if (step % 2 == 0)
                 {
-                    kit.Shaker(master, at, step % 4 == 2 ? 0.16f : 0.09f, 0.4f);
+                    kit.Shaker(drums, at, step % 4 == 2 ? 0.16f : 0.09f, 0.4f);
                 }
 
                 if (busy && step % 4 == 2)
                 {
-                    kit.ClosedHat(master, at, 0.1f, -0.35f);
+                    kit.ClosedHat(drums, at, 0.1f, -0.35f);
                 }
             }
         }
-
-        master.Mix(backbeat);
-        send.Mix(backbeat, 0.5f);
-        return kicks;
     }
 
     private static void Keys(BeatGrid grid, StereoBuffer bus)

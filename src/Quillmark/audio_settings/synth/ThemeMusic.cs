@@ -41,50 +41,87 @@ internal static class ThemeMusic
         var grid = new BeatGrid(128f, Progression.Length);
         int frames = grid.TotalFrames;
         var master = new StereoBuffer(frames, loop: true);
-        var pumped = new StereoBuffer(frames, loop: true);
+        var snares = new StereoBuffer(frames, loop: true);
+        var bass = new StereoBuffer(frames, loop: true);
+        var pad = new StereoBuffer(frames, loop: true);
         var arp = new StereoBuffer(frames, loop: true);
         var lead = new StereoBuffer(frames, loop: true);
-        var send = new StereoBuffer(frames, loop: true);
+        List<int> kicks = KickFrames(grid);
 
-        var kicks = Drums(grid, master, send);
-        Bass(grid, pumped);
-        Pad(grid, pumped);
-        new SidechainDuck(0.65f, 0.09f).Apply(pumped, kicks);
-        master.Mix(pumped);
+        // The parts are independent until the mix: render them side by side.
+        Parallel.Invoke(
+            () => Drums(grid, master, snares),
+            () => Bass(grid, bass),
+            () => Pad(grid, pad),
+            () =>
+            {
+                Arpeggio(grid, arp);
+                new SidechainDuck(0.4f, 0.08f).Apply(arp, kicks);
+                new StereoDelay(grid.Seconds(3), 0.38f, 0.35f, 3500f).Apply(arp);
+            },
+            () =>
+            {
+                Lead(grid, lead);
+                new StereoDelay(grid.Seconds(2), 0.22f, 0.18f, 4000f).Apply(lead);
+            });
 
-        Arpeggio(grid, arp);
-        new SidechainDuck(0.4f, 0.08f).Apply(arp, kicks);
-        new StereoDelay(grid.Seconds(3), 0.38f, 0.35f, 3500f).Apply(arp);
+        bass.Mix(pad);
+        new SidechainDuck(0.65f, 0.09f).Apply(bass, kicks);
+        master.Mix(bass);
         master.Mix(arp);
-        send.Mix(arp, 0.3f);
-
-        Lead(grid, lead);
-        new StereoDelay(grid.Seconds(2), 0.22f, 0.18f, 4000f).Apply(lead);
         master.Mix(lead);
-        send.Mix(lead, 0.6f);
+        master.Mix(snares);
 
+        // One shared room for the snare, arpeggio and lead.
+        var send = snares;
+        send.Scale(0.35f);
+        send.Mix(arp, 0.3f);
+        send.Mix(lead, 0.6f);
         new Reverb(0.78f, 0.45f, 0.5f, dry: 0f).Apply(send);
         master.Mix(send);
         return ClipFinisher.Loop(master, -1f);
     }
 
-    private static List<int> Drums(BeatGrid grid, StereoBuffer master, StereoBuffer send)
+    private static bool IsFillBar(BeatGrid grid, int bar) => bar == grid.Bars - 1;
+
+    private static bool IsKick(BeatGrid grid, int bar, int step, out float velocity)
     {
-        var kit = new DrumKit(71);
-        var snares = new StereoBuffer(master.Frames, loop: true);
+        bool fill = IsFillBar(grid, bar);
+        bool push = step == 14 && bar % 4 == 3 && !fill;
+        velocity = push ? 0.8f : 1f;
+        return (step % 4 == 0 && !(fill && step >= 12)) || push;
+    }
+
+    private static List<int> KickFrames(BeatGrid grid)
+    {
         var kicks = new List<int>();
         for (int bar = 0; bar < grid.Bars; bar++)
         {
+            for (int step = 0; step < 16; step++)
+            {
+                if (IsKick(grid, bar, step, out _))
+                {
+                    kicks.Add(grid.Frame(bar, step));
+                }
+            }
+        }
+
+        return kicks;
+    }
+
+    private static void Drums(BeatGrid grid, StereoBuffer drums, StereoBuffer snares)
+    {
+        var kit = new DrumKit(71);
+        for (int bar = 0; bar < grid.Bars; bar++)
+        {
             bool second = bar >= 8;
-            bool fill = bar == grid.Bars - 1;
+            bool fill = IsFillBar(grid, bar);
             for (int step = 0; step < 16; step++)
             {
                 int at = grid.Frame(bar, step);
-                bool pushKick = step == 14 && bar % 4 == 3 && !fill;
-                if ((step % 4 == 0 && !(fill && step >= 12)) || pushKick)
+                if (IsKick(grid, bar, step, out float kickVelocity))
                 {
-                    kit.Kick(master, at, pushKick ? 0.8f : 1f);
-                    kicks.Add(at);
+                    kit.Kick(drums, at, kickVelocity);
                 }
 
                 if (step == 4 || step == 12)
@@ -98,29 +135,25 @@ internal static class ThemeMusic
 
                 if (fill && step >= 8)
                 {
-                    kit.Snare(snares, at, 0.3f + 0.06f * (step - 8), (step % 2 == 0 ? -0.2f : 0.2f));
+                    kit.Snare(snares, at, 0.3f + 0.06f * (step - 8), step % 2 == 0 ? -0.2f : 0.2f);
                 }
 
                 if (second && step % 4 == 2)
                 {
-                    kit.OpenHat(master, at, 0.22f, 0.25f);
+                    kit.OpenHat(drums, at, 0.22f, 0.25f);
                 }
                 else
                 {
                     float velocity = step % 4 == 2 ? 0.32f : step % 2 == 1 ? 0.14f : 0.2f;
-                    kit.ClosedHat(master, at, velocity, 0.3f);
+                    kit.ClosedHat(drums, at, velocity, 0.3f);
                 }
             }
 
             if (bar == 0 || bar == 8)
             {
-                kit.Crash(master, grid.Frame(bar, 0), 0.3f, -0.3f);
+                kit.Crash(drums, grid.Frame(bar, 0), 0.3f, -0.3f);
             }
         }
-
-        master.Mix(snares);
-        send.Mix(snares, 0.35f);
-        return kicks;
     }
 
     private static void Bass(BeatGrid grid, StereoBuffer bus)
