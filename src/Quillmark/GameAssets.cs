@@ -1,3 +1,4 @@
+using Quillmark.AudioSettings.Synth;
 using Quillmark.Platform;
 
 namespace Quillmark;
@@ -66,7 +67,9 @@ public static class GameAssets
 
     private static IReadOnlyDictionary<string, AudioClip> SoundSynthesis(Action<float> progress)
     {
-        progress(1f);
-        return Empty;
+        progress(0.1f);
+        var bank = SoundBank.Synthesize();
+        progress(0.95f);
+        return bank.Clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
     }
 }

@@ -1,0 +1,83 @@
+using Quillmark.Platform;
+
+namespace Quillmark.AudioSettings.Synth;
+
+/// <summary>
+/// Every sound of the game, synthesized from code. <see cref="Synthesize"/> renders all clips (in parallel,
+/// meant for a worker thread at start-up); the result is immutable and identical on every run.
+/// </summary>
+public sealed class SoundBank
+{
+    private static readonly (string Name, Func<StereoBuffer> Render)[] Recipes =
+    [
+        // The loops are by far the longest renders: start them first so they overlap everything else.
+        (SoundNames.Theme, ThemeMusic.Render),
+        (SoundNames.MenuTheme, MenuMusic.Render),
+        (SoundNames.Click, UiSounds.Click),
+        (SoundNames.HomeClick, UiSounds.HomeClick),
+        (SoundNames.PopOpen, UiSounds.PopOpen),
+        (SoundNames.PopClose, UiSounds.PopClose),
+        (SoundNames.SpinTick, UiSounds.SpinTick),
+        (SoundNames.EndSpin, RewardSounds.EndSpin),
+        (SoundNames.OpenGame, EventSounds.OpenGame),
+        (SoundNames.Clap, EventSounds.Clap),
+        (SoundNames.Firework, EventSounds.Firework),
+        (SoundNames.ShotPistol, () => GunSounds.Shot(GunSounds.Pistol)),
+        (SoundNames.ShotRifle, () => GunSounds.Shot(GunSounds.Rifle)),
+        (SoundNames.ShotShotgun, () => GunSounds.Shot(GunSounds.Shotgun)),
+        (SoundNames.ShotSniper, () => GunSounds.Shot(GunSounds.Sniper)),
+        (SoundNames.ShotSmg, () => GunSounds.Shot(GunSounds.Smg)),
+        (SoundNames.ShotRocket, GunSounds.Rocket),
+        (SoundNames.PerfectShot, GunSounds.PerfectShot),
+        (SoundNames.Coin1, RewardSounds.Coin1),
+        (SoundNames.Coin2, RewardSounds.Coin2),
+        (SoundNames.Coin3, RewardSounds.Coin3),
+        (SoundNames.Win1, RewardSounds.Win1),
+        (SoundNames.Win2, RewardSounds.Win2),
+        (SoundNames.Lose1, RewardSounds.Lose1),
+        (SoundNames.Lose2, RewardSounds.Lose2),
+    ];
+
+    private readonly Dictionary<string, AudioClip> _clips;
+
+    private SoundBank(AudioClip[] clips)
+    {
+        Clips = clips;
+        _clips = clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
+    }
+
+    /// <summary>Every clip name the bank provides, in a fixed order.</summary>
+    public static IReadOnlyList<string> Names { get; } = Recipes.Select(r => r.Name).ToArray();
+
+    /// <summary>All clips, in the order of <see cref="Names"/>.</summary>
+    public IReadOnlyList<AudioClip> Clips { get; }
+
+    public IReadOnlyList<AudioClip> CoinClips => SoundNames.Coins.Select(Get).ToArray();
+
+    public IReadOnlyList<AudioClip> WinClips => SoundNames.Wins.Select(Get).ToArray();
+
+    public IReadOnlyList<AudioClip> LoseClips => SoundNames.Loses.Select(Get).ToArray();
+
+    /// <summary>Renders every clip, spreading the work over the machine's cores.</summary>
+    public static SoundBank Synthesize()
+    {
+        var clips = new AudioClip[Recipes.Length];
+        Parallel.For(0, Recipes.Length, i => clips[i] = Render(i));
+        return new SoundBank(clips);
+    }
+
+    /// <summary>Renders one clip by name, or null for an unknown name.</summary>
+    public static AudioClip? SynthesizeOne(string name)
+    {
+        int i = Array.FindIndex(Recipes, r => r.Name == name);
+        return i < 0 ? null : Render(i);
+    }
+
+    public AudioClip Get(string name) =>
+        _clips.TryGetValue(name, out AudioClip? clip) ? clip : throw new KeyNotFoundException($"No clip named '{name}'");
+
+    public bool TryGet(string name, out AudioClip? clip) => _clips.TryGetValue(name, out clip);
+
+    private static AudioClip Render(int index) =>
+        new(Recipes[index].Name, Recipes[index].Render().ToInterleaved());
+}

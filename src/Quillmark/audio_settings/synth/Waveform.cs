@@ -1,0 +1,9 @@
+namespace Quillmark.AudioSettings.Synth;
+
+public enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}
