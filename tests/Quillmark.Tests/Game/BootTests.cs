@@ -1,0 +1,51 @@
+using Quillmark.AudioSettings;
+using Quillmark.Flow;
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+
+namespace Quillmark.Tests.Game;
+
+[Collection("Scene")]
+public sealed class BootTests
+{
+    [Fact]
+    public void TheLoadingScreenLeadsToTheBuildingFront()
+    {
+        GameAssets.LoadNow();
+        var host = new HeadlessHost(GameScenes.All);
+        host.Boot();
+
+        Assert.Equal(LoadingScene.SceneName, host.scene.name);
+        var bar = host.Find("LoadingBarFill").GetComponent<Image>()!;
+        host.AdvanceSeconds(1);
+        Assert.InRange(bar.fillAmount, 0.45f, 0.99f);
+
+        Assert.True(host.RunUntil(() => host.scene.name == GameScene.Name, 5));
+        Assert.InRange(host.Realtime, 2.3, 2.6);
+        host.Step();
+
+        var slots = host.Find("Slots").transform;
+        Assert.Equal(BuildingLayout.SlotCount, slots.childCount);
+        Assert.Equal("Slot1", slots.GetChild(0).gameObject.name);
+        Assert.NotNull(SoundManager.Instance);
+        Assert.NotNull(BackButtonController.Instance);
+        Assert.NotNull(PanelManager.Instance);
+        Assert.True(SoundManager.Instance.soundPrefab.GetClip(SFX.clickSFX) != null);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(0, -1, 3)]
+    [InlineData(1, -1, 2)]
+    [InlineData(2, -1, 1)]
+    [InlineData(3, 1, 1)]
+    [InlineData(4, 1, 2)]
+    [InlineData(5, 1, 3)]
+    public void SlotsRunDownTheLeftColumnAndUpTheRight(int index, int side, int rowFromBottom)
+    {
+        var p = BuildingLayout.SlotPosition(index);
+        Assert.Equal(side, Math.Sign(p.X));
+        var rowYs = Enumerable.Range(0, 6).Select(BuildingLayout.SlotPosition).Select(v => v.Y).Distinct().OrderBy(y => y).ToList();
+        Assert.Equal(rowFromBottom - 1, rowYs.IndexOf(p.Y));
+    }
+}
