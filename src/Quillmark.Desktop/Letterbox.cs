@@ -4,8 +4,8 @@ namespace Quillmark.Desktop;
 
 /// <summary>
 /// Fits the 9:16 reference canvas (1080 × 1920 units, origin top-left) centred in any window, with dark bars
-/// elsewhere, and converts between window pixels and canvas units. The content rectangle snaps to whole
-/// pixels so edges stay crisp.
+/// elsewhere, and converts between window pixels and canvas units. The content's top-left corner snaps to a
+/// whole pixel so the long edges stay crisp.
 /// </summary>
 public sealed class Letterbox
 {
@@ -36,9 +36,19 @@ public sealed class Letterbox
     {
         WindowWidth = Math.Max(1, windowWidth);
         WindowHeight = Math.Max(1, windowHeight);
-        var scale = Math.Min(WindowWidth / CanvasWidth, WindowHeight / CanvasHeight);
-        var w = MathF.Round(CanvasWidth * scale);
-        var h = MathF.Round(CanvasHeight * scale);
+        // The limiting side fills the window exactly; the other side follows the 9:16 shape.
+        float w, h;
+        if (WindowWidth * CanvasHeight <= WindowHeight * CanvasWidth)
+        {
+            w = WindowWidth;
+            h = WindowWidth * CanvasHeight / CanvasWidth;
+        }
+        else
+        {
+            h = WindowHeight;
+            w = WindowHeight * CanvasWidth / CanvasHeight;
+        }
+
         var x = MathF.Floor((WindowWidth - w) / 2f);
         var y = MathF.Floor((WindowHeight - h) / 2f);
         Content = new SKRect(x, y, x + w, y + h);
