@@ -45,6 +45,9 @@ public sealed class DesktopLoop
     /// <summary>Draw the game; the canvas is in reference units (1080 × 1920, origin top-left).</summary>
     public Action<SKCanvas>? Draw { get; set; }
 
+    /// <summary>Called after each presented frame with the loop (for stats and overlays).</summary>
+    public Action<DesktopLoop>? Frame { get; set; }
+
     /// <summary>Fills the content area before <see cref="Draw"/>.</summary>
     public SKColor ClearColor { get; set; } = SKColors.Black;
 
@@ -119,6 +122,7 @@ public sealed class DesktopLoop
             LastWorkSeconds = _clock.Elapsed.TotalSeconds - frameStart;
             _surface.Present();
             FrameCount++;
+            Frame?.Invoke(this);
             Pace(frameStart);
         }
     }

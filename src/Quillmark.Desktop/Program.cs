@@ -38,7 +38,9 @@ if (options.ScriptFile != null)
 SdlWindow window;
 try
 {
-    window = new SdlWindow(log, data.File(WindowPlacement.FileName), options.WindowWidth, options.WindowHeight, options.Fullscreen);
+    // QUILLMARK_SOFTWARE=1 forces the CPU path, to check it on machines that do have GL.
+    var tryGl = Environment.GetEnvironmentVariable("QUILLMARK_SOFTWARE") != "1";
+    window = new SdlWindow(log, data.File(WindowPlacement.FileName), options.WindowWidth, options.WindowHeight, options.Fullscreen, tryGl);
 }
 catch (DisplayUnavailableException e)
 {
@@ -73,9 +75,11 @@ using (window)
         scene.Update(dt);
     };
     loop.Draw = scene.Draw;
+    var stats = new FrameStats(log);
+    loop.Frame = stats.Record;
     log.Write(LogLevel.Info, $"demo running on {surface.Kind}");
     loop.Run();
-    log.Write(LogLevel.Info, $"demo ended after {loop.FrameCount} frames, last frame work {loop.LastWorkSeconds * 1000:0.00} ms");
+    log.Write(LogLevel.Info, $"demo ended after {loop.FrameCount} frames; {stats.Summary()}");
 }
 
 return 0;
