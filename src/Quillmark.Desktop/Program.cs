@@ -1,1 +1,108 @@
-namespace Quillmark.Desktop; internal static class Program { private static int Main() => 0; }
+using Quillmark;
+using Quillmark.Desktop;
+using Quillmark.Desktop.Rendering;
+using Quillmark.Platform;
+using Quillmark.Progress;
+using SkiaSharp;
+
+var options = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
+if (options == null)
+{
+    return exitCode;
+}
+
+// The sounds take a moment to make; start now so the loading screen has less to wait for.
+GameAssets.BeginLoading();
+
+DataFolder data;
+try
+{
+    data = DataFolder.Open(options.DataDir);
+}
+catch (DataFolderException e)
+{
+    Console.Error.WriteLine($"quillmark: {e.Message}");
+    return 1;
+}
+
+using var log = new FileLog(data.Path, options.Verbose);
+log.Write(LogLevel.Info, $"Quillmark {typeof(GameScene).Assembly.GetName().Version} starting; data in {data.Path}");
+
+ScriptRunner? script = null;
+List<ScriptCommand>? commands = null;
+if (options.ScriptFile != null)
+{
+    try
+    {
+        commands = ScriptRunner.Parse(File.ReadAllText(options.ScriptFile), Path.GetFileName(options.ScriptFile));
+    }
+    catch (ScriptParseException e)
+    {
+        Console.Error.WriteLine($"quillmark: {e.Message}");
+        return CommandLine.UsageExitCode;
+    }
+}
+
+SqlitePreferenceStore prefs;
+try
+{
+    prefs = SqlitePreferenceStore.Open(data.Path, log);
+}
+catch (PreferenceStoreException e)
+{
+    Console.Error.WriteLine($"quillmark: {e.Message}");
+    return 1;
+}
+
+SdlWindow window;
+try
+{
+    window = new SdlWindow(log, data.File(WindowPlacement.FileName), options.WindowWidth, options.WindowHeight, options.Fullscreen);
+}
+catch (DisplayUnavailableException e)
+{
+    prefs.Dispose();
+    Console.Error.WriteLine($"quillmark: {e.Message}");
+    return 1;
+}
+
+using (prefs)
+using (window)
+{
+    using var surface = FrameSurfaces.Create(window, log);
+    using var audio = new SdlAudioOutput(log);
+    using var fonts = new FontLibrary(FontLibrary.DefaultFolder, log);
+    using var shaper = new TextShaper(fonts);
+    var art = new NoSprites();
+    using var renderer = new SceneRenderer(art, new ShapedTextRenderer(shaper));
+
+    GameServices.Prefs = prefs;
+    GameServices.Clock = new SystemClock();
+    GameServices.Random = new SeededRandomSource(options.Seed ?? Environment.TickCount);
+    GameServices.Log = log;
+    GameServices.Audio = audio;
+    GameServices.TextMeasurer = shaper;
+    GameServices.DataDirectory = data.Path;
+    if (options.Language != null)
+    {
+        // A language asked for on the command line is kept, as if chosen in the settings.
+        prefs.SetString(PrefKeys.Language, options.Language);
+    }
+
+    var host = new GameHost(GameScenes.All);
+    LocalizationManager.Instance.Init(LocalizationManager.DefaultDataFolder, prefs.GetString(PrefKeys.Language, "en"));
+
+    var loop = new DesktopLoop(window, surface, log) { ClearColor = new SKColor(0x10, 0x12, 0x18) };
+    if (commands != null)
+    {
+        script = new ScriptRunner(commands, new LoopScriptTarget(loop, options.ScreenshotDir ?? Directory.GetCurrentDirectory()));
+    }
+
+    var stats = new FrameStats(log);
+    loop.Frame = stats.Record;
+    log.Write(LogLevel.Info, $"drawing on {surface.Kind}; sound {(audio.HasDevice ? "on" : "off (no device)")}");
+    new DesktopGame(host, loop, renderer, script).Run();
+    log.Write(LogLevel.Info, $"ended after {loop.FrameCount} frames; {stats.Summary()}");
+}
+
+return 0;

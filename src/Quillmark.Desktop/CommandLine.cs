@@ -1,0 +1,189 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+using System.Text.RegularExpressions;
+
+namespace Quillmark.Desktop;
+
+/// <summary>
+/// Parses the desktop's arguments. Help and version print and end the run with 0; bad values print one
+/// clear message per problem and end it with <see cref="UsageExitCode"/>.
+/// </summary>
+public static partial class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    private const int MaxWindowSide = 16384;
+    private const int MinWindowSide = 90;
+
+    /// <summary>
+    /// Returns the options to run with, or null with <paramref name="exitCode"/> set when the run should end
+    /// here (help, version, or a usage error already written to <paramref name="error"/>).
+    /// </summary>
+    public static DesktopOptions? Parse(IReadOnlyList<string> args, TextWriter output, TextWriter error, out int exitCode)
+    {
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Folder for saves, logs and settings (default: $XDG_DATA_HOME/quillmark).",
+            HelpName = "DIR",
+            CustomParser = r => NonEmpty(r, "--data-dir"),
+        };
+        var lang = new Option<string?>("--lang")
+        {
+            Description = "Language code, e.g. en, de, pt-BR, ar, ja.",
+            HelpName = "CODE",
+            CustomParser = ParseLanguage,
+        };
+        var window = new Option<(int W, int H)?>("--window")
+        {
+            Description = "Window size in pixels, e.g. 540x960.",
+            HelpName = "WxH",
+            CustomParser = ParseWindow,
+        };
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in fullscreen (F11 toggles)." };
+        var seed = new Option<int?>("--seed")
+        {
+            Description = "Seed for the game's random numbers (repeatable runs).",
+            HelpName = "N",
+            CustomParser = ParseSeed,
+        };
+        var verbose = new Option<bool>("--verbose") { Description = "Also write the log to stderr." };
+        var script = new Option<string?>("--script")
+        {
+            Description = "Play a script of taps, keys and screenshots.",
+            HelpName = "FILE",
+            CustomParser = ParseScriptFile,
+        };
+        var shots = new Option<string?>("--screenshot-dir")
+        {
+            Description = "Folder the script's screenshots are written to (default: the current folder).",
+            HelpName = "DIR",
+            CustomParser = r => NonEmpty(r, "--screenshot-dir"),
+        };
+        var debug = new Option<bool>("--debug") { Description = "Show debug overlays and diagnostics." };
+
+        var root = new RootCommand("Quillmark — a portrait reaction shooter.")
+        {
+            dataDir, lang, window, fullscreen, seed, verbose, script, shots, debug,
+        };
+
+        DesktopOptions? parsed = null;
+        root.SetAction(r =>
+        {
+            var size = r.GetValue(window);
+            parsed = new DesktopOptions
+            {
+                DataDir = r.GetValue(dataDir),
+                Language = r.GetValue(lang),
+                WindowWidth = size?.W,
+                WindowHeight = size?.H,
+                Fullscreen = r.GetValue(fullscreen),
+                Seed = r.GetValue(seed),
+                Verbose = r.GetValue(verbose),
+                ScriptFile = r.GetValue(script),
+                ScreenshotDir = r.GetValue(shots),
+                Debug = r.GetValue(debug),
+            };
+            return 0;
+        });
+
+        var result = root.Parse(args);
+        if (result.Errors.Count > 0)
+        {
+            foreach (var e in result.Errors)
+            {
+                error.WriteLine($"quillmark: {e.Message}");
+            }
+
+            error.WriteLine("Try 'quillmark --help' for the options.");
+            exitCode = UsageExitCode;
+            return null;
+        }
+
+        exitCode = result.Invoke(new InvocationConfiguration { Output = output, Error = error });
+        return exitCode == 0 ? parsed : null;
+    }
+
+    private static string? NonEmpty(ArgumentResult r, string name)
+    {
+        var text = Single(r);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            r.AddError($"{name} needs a folder path.");
+            return null;
+        }
+
+        return text;
+    }
+
+    private static string? ParseLanguage(ArgumentResult r)
+    {
+        var text = Single(r);
+        if (text == null || !LanguagePattern().IsMatch(text))
+        {
+            r.AddError($"--lang: '{text}' is not a language code (examples: en, de, pt-BR, zh-Hans).");
+            return null;
+        }
+
+        return text;
+    }
+
+    private static (int, int)? ParseWindow(ArgumentResult r)
+    {
+        var text = Single(r);
+        var m = text == null ? null : WindowPattern().Match(text);
+        if (m == null || !m.Success
+            || !int.TryParse(m.Groups[1].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            || !int.TryParse(m.Groups[2].Value, NumberStyles.None, CultureInfo.InvariantCulture, out var h))
+        {
+            r.AddError($"--window: '{text}' is not a size; use WIDTHxHEIGHT, e.g. 540x960.");
+            return null;
+        }
+
+        if (w < MinWindowSide || h < MinWindowSide || w > MaxWindowSide || h > MaxWindowSide)
+        {
+            r.AddError($"--window: each side must be between {MinWindowSide} and {MaxWindowSide} pixels (got {w}x{h}).");
+            return null;
+        }
+
+        return (w, h);
+    }
+
+    private static int? ParseSeed(ArgumentResult r)
+    {
+        var text = Single(r);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            r.AddError($"--seed: '{text}' is not a whole number between {int.MinValue} and {int.MaxValue}.");
+            return null;
+        }
+
+        return n;
+    }
+
+    private static string? ParseScriptFile(ArgumentResult r)
+    {
+        var text = Single(r);
+        if (string.IsNullOrWhiteSpace(text))
+        {
+            r.AddError("--script needs a file path.");
+            return null;
+        }
+
+        if (!File.Exists(text))
+        {
+            r.AddError($"--script: file not found: {text}");
+            return null;
+        }
+
+        return text;
+    }
+
+    private static string? Single(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+
+    [GeneratedRegex(@"^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
+    private static partial Regex LanguagePattern();
+
+    [GeneratedRegex(@"^\s*(\d{1,6})\s*[xX×]\s*(\d{1,6})\s*$")]
+    private static partial Regex WindowPattern();
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Quillmark.Desktop.Rendering;
+using Quillmark.Platform;
+using Quillmark.Progress;
+using SDL;
+using SkiaSharp;
+using static SDL.SDL3;
+
+namespace Quillmark.Desktop;
+
+/// <summary>
+/// The game in a desktop window: window events become the engine's input (taps stamped with their own
+/// time), the engine ticks once a frame on the window's clock, and the scene is drawn letterboxed.
+/// </summary>
+public sealed class DesktopGame
+{
+    private readonly GameHost _host;
+    private readonly DesktopLoop _loop;
+    private readonly SceneRenderer _renderer;
+    private readonly ScriptRunner? _script;
+
+    public DesktopGame(GameHost host, DesktopLoop loop, SceneRenderer renderer, ScriptRunner? script)
+    {
+        _host = host;
+        _loop = loop;
+        _renderer = renderer;
+        _script = script;
+        loop.OnEvent = OnWindowEvent;
+        loop.Tick = Tick;
+        loop.Draw = canvas => _renderer.Draw(canvas, _host.engine.scene);
+    }
+
+    private static double Now => SdlWindow.NowNs / 1e9;
+
+    public void Run()
+    {
+        _host.Boot();
+        _loop.Run();
+
+        // Leaving counts as going to the background, so the game saves and schedules what it must.
+        _host.engine.input.Enqueue(InputEvent.Pause(true, Now));
+        _host.Tick(0f, Now);
+    }
+
+    private void Tick(double dt)
+    {
+        _script?.Update(dt);
+        _host.Tick((float)dt, Now);
+        if (_host.engine.quitRequested)
+        {
+            _loop.Stop();
+        }
+    }
+
+    private void OnWindowEvent(WindowEvent e)
+    {
+        var input = _host.engine.input;
+        var time = e.TimestampNs / 1e9;
+        switch (e.Kind)
+        {
+            case WindowEventKind.PointerDown when e.Button == 1:
+                input.Enqueue(InputEvent.PointerDown(ToCanvas(e), time));
+                break;
+            case WindowEventKind.PointerUp when e.Button == 1:
+                input.Enqueue(InputEvent.PointerUp(ToCanvas(e), time));
+                break;
+            case WindowEventKind.Back:
+                input.Enqueue(InputEvent.KeyDown(Key.Escape, time));
+                input.Enqueue(InputEvent.KeyUp(Key.Escape, time));
+                break;
+            case WindowEventKind.KeyDown when !e.Repeat:
+                var key = MapKey(e.KeyCode);
+                if (key != Key.None)
+                {
+                    input.Enqueue(InputEvent.KeyDown(key, time));
+                    input.Enqueue(InputEvent.KeyUp(key, time));
+                }
+
+                break;
+            case WindowEventKind.FocusGained:
+                input.Enqueue(InputEvent.Focus(true, time));
+                break;
+            case WindowEventKind.FocusLost:
+                input.Enqueue(InputEvent.Focus(false, time));
+                break;
+            case WindowEventKind.Minimized:
+                input.Enqueue(InputEvent.Pause(true, time));
+                break;
+            case WindowEventKind.Restored:
+                input.Enqueue(InputEvent.Pause(false, time));
+                break;
+        }
+    }
+
+    private Vector2 ToCanvas(in WindowEvent e)
+    {
+        var p = _loop.Letterbox.WindowToCanvas(e.X, e.Y);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Key MapKey(uint code) => (SDL_Keycode)code switch
+    {
+        SDL_Keycode.SDLK_SPACE => Key.Space,
+        SDL_Keycode.SDLK_RETURN => Key.Return,
+        SDL_Keycode.SDLK_BACKSPACE => Key.Backspace,
+        SDL_Keycode.SDLK_TAB => Key.Tab,
+        SDL_Keycode.SDLK_LEFT => Key.Left,
+        SDL_Keycode.SDLK_RIGHT => Key.Right,
+        SDL_Keycode.SDLK_UP => Key.Up,
+        SDL_Keycode.SDLK_DOWN => Key.Down,
+        SDL_Keycode.SDLK_F1 => Key.F1,
+        SDL_Keycode.SDLK_F2 => Key.F2,
+        SDL_Keycode.SDLK_F3 => Key.F3,
+        SDL_Keycode.SDLK_F11 => Key.F11,
+        _ => Key.None,
+    };
+}

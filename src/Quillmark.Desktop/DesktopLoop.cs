@@ -1,0 +1,178 @@
+using System.Diagnostics;
+using Quillmark.Platform;
+using SkiaSharp;
+
+namespace Quillmark.Desktop;
+
+/// <summary>
+/// One frame after another: events → <see cref="Tick"/> → draw on the letterboxed canvas (canvas units) →
+/// optional screenshot → present → pace. Vsync paces when it works; when the driver ignores it (frames come
+/// back far faster than the display refreshes) the loop sleeps to a 60 fps cap instead.
+/// </summary>
+public sealed class DesktopLoop
+{
+    public const double MaxFrameSeconds = 0.25;
+    public const double CapFps = 60;
+
+    private readonly SdlWindow _window;
+    private readonly IFrameSurface _surface;
+    private readonly IGameLog _log;
+    private readonly Queue<WindowEvent> _injected = new();
+    private readonly Stopwatch _clock = new();
+    private string? _pendingShot;
+    private bool _stop;
+    private bool _capFrames;
+    private int _probeFrames;
+    private double _probeSeconds;
+
+    public DesktopLoop(SdlWindow window, IFrameSurface surface, IGameLog log, Letterbox? letterbox = null)
+    {
+        _window = window;
+        _surface = surface;
+        _log = log;
+        Letterbox = letterbox ?? new Letterbox();
+        _capFrames = !window.VsyncEnabled || surface is SkiaCpuSurface { VsyncEnabled: false };
+    }
+
+    public Letterbox Letterbox { get; }
+
+    /// <summary>Every event, in order; Quit also ends the loop after the handler ran.</summary>
+    public Action<WindowEvent>? OnEvent { get; set; }
+
+    /// <summary>Advance the game by real seconds (clamped to <see cref="MaxFrameSeconds"/>).</summary>
+    public Action<double>? Tick { get; set; }
+
+    /// <summary>Draw the game; the canvas is in reference units (1080 × 1920, origin top-left).</summary>
+    public Action<SKCanvas>? Draw { get; set; }
+
+    /// <summary>Called after each presented frame with the loop (for stats and overlays).</summary>
+    public Action<DesktopLoop>? Frame { get; set; }
+
+    /// <summary>Fills the content area before <see cref="Draw"/>.</summary>
+    public SKColor ClearColor { get; set; } = SKColors.Black;
+
+    public long FrameCount { get; private set; }
+
+    /// <summary>Seconds of CPU-side work (tick + draw + flush) of the last frame, without the wait for vsync.</summary>
+    public double LastWorkSeconds { get; private set; }
+
+    /// <summary>Ends the loop after the current frame.</summary>
+    public void Stop() => _stop = true;
+
+    /// <summary>Writes the next drawn frame to <paramref name="path"/> (PNG).</summary>
+    public void RequestScreenshot(string path) => _pendingShot = path;
+
+    /// <summary>A tap at canvas units, delivered as pointer down and up at the next frame (scripts use this).</summary>
+    public void InjectTap(float canvasX, float canvasY)
+    {
+        var p = Letterbox.CanvasToWindow(canvasX, canvasY);
+        var now = SdlWindow.NowNs;
+        _injected.Enqueue(new WindowEvent(WindowEventKind.PointerDown, now, p.X, p.Y, KeyCode: 1));
+        _injected.Enqueue(new WindowEvent(WindowEventKind.PointerUp, now, p.X, p.Y, KeyCode: 1));
+    }
+
+    /// <summary>Any other event made up by the host (a scripted back or key).</summary>
+    public void Inject(WindowEvent e) => _injected.Enqueue(e);
+
+    public void Run()
+    {
+        _clock.Start();
+        var last = _clock.Elapsed.TotalSeconds;
+        Letterbox.Update(_surface.Width, _surface.Height);
+        while (!_stop)
+        {
+            var frameStart = _clock.Elapsed.TotalSeconds;
+            var dt = Math.Min(frameStart - last, MaxFrameSeconds);
+            last = frameStart;
+
+            PumpEvents();
+            if (_stop)
+            {
+                break;
+            }
+
+            Tick?.Invoke(dt);
+            if (_window.IsMinimized)
+            {
+                // Nothing to show; keep the game's clock going gently.
+                SdlSleep(0.05);
+                continue;
+            }
+
+            var canvas = _surface.BeginFrame();
+            Letterbox.Update(_surface.Width, _surface.Height);
+            canvas.Clear(ClearColor);
+            Letterbox.Begin(canvas);
+            Draw?.Invoke(canvas);
+            Letterbox.End(canvas);
+            if (_pendingShot != null)
+            {
+                var path = _pendingShot;
+                _pendingShot = null;
+                if (_surface.Screenshot(path))
+                {
+                    _log.Write(LogLevel.Info, $"screenshot {path}");
+                }
+                else
+                {
+                    _log.Write(LogLevel.Warning, $"screenshot {path} failed");
+                }
+            }
+
+            LastWorkSeconds = _clock.Elapsed.TotalSeconds - frameStart;
+            _surface.Present();
+            FrameCount++;
+            Frame?.Invoke(this);
+            Pace(frameStart);
+        }
+    }
+
+    private void PumpEvents()
+    {
+        while (_injected.Count > 0)
+        {
+            Deliver(_injected.Dequeue());
+        }
+
+        while (_window.PollEvent(out var e))
+        {
+            Deliver(e);
+        }
+    }
+
+    private void Deliver(in WindowEvent e)
+    {
+        OnEvent?.Invoke(e);
+        if (e.Kind == WindowEventKind.Quit)
+        {
+            _stop = true;
+        }
+    }
+
+    private void Pace(double frameStart)
+    {
+        var elapsed = _clock.Elapsed.TotalSeconds - frameStart;
+        if (!_capFrames && _probeFrames < 120)
+        {
+            // Check that vsync really waits: 120 frames far shorter than the refresh period mean it does not.
+            _probeFrames++;
+            _probeSeconds += elapsed;
+            if (_probeFrames == 120 && _probeSeconds / 120 < 0.5 / _window.RefreshRate)
+            {
+                _capFrames = true;
+                _log.Write(LogLevel.Info, "vsync does not wait here; capping at 60 fps");
+            }
+        }
+
+        if (_capFrames)
+        {
+            var left = 1.0 / CapFps - elapsed;
+            if (left > 0)
+            {
+                SdlSleep(left);
+            }
+        }
+    }
+
+    private static void SdlSleep(double seconds) => SDL.SDL3.SDL_DelayNS((ulong)(seconds * 1e9));
+}

@@ -1,0 +1,32 @@
+namespace Quillmark.Desktop;
+
+/// <summary>What the player (or a script run) asked for on the command line.</summary>
+public sealed record DesktopOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    /// <summary>Overrides the data folder; null means the per-user default.</summary>
+    public string? DataDir { get; init; }
+
+    /// <summary>Language code such as "en" or "pt-BR"; null keeps the saved or default language.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Window size asked for explicitly; null means the remembered size (or the default).</summary>
+    public int? WindowWidth { get; init; }
+
+    public int? WindowHeight { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    /// <summary>Seed for the game's random sources; null means a fresh seed each run.</summary>
+    public int? Seed { get; init; }
+
+    public bool Verbose { get; init; }
+
+    public string? ScriptFile { get; init; }
+
+    public string? ScreenshotDir { get; init; }
+
+    public bool Debug { get; init; }
+}

@@ -1,0 +1,93 @@
+using System.Globalization;
+using System.Text;
+using Quillmark.Platform;
+
+namespace Quillmark.Desktop;
+
+/// <summary>
+/// The desktop log: timestamped lines in <c>quillmark.log</c>, the previous run kept as <c>quillmark.log.1</c>,
+/// and a size cap so a runaway loop cannot fill the disk. Safe to call from any thread; a failing disk never
+/// takes the game down (the line still reaches stderr when verbose).
+/// </summary>
+public sealed class FileLog : IGameLog, IDisposable
+{
+    public const string FileName = "quillmark.log";
+    public const long DefaultMaxBytes = 8 * 1024 * 1024;
+
+    private readonly object _gate = new();
+    private readonly TextWriter? _stderr;
+    private readonly long _maxBytes;
+    private StreamWriter? _writer;
+    private long _written;
+    private bool _capped;
+
+    public FileLog(string folder, bool verbose, long maxBytes = DefaultMaxBytes, TextWriter? stderr = null)
+    {
+        Path = System.IO.Path.Combine(folder, FileName);
+        _maxBytes = maxBytes;
+        _stderr = verbose ? stderr ?? Console.Error : null;
+        try
+        {
+            if (File.Exists(Path))
+            {
+                File.Move(Path, Path + ".1", overwrite: true);
+            }
+
+            var stream = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            _writer = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _writer = null;
+            _stderr?.WriteLine($"quillmark: cannot write the log {Path}: {e.Message}");
+        }
+    }
+
+    public string Path { get; }
+
+    public void Write(LogLevel level, string message)
+    {
+        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
+        lock (_gate)
+        {
+            _stderr?.WriteLine(line);
+            if (_writer == null || _capped)
+            {
+                return;
+            }
+
+            try
+            {
+                _written += Encoding.UTF8.GetByteCount(line) + 1;
+                if (_written > _maxBytes)
+                {
+                    _capped = true;
+                    _writer.WriteLine($"{DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)} WARN log reached {_maxBytes} bytes; further lines are dropped");
+                    return;
+                }
+
+                _writer.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                _writer = null;
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
+
+    private static string Label(LogLevel level) => level switch
+    {
+        LogLevel.Warning => "WARN",
+        LogLevel.Error => "ERROR",
+        _ => "INFO",
+    };
+}

@@ -1,0 +1,55 @@
+using System.Globalization;
+using Quillmark.Platform;
+
+namespace Quillmark.Desktop;
+
+/// <summary>Frame work time and managed allocations per frame, skipping the warm-up frames.</summary>
+public sealed class FrameStats
+{
+    private const int WarmupFrames = 30;
+
+    private readonly IGameLog _log;
+    private long _frames;
+    private double _workTotal;
+    private double _workMax;
+    private long _allocStart = -1;
+    private long _measured;
+
+    public FrameStats(IGameLog log)
+    {
+        _log = log;
+    }
+
+    public void Record(DesktopLoop loop)
+    {
+        _frames++;
+        if (_frames <= WarmupFrames)
+        {
+            return;
+        }
+
+        if (_allocStart < 0)
+        {
+            _allocStart = GC.GetAllocatedBytesForCurrentThread();
+            return;
+        }
+
+        _measured++;
+        _workTotal += loop.LastWorkSeconds;
+        _workMax = Math.Max(_workMax, loop.LastWorkSeconds);
+    }
+
+    public string Summary()
+    {
+        if (_measured == 0)
+        {
+            return "too few frames for stats";
+        }
+
+        var alloc = (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)_measured;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame work avg {_workTotal / _measured * 1000:0.00} ms, max {_workMax * 1000:0.00} ms, {alloc:0} bytes allocated per frame over {_measured} frames");
+    }
+
+    public void Log() => _log.Write(LogLevel.Info, Summary());
+}

@@ -1,0 +1,8 @@
+namespace Quillmark.Desktop;
+
+public enum HorizontalAlign
+{
+    Left,
+    Center,
+    Right,
+}

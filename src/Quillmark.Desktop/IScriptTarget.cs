@@ -1,0 +1,17 @@
+namespace Quillmark.Desktop;
+
+/// <summary>What a script drives: the desktop host, or a recorder in tests.</summary>
+public interface IScriptTarget
+{
+    /// <summary>A tap at canvas units (1080 × 1920, origin top-left).</summary>
+    void Tap(float x, float y);
+
+    void Back();
+
+    void Key(string name);
+
+    /// <summary>Writes the next drawn frame as <paramref name="name"/>.png into the screenshot folder.</summary>
+    void Screenshot(string name);
+
+    void Quit();
+}

@@ -1,0 +1,28 @@
+namespace Quillmark.Desktop;
+
+/// <summary>Plays script commands into a <see cref="DesktopLoop"/> as if a player did them.</summary>
+public sealed class LoopScriptTarget : IScriptTarget
+{
+    private readonly DesktopLoop _loop;
+    private readonly string _shotFolder;
+
+    public LoopScriptTarget(DesktopLoop loop, string shotFolder)
+    {
+        _loop = loop;
+        _shotFolder = shotFolder;
+    }
+
+    public void Tap(float x, float y) => _loop.InjectTap(x, y);
+
+    public void Back() => _loop.Inject(new WindowEvent(WindowEventKind.Back, SdlWindow.NowNs));
+
+    public void Key(string name)
+    {
+        var code = SdlKeys.FromName(name);
+        _loop.Inject(new WindowEvent(WindowEventKind.KeyDown, SdlWindow.NowNs, KeyCode: code));
+    }
+
+    public void Screenshot(string name) => _loop.RequestScreenshot(Path.Combine(_shotFolder, name + ".png"));
+
+    public void Quit() => _loop.Inject(new WindowEvent(WindowEventKind.Quit, SdlWindow.NowNs));
+}

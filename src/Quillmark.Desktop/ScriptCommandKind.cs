@@ -1,0 +1,11 @@
+namespace Quillmark.Desktop;
+
+public enum ScriptCommandKind
+{
+    Wait,
+    Tap,
+    Back,
+    Key,
+    Shot,
+    Quit,
+}

@@ -1,0 +1,75 @@
+using Quillmark.Desktop;
+
+namespace Quillmark.Tests.Desktop;
+
+public class CommandLineTests
+{
+    private static (DesktopOptions? Options, int Exit, string Out, string Err) Parse(params string[] args)
+    {
+        using var o = new StringWriter();
+        using var e = new StringWriter();
+        var options = CommandLine.Parse(args, o, e, out var exit);
+        return (options, exit, o.ToString(), e.ToString());
+    }
+
+    [Fact]
+    public void Reads_every_option()
+    {
+        var script = Path.GetTempFileName();
+        try
+        {
+            var (o, exit, _, err) = Parse("--data-dir", "/tmp/d", "--lang", "pt-BR", "--window", "720x1280", "--fullscreen",
+                "--seed", "-42", "--verbose", "--script", script, "--screenshot-dir", "/tmp/s", "--debug");
+            Assert.Equal(0, exit);
+            Assert.Equal("", err);
+            Assert.Equal(
+                new DesktopOptions
+                {
+                    DataDir = "/tmp/d", Language = "pt-BR", WindowWidth = 720, WindowHeight = 1280, Fullscreen = true, Seed = -42,
+                    Verbose = true, ScriptFile = script, ScreenshotDir = "/tmp/s", Debug = true,
+                },
+                o);
+        }
+        finally
+        {
+            File.Delete(script);
+        }
+    }
+
+    [Fact]
+    public void No_arguments_means_defaults()
+    {
+        var (o, exit, _, _) = Parse();
+        Assert.Equal(0, exit);
+        Assert.Equal(new DesktopOptions(), o);
+    }
+
+    [Theory]
+    [InlineData("--window", "540", "--window")]
+    [InlineData("--window", "10x10", "between")]
+    [InlineData("--window", "99999999x1", "--window")]
+    [InlineData("--seed", "1.5", "--seed")]
+    [InlineData("--seed", "99999999999", "--seed")]
+    [InlineData("--lang", "english!", "--lang")]
+    [InlineData("--script", "/no/such/file.txt", "not found")]
+    [InlineData("--bogus", "1", "--bogus")]
+    public void Bad_values_exit_2_with_a_message(string option, string value, string fragment)
+    {
+        var (o, exit, _, err) = Parse(option, value);
+        Assert.Null(o);
+        Assert.Equal(CommandLine.UsageExitCode, exit);
+        Assert.Contains(fragment, err, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("--version")]
+    public void Help_and_version_print_and_stop(string flag)
+    {
+        var (o, exit, output, _) = Parse(flag);
+        Assert.Null(o);
+        Assert.Equal(0, exit);
+        Assert.NotEmpty(output);
+    }
+}

@@ -1,0 +1,114 @@
+using Quillmark.Desktop;
+
+namespace Quillmark.Tests.Desktop;
+
+public class ScriptRunnerTests
+{
+    private sealed class Recorder : IScriptTarget
+    {
+        public List<string> Calls { get; } = new();
+
+        public double Now { get; set; }
+
+        public void Tap(float x, float y) => Calls.Add($"{Now:0.00} tap {x} {y}");
+
+        public void Back() => Calls.Add($"{Now:0.00} back");
+
+        public void Key(string name) => Calls.Add($"{Now:0.00} key {name}");
+
+        public void Screenshot(string name) => Calls.Add($"{Now:0.00} shot {name}");
+
+        public void Quit() => Calls.Add($"{Now:0.00} quit");
+    }
+
+    private static Recorder Run(string script, double frame, double seconds)
+    {
+        var rec = new Recorder();
+        var runner = new ScriptRunner(ScriptRunner.Parse(script), rec);
+        for (var t = 0.0; t < seconds; t += frame)
+        {
+            rec.Now = runner.Elapsed;
+            runner.Update(frame);
+        }
+
+        return rec;
+    }
+
+    [Fact]
+    public void Parses_commands_comments_and_blank_lines()
+    {
+        var cmds = ScriptRunner.Parse("# start\n\nwait 1.5   # settle\r\ntap 540 960\nBACK\nkey F11\nshot title.png\nquit\n");
+        Assert.Equal(
+            [ScriptCommandKind.Wait, ScriptCommandKind.Tap, ScriptCommandKind.Back, ScriptCommandKind.Key, ScriptCommandKind.Shot, ScriptCommandKind.Quit],
+            cmds.Select(c => c.Kind));
+        Assert.Equal(1.5, cmds[0].Seconds);
+        Assert.Equal((540f, 960f), (cmds[1].X, cmds[1].Y));
+        Assert.Equal("F11", cmds[3].Name);
+        Assert.Equal("title", cmds[4].Name);
+        Assert.Equal([3, 4, 5, 6, 7, 8], cmds.Select(c => c.Line));
+    }
+
+    [Theory]
+    [InlineData("wait 1\njump 3", 2, "unknown command")]
+    [InlineData("wait", 1, "wait SECONDS")]
+    [InlineData("wait -1", 1, "non-negative")]
+    [InlineData("wait NaN", 1, "non-negative")]
+    [InlineData("# c\ntap 10", 2, "tap X Y")]
+    [InlineData("tap 1,5 3", 1, "tap X Y")]
+    [InlineData("tap 1200 100", 1, "outside the canvas")]
+    [InlineData("tap 100 -1", 1, "outside the canvas")]
+    [InlineData("\n\nshot ../etc/passwd", 3, "shot name")]
+    [InlineData("shot .hidden", 1, "shot name")]
+    [InlineData("shot", 1, "shot NAME")]
+    [InlineData("back now", 1, "takes no arguments")]
+    [InlineData("key", 1, "key NAME")]
+    public void Bad_lines_name_their_line(string script, int line, string problem)
+    {
+        var e = Assert.Throws<ScriptParseException>(() => ScriptRunner.Parse(script, "s.txt"));
+        Assert.Equal(line, e.Line);
+        Assert.Contains(problem, e.Message, StringComparison.Ordinal);
+        Assert.StartsWith($"s.txt line {line}: ", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Waits_add_up_on_one_timeline_despite_uneven_frames()
+    {
+        var rec = new Recorder();
+        var runner = new ScriptRunner(ScriptRunner.Parse("wait 1\nback\nwait 1\nback\nwait 1\nback"), rec);
+        // A long frame (0.9 s) past the first wait must not push the later ones back.
+        foreach (var dt in new[] { 0.5, 0.6, 0.9, 0.05, 0.5, 0.5 })
+        {
+            rec.Now = runner.Elapsed + dt;
+            runner.Update(dt);
+        }
+
+        Assert.Equal(["1.10 back", "2.00 back", "3.05 back"], rec.Calls);
+    }
+
+    [Fact]
+    public void At_most_one_action_per_frame_so_a_tap_is_seen_before_the_shot()
+    {
+        var rec = Run("tap 1 2\nshot a\nback\nquit\nback", frame: 0.1, seconds: 1);
+        Assert.Equal(["0.00 tap 1 2", "0.10 shot a", "0.20 back", "0.30 quit"], rec.Calls);
+    }
+
+    [Fact]
+    public void A_script_without_quit_just_ends()
+    {
+        var rec = new Recorder();
+        var runner = new ScriptRunner(ScriptRunner.Parse("wait 0.2\nback"), rec);
+        runner.Update(0.1);
+        Assert.False(runner.IsFinished);
+        runner.Update(0.1);
+        runner.Update(5);
+        Assert.True(runner.IsFinished);
+        Assert.Equal(["0.00 back"], rec.Calls);
+    }
+
+    [Fact]
+    public void Quit_ends_the_script_and_ignores_the_rest()
+    {
+        var rec = Run("quit\nwait 0\nback", frame: 0.016, seconds: 1);
+        Assert.Equal(["0.00 quit"], rec.Calls);
+    }
+}

@@ -1,0 +1,66 @@
+using Quillmark.Desktop;
+using Quillmark.Platform;
+using SkiaSharp;
+
+namespace Quillmark.Tests.Desktop;
+
+public class TextTests
+{
+    [Theory]
+    [InlineData("Hello", "Ltr")]
+    [InlineData("Score: 10", "Ltr")]
+    [InlineData("مرحبا بالعالم", "Arabic")]
+    [InlineData("日本語", "Cjk")]
+    [InlineData("한국어", "Hangul")]
+    [InlineData("Play 日本 ok", "Ltr Cjk Ltr")]
+    [InlineData("مرحبا 2025", "Ltr Arabic")]
+    [InlineData("...", "Ltr")]
+    public void Lines_split_into_runs_in_visual_order(string line, string scripts)
+    {
+        var runs = TextRuns.Split(line);
+        Assert.Equal(scripts, string.Join(' ', runs.Select(r => r.Script)));
+        Assert.Equal(line.Length, runs.Sum(r => r.Length));
+    }
+
+    [Fact]
+    public void Measures_shaped_text_and_reuses_the_cached_shape()
+    {
+        using var fonts = new FontLibrary(FontLibrary.DefaultFolder, new MemoryLog());
+        using var shaper = new TextShaper(fonts);
+        var one = shaper.Measure("Quillmark", "NotoSans-Bold", 100);
+        var two = shaper.Measure("Quillmark\nQuillmark", "NotoSans-Bold", 100);
+        var small = shaper.Measure("Quillmark", "NotoSans-Bold", 50);
+        Assert.True(one.Width > 100);
+        Assert.Equal(one.Width, two.Width, 3);
+        Assert.Equal(2 * one.Height, two.Height, 3);
+        Assert.Equal(one.Width / 2, small.Width, 0);
+        Assert.Same(shaper.Shape("Quillmark", "NotoSans-Bold", 100), shaper.Shape("Quillmark", "NotoSans-Bold", 100));
+        Assert.Equal(0f, shaper.Measure("", "NotoSans-Bold", 100).Width);
+    }
+
+    [Fact]
+    public void Draws_mixed_scripts_with_glyphs_not_boxes()
+    {
+        using var fonts = new FontLibrary(FontLibrary.DefaultFolder, new MemoryLog());
+        using var shaper = new TextShaper(fonts);
+        using var surface = SKSurface.Create(new SKImageInfo(400, 200));
+        surface.Canvas.Clear(SKColors.Black);
+        shaper.Draw(surface.Canvas, "Aa مرحبا 日本 한", "NotoSans-Regular", 40, new SKRect(0, 0, 400, 200),
+            HorizontalAlign.Center, VerticalAlign.Middle, SKColors.White, SKColors.Red, 2);
+        using var image = surface.Snapshot();
+        using var pixels = image.PeekPixels();
+        var lit = 0;
+        for (var y = 0; y < 200; y++)
+        {
+            for (var x = 0; x < 400; x++)
+            {
+                if (pixels.GetPixelColor(x, y).Red > 128)
+                {
+                    lit++;
+                }
+            }
+        }
+
+        Assert.True(lit > 500, $"only {lit} pixels drawn");
+    }
+}
