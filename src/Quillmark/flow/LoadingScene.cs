@@ -30,14 +30,15 @@ public static class LoadingScene
         backgroundImage.color = BackgroundColor;
 
         var logo = UiObject("Logo", canvas);
-        logo.rectTransform!.Place(new Vector2(0.5f, 0.27f), new Vector2(800, 420), Vector2.Zero);
+        logo.rectTransform!.Place(new Vector2(0.5f, 0.357f), new Vector2(800, 420), Vector2.Zero);
         var logoImage = logo.AddComponent<Image>();
         logoImage.sprite = "logo";
         logoImage.preserveAspect = true;
         logoImage.raycastTarget = false;
 
         var wordmark = UiObject("Wordmark", canvas);
-        wordmark.rectTransform!.Place(new Vector2(0.5f, 0.43f), new Vector2(1000, 160), Vector2.Zero);
+        // The wordmark sits on the emblem's ribbon.
+        wordmark.rectTransform!.Place(new Vector2(0.5f, 0.357f), new Vector2(700, 130), new Vector2(0, -8));
         var wordmarkText = wordmark.AddComponent<Text>();
         wordmarkText.text = "QUILLMARK";
         wordmarkText.font = "NotoSans-Bold";
@@ -46,7 +47,7 @@ public static class LoadingScene
         wordmarkText.material = "NotoSans-Bold - Black";
 
         var tagline = UiObject("Tagline", canvas);
-        tagline.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 70), Vector2.Zero);
+        tagline.rectTransform!.Place(new Vector2(0.5f, 0.49f), new Vector2(900, 70), Vector2.Zero);
         var taglineText = tagline.AddComponent<Text>();
         taglineText.text = "Quick draw. Sharp eyes.";
         taglineText.font = "NotoSans-Bold";
@@ -54,7 +55,7 @@ public static class LoadingScene
         taglineText.color = TaglineColor;
 
         var track = UiObject("LoadingBarTrack", canvas);
-        track.rectTransform!.Place(new Vector2(0.5f, 0.68f), new Vector2(760, 56), Vector2.Zero);
+        track.rectTransform!.Place(new Vector2(0.5f, 0.70f), new Vector2(760, 56), Vector2.Zero);
         var trackImage = track.AddComponent<Image>();
         trackImage.sprite = "bar_track";
         trackImage.color = TrackColor;
@@ -73,7 +74,7 @@ public static class LoadingScene
         fillImage.raycastTarget = false;
 
         var label = UiObject("LoadingText", canvas);
-        label.rectTransform!.Place(new Vector2(0.5f, 0.68f), new Vector2(600, 80), new Vector2(0, 90));
+        label.rectTransform!.Place(new Vector2(0.5f, 0.70f), new Vector2(600, 80), new Vector2(0, 100));
         var labelText = label.AddComponent<Text>();
         labelText.text = "Loading";
         labelText.font = "NotoSans-Bold";
