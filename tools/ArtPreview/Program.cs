@@ -22,8 +22,54 @@ internal static class Program
         Save(Path.Combine(dir, "scene.png"), Width, Height, c => Scene(c, art));
         Save(Path.Combine(dir, "loading.png"), Width, Height, c => Loading(c, art, bold));
         Save(Path.Combine(dir, "interface.png"), 1080, 1500, c => Sheet(c, art, bold));
-        System.Console.WriteLine($"wrote 3 images to {Path.GetFullPath(dir)}");
+        Save(Path.Combine(dir, "detail.png"), 1080, 1160, c => Detail(c, art, bold));
+        System.Console.WriteLine($"wrote 4 images to {Path.GetFullPath(dir)}");
+        Measure(art);
         return 0;
+    }
+
+    // Replays the street scene from warm caches, the way steady game frames do.
+    private static void Measure(SpriteArt art)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        Scene(surface.Canvas, art);
+        long recorded = art.RecordCount;
+        const int frames = 100;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+            SceneNoAlloc(surface.Canvas, art);
+        surface.Flush();
+        clock.Stop();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        foreach (var (name, rect) in new[] { ("sky", World(0, 0, 10.8f, 19.2f)), ("building", World(0, 1.4f, 9.6f, 14.4f)), ("window_back", World(2.25f, 2.4f, 2.9f, 2.7f)), ("window_frame", World(2.25f, 2.4f, 2.9f, 2.7f)), ("door", World(0, -4.3f, 2.4f, 3.0f)), ("street", World(0, -7.7f, 10.8f, 3.8f)) })
+        {
+            var one = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < 20; i++)
+                art.Draw(surface.Canvas, name, rect, SKColors.White);
+            surface.Flush();
+            System.Console.WriteLine($"  {name}: {one.Elapsed.TotalMilliseconds / 20:F2} ms");
+        }
+        System.Console.WriteLine($"scene replay: {clock.Elapsed.TotalMilliseconds / frames:F2} ms/frame on the CPU, {bytes} bytes allocated over {frames} frames, {art.RecordCount - recorded} new recordings");
+    }
+
+    private static readonly float[] s_rows = [5.6f, 2.4f, -0.8f];
+    private static readonly float[] s_columns = [-2.25f, 2.25f];
+
+    private static void SceneNoAlloc(SKCanvas c, SpriteArt art)
+    {
+        art.Draw(c, "sky", World(0, 0, 10.8f, 19.2f), SKColors.White);
+        art.Draw(c, "building", World(0, 1.4f, 9.6f, 14.4f), SKColors.White);
+        foreach (float y in s_rows)
+        {
+            foreach (float x in s_columns)
+            {
+                art.Draw(c, "window_back", World(x, y, 2.9f, 2.7f), SKColors.White);
+                art.Draw(c, "window_frame", World(x, y, 2.9f, 2.7f), SKColors.White);
+            }
+        }
+        art.Draw(c, "door", World(0, -4.3f, 2.4f, 3.0f), SKColors.White);
+        art.Draw(c, "street", World(0, -7.7f, 10.8f, 3.8f), SKColors.White);
     }
 
     private static void Save(string path, int w, int h, Action<SKCanvas> draw)
@@ -57,6 +103,25 @@ internal static class Program
         }
         art.Draw(c, "door", World(0, -4.3f, 2.4f, 3.0f), SKColors.White);
         art.Draw(c, "street", World(0, -7.7f, 10.8f, 3.8f), SKColors.White);
+    }
+
+    // Close-ups of the scene and the title at twice the reference scale, to judge the line work.
+    private static void Detail(SKCanvas c, SpriteArt art, SKTypeface bold)
+    {
+        Zoomed(c, SKRect.Create(0, 0, 540, 520), SKRect.Create(150, 245, 330, 318), (cc) => Scene(cc, art));
+        Zoomed(c, SKRect.Create(540, 0, 540, 520), SKRect.Create(380, 1215, 320, 308), (cc) => Scene(cc, art));
+        Zoomed(c, SKRect.Create(0, 520, 1080, 640), SKRect.Create(120, 450, 840, 498), (cc) => Loading(cc, art, bold));
+    }
+
+    private static void Zoomed(SKCanvas c, SKRect target, SKRect source, Action<SKCanvas> draw)
+    {
+        c.Save();
+        c.ClipRect(target);
+        c.Translate(target.Left, target.Top);
+        c.Scale(target.Width / source.Width, target.Height / source.Height);
+        c.Translate(-source.Left, -source.Top);
+        draw(c);
+        c.Restore();
     }
 
     private static void Loading(SKCanvas c, SpriteArt art, SKTypeface bold)

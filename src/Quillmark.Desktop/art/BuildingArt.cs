@@ -15,12 +15,12 @@ public static class BuildingArt
 
     internal static void Register(SpriteArt art)
     {
-        art.Add("sky", 1080, 1920, ArtScaling.Stretch, (c, _, _) => Sky(c));
-        art.Add("building", 960, 1440, ArtScaling.Stretch, (c, _, _) => Building(c));
-        art.Add("window_back", 290, 270, ArtScaling.Stretch, (c, _, _) => WindowBack(c));
-        art.Add("window_frame", 290, 270, ArtScaling.Stretch, (c, _, _) => WindowFrame(c));
-        art.Add("door", 240, 300, ArtScaling.Stretch, (c, _, _) => Door(c));
-        art.Add("street", 1080, 380, ArtScaling.Stretch, (c, _, _) => Street(c));
+        art.Add("sky", 1080, 1920, ArtScaling.Stretch, (c, _, _) => Sky(c), ArtCaching.OpaqueRaster);
+        art.Add("building", 960, 1440, ArtScaling.Stretch, (c, _, _) => Building(c), ArtCaching.OpaqueRaster);
+        art.Add("window_back", 290, 270, ArtScaling.Stretch, (c, _, _) => WindowBack(c), ArtCaching.Raster);
+        art.Add("window_frame", 290, 270, ArtScaling.Stretch, (c, _, _) => WindowFrame(c), ArtCaching.Raster);
+        art.Add("door", 240, 300, ArtScaling.Stretch, (c, _, _) => Door(c), ArtCaching.Raster);
+        art.Add("street", 1080, 380, ArtScaling.Stretch, (c, _, _) => Street(c), ArtCaching.OpaqueRaster);
     }
 
     private static void Sky(SKCanvas c)
@@ -367,7 +367,7 @@ public static class BuildingArt
         const float outline = 4;
 
         // Shadow the frame throws onto the wall.
-        c.DrawRoundRect(new SKRect(46, 28, 252, 250), 6, 6, Ink.Fill(Shadow.WithAlpha(0.25f)).Blurred(4));
+        Ink.SoftShadow(c, new SKRect(48, 30, 250, 246), 4, 5, Shadow.WithAlpha(0.3f));
 
         Shutter(c, new SKRect(10, 32, 46, 214));
         Shutter(c, new SKRect(244, 32, 280, 214));

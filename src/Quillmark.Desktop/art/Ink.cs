@@ -10,7 +10,9 @@ namespace Quillmark.Desktop.Art;
 internal static class Ink
 {
     private static readonly SKPaint s_paint = new() { IsAntialias = true };
-    private static readonly SKPathBuilder s_path = new();
+    // A small ring of builders, so a painter can hold a few paths at once.
+    private static readonly SKPathBuilder[] s_paths = [new(), new(), new(), new(), new(), new(), new(), new()];
+    private static int s_nextPath;
     private static readonly SKPathBuilder s_shapePath = new();
 
     public static SKPaint Fill(SKColor color)
@@ -53,20 +55,31 @@ internal static class Ink
         return s_paint;
     }
 
-    /// <summary>Softens the current paint (shadows, glows).</summary>
-    public static SKPaint Blurred(this SKPaint paint, float sigma)
+    /// <summary>
+    /// A soft shadow from a few stacked translucent round rects: it reads as blurred but replays as
+    /// plain fills, where a blur filter would be recomputed on every frame.
+    /// </summary>
+    public static void SoftShadow(SKCanvas canvas, SKRect rect, float radius, float spread, SKColor color)
     {
-        using var blur = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sigma);
-        paint.MaskFilter = blur;
-        return paint;
+        const int steps = 4;
+        var paint = Fill(color.WithAlpha((byte)(color.Alpha / steps)));
+        for (int i = 0; i < steps; i++)
+        {
+            float grow = spread * (1f - (float)i / steps);
+            var r = rect;
+            r.Inflate(grow, grow);
+            canvas.DrawRoundRect(r, radius + grow, radius + grow, paint);
+        }
     }
 
-    /// <summary>The scratch path, emptied.</summary>
+    /// <summary>An empty scratch path; the eighth call after this one hands it out again.</summary>
     public static SKPathBuilder Path()
     {
-        s_path.Reset();
-        s_path.FillType = SKPathFillType.Winding;
-        return s_path;
+        var path = s_paths[s_nextPath];
+        s_nextPath = (s_nextPath + 1) % s_paths.Length;
+        path.Reset();
+        path.FillType = SKPathFillType.Winding;
+        return path;
     }
 
     // Paths are built in a reused builder; the recording keeps its own copy of each snapshot.

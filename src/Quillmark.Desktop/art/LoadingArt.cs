@@ -8,7 +8,7 @@ public static class LoadingArt
 {
     internal static void Register(SpriteArt art)
     {
-        art.Add("loading_bg", 1080, 1920, ArtScaling.Stretch, (c, _, _) => Background(c));
+        art.Add("loading_bg", 1080, 1920, ArtScaling.Stretch, (c, _, _) => Background(c), ArtCaching.OpaqueRaster);
         art.Add("logo", 800, 420, ArtScaling.Fit, (c, _, _) => Logo(c));
         art.Add("bar_track", 760, 56, ArtScaling.Native, BarTrack);
         art.Add("bar_fill", 760, 56, ArtScaling.Native, BarFill);
@@ -73,7 +73,7 @@ public static class LoadingArt
         const float outline = 8;
 
         // Target emblem: navy disc, gold rim, red and ivory rings, with crosshair notches.
-        c.DrawCircle(cx + 6, cy + 12, 200, Ink.Fill(Shadow.WithAlpha(0.45f)).Blurred(8));
+        Ink.SoftShadow(c, new SKRect(cx - 196, cy - 186, cx + 204, cy + 214), 200, 10, Shadow.WithAlpha(0.5f));
         c.DrawCircle(cx, cy, 200, Ink.Fill(Gold));
         c.DrawCircle(cx, cy, 200, Ink.Stroke(Palette.Outline, outline));
         c.DrawCircle(cx, cy, 182, Ink.Fill(GoldDark));
@@ -97,7 +97,7 @@ public static class LoadingArt
         Tail(c, 60, 176, -1);
         Tail(c, 740, 176, 1);
         var band = new SKRect(40, 150, 760, 276);
-        c.DrawRect(band.Left + 4, band.Top + 10, band.Width, band.Height, Ink.Fill(Shadow.WithAlpha(0.5f)).Blurred(6));
+        Ink.SoftShadow(c, SKRect.Create(band.Left + 4, band.Top + 8, band.Width, band.Height), 6, 8, Shadow.WithAlpha(0.55f));
         var ribbon = Ink.Path();
         ribbon.MoveTo(band.Left, band.Top);
         ribbon.QuadTo(cx, band.Top - 26, band.Right, band.Top);
@@ -145,17 +145,11 @@ public static class LoadingArt
         float r = h / 2;
         var rect = new SKRect(0, 0, w, h);
         c.DrawRoundRect(rect, r, r, Ink.Fill(Track));
-        // Inner shadow from the top edge.
+        // Inner shadow falling from the top edge.
         c.Save();
         using (var clip = new SKRoundRect(rect, r))
             c.ClipRoundRect(clip, antialias: true);
-        var upper = rect;
-        upper.Offset(0, h * 0.22f);
-        upper.Inflate(h * 0.2f, 0);
-        using var ring = new SKPathBuilder { FillType = SKPathFillType.EvenOdd };
-        ring.AddRect(new SKRect(-h, -h, w + h, h * 2));
-        ring.AddRoundRect(upper, r, r);
-        c.DrawPath(ring, Ink.Fill(SKColors.Black.WithAlpha(0.55f)).Blurred(h * 0.1f));
+        c.DrawRect(0, 0, w, h * 0.55f, Ink.Linear(0, 0, 0, h * 0.55f, SKColors.Black.WithAlpha(0.6f), SKColors.Black.WithAlpha(0f)));
         c.Restore();
         // Faint lit lip along the bottom and a dark rim.
         var lip = rect;

@@ -5,7 +5,9 @@ namespace Quillmark.Desktop.Art;
 /// <summary>
 /// The game's sprites, painted in code. Each sprite is recorded once per pixel size into an
 /// <see cref="SKPicture"/> and replayed after that, so a steady frame is a dictionary lookup and a
-/// picture playback with no managed allocation.
+/// picture playback with no managed allocation. The detailed world pieces (sky, facade, street,
+/// windows, door, loading background) are also rasterised once at that size and blitted:
+/// replaying their brick joints and skyline windows cost ~60 ms a frame on a software rasteriser.
 /// </summary>
 public sealed class SpriteArt : IDisposable
 {
@@ -16,12 +18,19 @@ public sealed class SpriteArt : IDisposable
     private const int MaxSide = 8192;
     private const int MaxTints = 64;
 
+    /// <summary>Pixel memory the rasterised backdrops may hold before old sizes are dropped.</summary>
+    public const long RasterBudgetBytes = 96L * 1024 * 1024;
+
+    // Rasters are made at the drawn pixel size, so nearest sampling is exact and keeps the fast blit path.
+    private static readonly SKSamplingOptions s_sampling = new(SKFilterMode.Nearest);
+
     private readonly Dictionary<string, Painter> _painters = new(StringComparer.Ordinal);
     private readonly Dictionary<PictureKey, LinkedListNode<CachedPicture>> _pictures = [];
     private readonly LinkedList<CachedPicture> _recent = new();
     private readonly Dictionary<uint, SKPaint> _tints = [];
     private readonly SKPictureRecorder _recorder = new();
     private readonly int _capacity;
+    private long _rasterBytes;
     private bool _disposed;
 
     public SpriteArt(int capacity = DefaultCapacity)
@@ -64,9 +73,14 @@ public sealed class SpriteArt : IDisposable
         int pw = PixelSide(rect.Width * sx);
         int ph = PixelSide(rect.Height * sy);
 
-        var picture = Picture(sprite, painter, pw, ph);
+        var entry = Entry(sprite, painter, pw, ph);
+        if (entry.Raster is { } image)
+        {
+            canvas.DrawImage(image, rect, s_sampling, TintPaint(tint));
+            return true;
+        }
         var place = SKMatrix.CreateScaleTranslation(rect.Width / pw, rect.Height / ph, rect.Left, rect.Top);
-        canvas.DrawPicture(picture, in place, TintPaint(tint));
+        canvas.DrawPicture(entry.Picture, in place, TintPaint(tint));
         return true;
     }
 
@@ -79,11 +93,14 @@ public sealed class SpriteArt : IDisposable
         ObjectDisposedException.ThrowIf(_disposed, this);
         if (!_painters.TryGetValue(sprite, out var painter))
             return null;
-        return Picture(sprite, painter, PixelSide(pixelWidth), PixelSide(pixelHeight));
+        return Entry(sprite, painter, PixelSide(pixelWidth), PixelSide(pixelHeight)).Picture;
     }
 
-    internal void Add(string name, float designWidth, float designHeight, ArtScaling scaling, Action<SKCanvas, float, float> paint) =>
-        _painters[name] = new Painter(paint, designWidth, designHeight, scaling);
+    /// <summary>Whether a sprite is drawn from a rasterised copy rather than by picture playback.</summary>
+    public bool IsRasterised(string sprite) => _painters.TryGetValue(sprite, out var p) && p.Caching != ArtCaching.Picture;
+
+    internal void Add(string name, float designWidth, float designHeight, ArtScaling scaling, Action<SKCanvas, float, float> paint, ArtCaching caching = ArtCaching.Picture) =>
+        _painters[name] = new Painter(paint, designWidth, designHeight, scaling, caching);
 
     public void Dispose()
     {
@@ -91,7 +108,10 @@ public sealed class SpriteArt : IDisposable
             return;
         _disposed = true;
         foreach (var entry in _recent)
+        {
+            entry.Raster?.Dispose();
             entry.Picture.Dispose();
+        }
         _recent.Clear();
         _pictures.Clear();
         foreach (var paint in _tints.Values)
@@ -102,8 +122,23 @@ public sealed class SpriteArt : IDisposable
 
     private static int PixelSide(float size) => Math.Clamp((int)MathF.Round(size), 1, MaxSide);
 
-    private SKPicture Picture(string sprite, Painter painter, int pw, int ph)
+    // A pop-in tween walks through every size; recording pictures at ~6 % steps (vectors replay
+    // cleanly at the small leftover scale) keeps such a tween from recording on every frame.
+    private static int Bucket(int side)
     {
+        if (side <= 32)
+            return side;
+        int step = 1 << (System.Numerics.BitOperations.Log2((uint)side) - 4);
+        return Math.Min(MaxSide, (side + step - 1) / step * step);
+    }
+
+    private CachedPicture Entry(string sprite, Painter painter, int pw, int ph)
+    {
+        if (painter.Caching == ArtCaching.Picture)
+        {
+            pw = Bucket(pw);
+            ph = Bucket(ph);
+        }
         var key = new PictureKey(sprite, pw, ph);
         if (_pictures.TryGetValue(key, out var node))
         {
@@ -112,18 +147,51 @@ public sealed class SpriteArt : IDisposable
                 _recent.Remove(node);
                 _recent.AddFirst(node);
             }
-            return node.Value.Picture;
+            return node.Value;
         }
 
         var picture = Record(painter, pw, ph);
-        if (_pictures.Count >= _capacity && _recent.Last is { } oldest)
+        var raster = painter.Caching == ArtCaching.Picture ? null : Rasterise(picture, pw, ph, painter.Caching == ArtCaching.OpaqueRaster);
+        long bytes = raster is null ? 0 : 4L * pw * ph;
+        while (_pictures.Count >= _capacity && _recent.Last is { } oldest)
+            Evict(oldest);
+        while (bytes > 0 && _rasterBytes + bytes > RasterBudgetBytes && OldestRaster() is { } stale)
+            Evict(stale);
+        var entry = new CachedPicture(key, picture, raster);
+        _rasterBytes += bytes;
+        _pictures[key] = _recent.AddFirst(entry);
+        return entry;
+    }
+
+    private LinkedListNode<CachedPicture>? OldestRaster()
+    {
+        for (var n = _recent.Last; n is not null; n = n.Previous)
         {
-            _recent.RemoveLast();
-            _pictures.Remove(oldest.Value.Key);
-            oldest.Value.Picture.Dispose();
+            if (n.Value.Raster is not null)
+                return n;
         }
-        _pictures[key] = _recent.AddFirst(new CachedPicture(key, picture));
-        return picture;
+        return null;
+    }
+
+    private void Evict(LinkedListNode<CachedPicture> node)
+    {
+        _recent.Remove(node);
+        _pictures.Remove(node.Value.Key);
+        if (node.Value.Raster is { } raster)
+        {
+            _rasterBytes -= 4L * node.Value.Key.Width * node.Value.Key.Height;
+            raster.Dispose();
+        }
+        node.Value.Picture.Dispose();
+    }
+
+    private static SKImage Rasterise(SKPicture picture, int pw, int ph, bool opaque)
+    {
+        // Backdrops cover their whole rect, so an opaque raster lets the blit skip blending.
+        using var surface = SKSurface.Create(new SKImageInfo(pw, ph, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul));
+        surface.Canvas.Clear(opaque ? SKColors.Black : SKColors.Transparent);
+        surface.Canvas.DrawPicture(picture);
+        return surface.Snapshot();
     }
 
     private SKPicture Record(Painter painter, int pw, int ph)
@@ -172,7 +240,7 @@ public sealed class SpriteArt : IDisposable
 
     private readonly record struct PictureKey(string Name, int Width, int Height);
 
-    private sealed record CachedPicture(PictureKey Key, SKPicture Picture);
+    private sealed record CachedPicture(PictureKey Key, SKPicture Picture, SKImage? Raster);
 
-    private sealed record Painter(Action<SKCanvas, float, float> Paint, float Width, float Height, ArtScaling Scaling);
+    private sealed record Painter(Action<SKCanvas, float, float> Paint, float Width, float Height, ArtScaling Scaling, ArtCaching Caching);
 }

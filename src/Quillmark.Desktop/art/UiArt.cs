@@ -41,7 +41,7 @@ public static class UiArt
         var card = new SKRect(m * 0.6f, m * 0.4f, w - m * 0.6f, h - m * 1.1f);
         var shadow = card;
         shadow.Offset(0, m * 0.6f);
-        c.DrawRoundRect(shadow, r, r, Ink.Fill(Shadow.WithAlpha(0.5f)).Blurred(m * 0.35f));
+        Ink.SoftShadow(c, shadow, r, m * 0.5f, Shadow.WithAlpha(0.6f));
         c.DrawRoundRect(card, r, r, Ink.Linear(0, card.Top, 0, card.Bottom, Card, CardLow));
         // Inner highlight and a thin warm border.
         var inner = card;
@@ -62,26 +62,29 @@ public static class UiArt
         float bandTop = line, bandBottom = h - drop - line;
         var band = new SKRect(tail * 0.8f, bandTop, w - tail * 0.8f, bandBottom);
 
+        float k = tail * 0.45f; // how far a tail tucks in under the band
+        float notch = tail * 0.4f;
+        float tailTop = bandTop + drop, tailBottom = h - line;
         for (int side = -1; side <= 1; side += 2)
         {
             float inner = side < 0 ? band.Left : band.Right;
             float outer = side < 0 ? line : w - line;
+            float tuck = inner - side * k;
             var t = Ink.Path();
-            t.MoveTo(inner - side * tail * 0.1f, bandTop + drop);
-            t.LineTo(outer, bandTop + drop);
-            t.LineTo(outer + side * -tail * 0.45f, (bandTop + drop + h - line) / 2);
-            t.LineTo(outer, h - line);
-            t.LineTo(inner + side * tail * 0.35f, h - line);
+            t.MoveTo(tuck, tailTop);
+            t.LineTo(outer, tailTop);
+            t.LineTo(outer - side * notch, (tailTop + tailBottom) / 2);
+            t.LineTo(outer, tailBottom);
+            t.LineTo(tuck, tailBottom);
             t.Close();
-            c.DrawPath(t, Ink.Fill(RedDark));
-            c.DrawPath(t, Ink.Stroke(Palette.Outline, line));
+            Ink.Outlined(c, t, RedDark, line);
+            // The fold where the band turns back into the tail.
             var fold = Ink.Path();
             fold.MoveTo(inner, bandBottom);
-            fold.LineTo(inner + side * tail * 0.35f, h - line);
-            fold.LineTo(inner, h - line);
+            fold.LineTo(tuck, tailBottom);
+            fold.LineTo(tuck, bandBottom);
             fold.Close();
-            c.DrawPath(fold, Ink.Fill(RedDeep));
-            c.DrawPath(fold, Ink.Stroke(Palette.Outline, line));
+            Ink.Outlined(c, fold, RedDeep, line);
         }
 
         c.DrawRect(band, Ink.Linear(0, band.Top, 0, band.Bottom, RedLight, Red));
@@ -120,7 +123,7 @@ public static class UiArt
         c.DrawCircle(64, 62, 54, Ink.Fill(Gold));
         c.DrawCircle(64, 62, 40, Ink.Fill(GoldDark.WithAlpha(0.55f)));
         c.DrawCircle(64, 65, 38, Ink.Fill(Gold));
-        Ink.Outlined(c, Ink.Star(64, 65, 24, 11), GoldLight, 4);
+        Ink.Outlined(c, Ink.Star(64, 66, 28, 13), GoldLight, 5);
         var shine = Ink.Path();
         shine.AddArc(new SKRect(20, 18, 108, 106), 200, 55);
         c.DrawPath(shine, Ink.Stroke(SKColors.White.WithAlpha(0.8f), 6));
