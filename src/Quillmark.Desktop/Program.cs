@@ -1,5 +1,6 @@
 using Quillmark;
 using Quillmark.Desktop;
+using Quillmark.Desktop.Art;
 using Quillmark.Desktop.Rendering;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -73,7 +74,7 @@ using (window)
     using var audio = new SdlAudioOutput(log);
     using var fonts = new FontLibrary(FontLibrary.DefaultFolder, log);
     using var shaper = new TextShaper(fonts);
-    var art = new NoSprites();
+    using var art = new SpriteArt();
     using var renderer = new SceneRenderer(art, new ShapedTextRenderer(shaper));
 
     GameServices.Prefs = prefs;

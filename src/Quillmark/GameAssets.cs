@@ -67,9 +67,7 @@ public static class GameAssets
 
     private static IReadOnlyDictionary<string, AudioClip> SoundSynthesis(Action<float> progress)
     {
-        progress(0.1f);
-        var bank = SoundBank.Synthesize();
-        progress(0.95f);
+        var bank = SoundBank.Synthesize(p => progress(p * 0.99f));
         return bank.Clips.ToDictionary(c => c.Name, StringComparer.Ordinal);
     }
 }

@@ -8,9 +8,6 @@ public static class LoadingScene
 {
     public const string SceneName = "Loading";
 
-    public static readonly Color BackgroundColor = Color.FromHex("#1D2B4F");
-    public static readonly Color TrackColor = Color.FromHex("#0D1530");
-    public static readonly Color FillColor = Color.FromHex("#FFB627");
     public static readonly Color TaglineColor = Color.FromHex("#C9D4F2");
 
     public static SceneDefinition Definition => new(SceneName, scene => Build(scene));
@@ -27,7 +24,6 @@ public static class LoadingScene
         background.rectTransform!.Stretch();
         var backgroundImage = background.AddComponent<Image>();
         backgroundImage.sprite = "loading_bg";
-        backgroundImage.color = BackgroundColor;
 
         var logo = UiObject("Logo", canvas);
         logo.rectTransform!.Place(new Vector2(0.5f, 0.357f), new Vector2(800, 420), Vector2.Zero);
@@ -38,11 +34,11 @@ public static class LoadingScene
 
         var wordmark = UiObject("Wordmark", canvas);
         // The wordmark sits on the emblem's ribbon.
-        wordmark.rectTransform!.Place(new Vector2(0.5f, 0.357f), new Vector2(700, 130), new Vector2(0, -8));
+        wordmark.rectTransform!.Place(new Vector2(0.5f, 0.357f), new Vector2(700, 126), new Vector2(0, 3));
         var wordmarkText = wordmark.AddComponent<Text>();
         wordmarkText.text = "QUILLMARK";
         wordmarkText.font = "NotoSans-Bold";
-        wordmarkText.fontSize = 120;
+        wordmarkText.fontSize = 104;
         wordmarkText.color = Color.white;
         wordmarkText.material = "NotoSans-Bold - Black";
 
@@ -58,7 +54,6 @@ public static class LoadingScene
         track.rectTransform!.Place(new Vector2(0.5f, 0.70f), new Vector2(760, 56), Vector2.Zero);
         var trackImage = track.AddComponent<Image>();
         trackImage.sprite = "bar_track";
-        trackImage.color = TrackColor;
         trackImage.cornerRadius = 28;
         trackImage.raycastTarget = false;
 
@@ -66,7 +61,6 @@ public static class LoadingScene
         fill.rectTransform!.Stretch(6, 6, 6, 6);
         var fillImage = fill.AddComponent<Image>();
         fillImage.sprite = "bar_fill";
-        fillImage.color = FillColor;
         fillImage.cornerRadius = 22;
         fillImage.type = ImageType.Filled;
         fillImage.fillMethod = FillMethod.Horizontal;

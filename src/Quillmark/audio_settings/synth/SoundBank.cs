@@ -59,12 +59,23 @@ public sealed class SoundBank
     public IReadOnlyList<AudioClip> LoseClips => SoundNames.Loses.Select(Get).ToArray();
 
     /// <summary>Renders every clip, spreading the work over the machine's cores.</summary>
-    public static SoundBank Synthesize()
+    /// <param name="progress">Told the finished share (0 to 1) after each clip, from worker threads.</param>
+    public static SoundBank Synthesize(Action<float>? progress = null)
     {
         var clips = new AudioClip[Recipes.Length];
-        Parallel.For(0, Recipes.Length, i => clips[i] = Render(i));
+        var total = Recipes.Sum(r => Weight(r.Name));
+        var done = 0;
+        Parallel.For(0, Recipes.Length, i =>
+        {
+            clips[i] = Render(i);
+            var finished = Interlocked.Add(ref done, Weight(Recipes[i].Name));
+            progress?.Invoke(finished / (float)total);
+        });
         return new SoundBank(clips);
     }
+
+    // The loops take about as long as ten one-shots each; weigh them so progress moves evenly.
+    private static int Weight(string name) => SoundNames.Music.Contains(name) ? 10 : 1;
 
     /// <summary>Renders one clip by name, or null for an unknown name.</summary>
     public static AudioClip? SynthesizeOne(string name)

@@ -1,0 +1,366 @@
+using SkiaSharp;
+using static Quillmark.Desktop.Art.Palette;
+
+namespace Quillmark.Desktop.Art;
+
+/// <summary>
+/// Interface pieces: cards, title ribbons, buttons and icons. Cards, ribbons and buttons lay
+/// themselves out at the real size so corners stay round at any aspect; icons are authored on a
+/// 128 x 128 grid and scaled to fit.
+/// </summary>
+public static class UiArt
+{
+    private const float Icon = 128;
+    private const float Line = 7;
+
+    internal static void Register(SpriteArt art)
+    {
+        art.Add("panel", 600, 400, ArtScaling.Native, PanelCard);
+        art.Add("panel_header", 600, 120, ArtScaling.Native, Header);
+        art.Add("button_green", 360, 120, ArtScaling.Native, (c, w, h) => Button(c, w, h, GreenLight, Green, GreenDark));
+        art.Add("button_blue", 360, 120, ArtScaling.Native, (c, w, h) => Button(c, w, h, BlueLight, Blue, BlueDark));
+        art.Add("button_orange", 360, 120, ArtScaling.Native, (c, w, h) => Button(c, w, h, OrangeLight, Orange, OrangeDark));
+        art.Add("button_red", 360, 120, ArtScaling.Native, (c, w, h) => Button(c, w, h, RedLight, Red, RedDark));
+        art.Add("button_grey", 360, 120, ArtScaling.Native, (c, w, h) => Button(c, w, h, GreyLight, Grey, GreyDark));
+        art.Add("icon_coin", Icon, Icon, ArtScaling.Fit, (c, _, _) => Coin(c));
+        art.Add("icon_heart", Icon, Icon, ArtScaling.Fit, (c, _, _) => HeartIcon(c));
+        art.Add("icon_gem", Icon, Icon, ArtScaling.Fit, (c, _, _) => GemIcon(c));
+        art.Add("icon_hint", Icon, Icon, ArtScaling.Fit, (c, _, _) => Hint(c));
+        art.Add("icon_close", Icon, Icon, ArtScaling.Fit, (c, _, _) => Close(c));
+        art.Add("icon_pause", Icon, Icon, ArtScaling.Fit, (c, _, _) => Pause(c));
+        art.Add("icon_settings", Icon, Icon, ArtScaling.Fit, (c, _, _) => Settings(c));
+        art.Add("icon_star", Icon, Icon, ArtScaling.Fit, (c, _, _) => StarIcon(c));
+        art.Add("icon_lock", Icon, Icon, ArtScaling.Fit, (c, _, _) => Lock(c));
+        art.Add("icon_check", Icon, Icon, ArtScaling.Fit, (c, _, _) => Check(c));
+    }
+
+    private static void PanelCard(SKCanvas c, float w, float h)
+    {
+        float m = Math.Clamp(MathF.Min(w, h) * 0.035f, 4, 20);
+        float r = Math.Clamp(MathF.Min(w, h) * 0.08f, 8, 44);
+        var card = new SKRect(m * 0.6f, m * 0.4f, w - m * 0.6f, h - m * 1.1f);
+        var shadow = card;
+        shadow.Offset(0, m * 0.6f);
+        Ink.SoftShadow(c, shadow, r, m * 0.5f, Shadow.WithAlpha(0.6f));
+        c.DrawRoundRect(card, r, r, Ink.Linear(0, card.Top, 0, card.Bottom, Card, CardLow));
+        // Inner highlight and a thin warm border.
+        var inner = card;
+        float bw = MathF.Max(1.5f, m * 0.22f);
+        inner.Inflate(-bw * 1.6f, -bw * 1.6f);
+        c.DrawRoundRect(inner, r - bw, r - bw, Ink.Stroke(SKColors.White.WithAlpha(0.7f), bw * 0.8f));
+        var edge = card;
+        edge.Inflate(-bw / 2, -bw / 2);
+        c.DrawRoundRect(edge, r, r, Ink.Stroke(CardBorder, bw));
+    }
+
+    private static void Header(SKCanvas c, float w, float h)
+    {
+        // A banner: the band in front, folded tails behind it at both ends.
+        float tail = h * 0.55f;
+        float drop = h * 0.22f;
+        float line = MathF.Max(2, h * 0.05f);
+        float bandTop = line, bandBottom = h - drop - line;
+        var band = new SKRect(tail * 0.8f, bandTop, w - tail * 0.8f, bandBottom);
+
+        float k = tail * 0.45f; // how far a tail tucks in under the band
+        float notch = tail * 0.4f;
+        float tailTop = bandTop + drop, tailBottom = h - line;
+        for (int side = -1; side <= 1; side += 2)
+        {
+            float inner = side < 0 ? band.Left : band.Right;
+            float outer = side < 0 ? line : w - line;
+            float tuck = inner - side * k;
+            var t = Ink.Path();
+            t.MoveTo(tuck, tailTop);
+            t.LineTo(outer, tailTop);
+            t.LineTo(outer - side * notch, (tailTop + tailBottom) / 2);
+            t.LineTo(outer, tailBottom);
+            t.LineTo(tuck, tailBottom);
+            t.Close();
+            Ink.Outlined(c, t, RedDark, line);
+            // The fold where the band turns back into the tail.
+            var fold = Ink.Path();
+            fold.MoveTo(inner, bandBottom);
+            fold.LineTo(tuck, tailBottom);
+            fold.LineTo(tuck, bandBottom);
+            fold.Close();
+            Ink.Outlined(c, fold, RedDeep, line);
+        }
+
+        c.DrawRect(band, Ink.Linear(0, band.Top, 0, band.Bottom, RedLight, Red));
+        c.DrawRect(band.Left, band.Top, band.Width, band.Height * 0.12f, Ink.Fill(SKColors.White.WithAlpha(0.25f)));
+        c.DrawRect(band.Left, band.Bottom - band.Height * 0.14f, band.Width, band.Height * 0.14f, Ink.Fill(RedDark.WithAlpha(0.6f)));
+        float pipe = band.Height * 0.16f;
+        c.DrawLine(band.Left + line, band.Top + pipe, band.Right - line, band.Top + pipe, Ink.Stroke(Gold, line * 0.8f, SKStrokeCap.Butt));
+        c.DrawLine(band.Left + line, band.Bottom - pipe, band.Right - line, band.Bottom - pipe, Ink.Stroke(Gold, line * 0.8f, SKStrokeCap.Butt));
+        c.DrawRect(band, Ink.Stroke(Palette.Outline, line));
+    }
+
+    private static void Button(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark)
+    {
+        float line = MathF.Max(2, h * 0.045f);
+        float depth = h * 0.11f;
+        float r = MathF.Min(h * 0.3f, w * 0.5f);
+        var body = new SKRect(line / 2, line / 2, w - line / 2, h - line / 2);
+
+        // Dark base shows below the face as the button's thickness.
+        c.DrawRoundRect(body, r, r, Ink.Fill(dark));
+        var face = new SKRect(body.Left, body.Top, body.Right, body.Bottom - depth);
+        c.DrawRoundRect(face, r, r, Ink.Linear(0, face.Top, 0, face.Bottom, light, main));
+
+        // Gloss across the upper half and a small glint.
+        var gloss = new SKRect(face.Left + r * 0.45f, face.Top + face.Height * 0.09f, face.Right - r * 0.45f, face.Top + face.Height * 0.46f);
+        float gr = gloss.Height / 2;
+        c.DrawRoundRect(gloss, gr, gr, Ink.Linear(0, gloss.Top, 0, gloss.Bottom, SKColors.White.WithAlpha(0.6f), SKColors.White.WithAlpha(0.12f)));
+        c.DrawCircle(face.Left + r * 0.55f, face.Top + face.Height * 0.3f, MathF.Max(1, h * 0.045f), Ink.Fill(SKColors.White.WithAlpha(0.85f)));
+
+        c.DrawRoundRect(body, r, r, Ink.Stroke(Palette.Outline, line));
+    }
+
+    private static void Coin(SKCanvas c)
+    {
+        c.DrawCircle(64, 68, 54, Ink.Fill(GoldDark));
+        c.DrawCircle(64, 62, 54, Ink.Fill(Gold));
+        c.DrawCircle(64, 62, 40, Ink.Fill(GoldDark.WithAlpha(0.55f)));
+        c.DrawCircle(64, 65, 38, Ink.Fill(Gold));
+        Ink.Outlined(c, Ink.Star(64, 66, 28, 13), GoldLight, 5);
+        var shine = Ink.Path();
+        shine.AddArc(new SKRect(20, 18, 108, 106), 200, 55);
+        c.DrawPath(shine, Ink.Stroke(SKColors.White.WithAlpha(0.8f), 6));
+        var rim = Ink.Path();
+        rim.AddCircle(64, 62, 54);
+        rim.AddRect(new SKRect(10, 62, 118, 68));
+        rim.AddCircle(64, 68, 54);
+        rim.Reset();
+        // Outline of the coin seen slightly from above: top disc plus its edge below.
+        rim.AddArc(new SKRect(10, 8, 118, 116), 180, 180);
+        rim.LineTo(118, 68);
+        rim.ArcTo(new SKRect(10, 14, 118, 122), 0, 180, false);
+        rim.Close();
+        c.DrawPath(rim, Ink.Stroke(Palette.Outline, Line));
+    }
+
+    private static void HeartIcon(SKCanvas c)
+    {
+        var p = Ink.Path();
+        p.MoveTo(64, 114);
+        p.CubicTo(30, 92, 8, 70, 10, 44);
+        p.CubicTo(12, 22, 30, 12, 44, 12);
+        p.CubicTo(54, 12, 60, 18, 64, 28);
+        p.CubicTo(68, 18, 74, 12, 84, 12);
+        p.CubicTo(98, 12, 116, 22, 118, 44);
+        p.CubicTo(120, 70, 98, 92, 64, 114);
+        p.Close();
+        c.DrawPath(p, Ink.Linear(0, 12, 0, 114, Heart, RedDark));
+        c.Save();
+        c.ClipPath(p, antialias: true);
+        c.DrawOval(new SKRect(4, 40, 150, 150), Ink.Fill(RedDark.WithAlpha(0.35f)));
+        c.Restore();
+        c.DrawPath(p, Ink.Stroke(Palette.Outline, Line));
+        c.DrawOval(new SKRect(26, 26, 50, 46), Ink.Fill(SKColors.White.WithAlpha(0.85f)));
+        c.DrawCircle(56, 30, 4, Ink.Fill(SKColors.White.WithAlpha(0.85f)));
+    }
+
+    private static void GemIcon(SKCanvas c)
+    {
+        // Cut gem: crown on top, pavilion below, faceted in three blues.
+        SKPoint tl = new(30, 22), tr = new(98, 22), l = new(8, 50), r = new(120, 50), b = new(64, 118);
+        SKPoint m1 = new(44, 50), m2 = new(84, 50), t1 = new(64, 22);
+        Tri(c, tl, l, m1, GemLight);
+        Tri(c, tl, t1, m1, Gem);
+        Tri(c, t1, m2, m1, GemLight);
+        Tri(c, t1, tr, m2, Gem);
+        Tri(c, tr, r, m2, GemDark);
+        Tri(c, l, m1, b, Gem);
+        Tri(c, m1, m2, b, GemLight);
+        Tri(c, m2, r, b, GemDark);
+        var outline = Ink.Path();
+        outline.MoveTo(tl);
+        outline.LineTo(tr);
+        outline.LineTo(r);
+        outline.LineTo(b);
+        outline.LineTo(l);
+        outline.Close();
+        var facets = Ink.Path();
+        facets.MoveTo(l);
+        facets.LineTo(r);
+        facets.MoveTo(m1);
+        facets.LineTo(b);
+        facets.LineTo(m2);
+        facets.MoveTo(tl);
+        facets.LineTo(m1);
+        facets.LineTo(t1);
+        facets.LineTo(m2);
+        facets.LineTo(tr);
+        c.DrawPath(facets, Ink.Stroke(GemDark, 3));
+        c.DrawPath(outline, Ink.Stroke(Palette.Outline, Line));
+        c.DrawOval(new SKRect(34, 28, 52, 40), Ink.Fill(SKColors.White.WithAlpha(0.8f)));
+    }
+
+    private static void Tri(SKCanvas c, SKPoint a, SKPoint b, SKPoint d, SKColor color)
+    {
+        var p = Ink.Path();
+        p.MoveTo(a);
+        p.LineTo(b);
+        p.LineTo(d);
+        p.Close();
+        c.DrawPath(p, Ink.Fill(color));
+        c.DrawPath(p, Ink.Stroke(color, 1)); // closes hairline seams between facets
+    }
+
+    private static void Hint(SKCanvas c)
+    {
+        // Glow and rays
+        c.DrawCircle(64, 50, 60, Ink.Radial(64, 50, 60, GoldLight.WithAlpha(0.7f), GoldLight.WithAlpha(0f)));
+        var rays = Ink.Path();
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.PI * (1.1f + 0.2f * i);
+            rays.MoveTo(64 + 48 * MathF.Cos(a), 48 + 48 * MathF.Sin(a));
+            rays.LineTo(64 + 60 * MathF.Cos(a), 48 + 60 * MathF.Sin(a));
+        }
+        c.DrawPath(rays, Ink.Stroke(Gold, 6));
+        // Bulb
+        var bulb = Ink.Path();
+        bulb.MoveTo(48, 84);
+        bulb.CubicTo(46, 70, 28, 64, 28, 46);
+        bulb.CubicTo(28, 26, 44, 12, 64, 12);
+        bulb.CubicTo(84, 12, 100, 26, 100, 46);
+        bulb.CubicTo(100, 64, 82, 70, 80, 84);
+        bulb.Close();
+        c.DrawPath(bulb, Ink.Radial(58, 38, 60, GoldLight, Gold));
+        c.DrawPath(bulb, Ink.Stroke(Palette.Outline, Line));
+        var filament = Ink.Path();
+        filament.MoveTo(54, 82);
+        filament.LineTo(54, 60);
+        filament.LineTo(60, 54);
+        filament.LineTo(68, 54);
+        filament.LineTo(74, 60);
+        filament.LineTo(74, 82);
+        c.DrawPath(filament, Ink.Stroke(GoldDark, 4));
+        c.DrawOval(new SKRect(38, 26, 54, 46), Ink.Fill(SKColors.White.WithAlpha(0.8f)));
+        // Screw base
+        Ink.OutlinedRect(c, new SKRect(46, 84, 82, 106), 6, Grey, 6);
+        c.DrawLine(50, 95, 78, 95, Ink.Stroke(GreyDark, 4));
+        Ink.OutlinedRect(c, new SKRect(54, 106, 74, 116), 5, GreyDark, 5);
+    }
+
+    private static void Roundel(SKCanvas c, SKColor light, SKColor main, SKColor dark)
+    {
+        c.DrawCircle(64, 68, 54, Ink.Fill(dark));
+        c.DrawCircle(64, 62, 54, Ink.Linear(0, 8, 0, 116, light, main));
+        var shine = Ink.Path();
+        shine.AddArc(new SKRect(22, 20, 106, 104), 200, 60);
+        c.DrawPath(shine, Ink.Stroke(SKColors.White.WithAlpha(0.6f), 7));
+        var rim = Ink.Path();
+        rim.AddArc(new SKRect(10, 8, 118, 116), 180, 180);
+        rim.LineTo(118, 68);
+        rim.ArcTo(new SKRect(10, 14, 118, 122), 0, 180, false);
+        rim.Close();
+        c.DrawPath(rim, Ink.Stroke(Palette.Outline, Line));
+    }
+
+    private static void Close(SKCanvas c)
+    {
+        Roundel(c, RedLight, Red, RedDark);
+        var x = Ink.Path();
+        x.MoveTo(44, 42);
+        x.LineTo(84, 82);
+        x.MoveTo(84, 42);
+        x.LineTo(44, 82);
+        c.DrawPath(x, Ink.Stroke(Palette.Outline, 22));
+        c.DrawPath(x, Ink.Stroke(SKColors.White, 12));
+    }
+
+    private static void Pause(SKCanvas c)
+    {
+        Roundel(c, BlueLight, Blue, BlueDark);
+        Ink.OutlinedRect(c, new SKRect(42, 36, 58, 88), 4, SKColors.White, 5);
+        Ink.OutlinedRect(c, new SKRect(70, 36, 86, 88), 4, SKColors.White, 5);
+    }
+
+    private static void Settings(SKCanvas c)
+    {
+        var gear = Ink.Path();
+        const int teeth = 8;
+        const float outer = 56, inner = 44;
+        for (int i = 0; i < teeth; i++)
+        {
+            float a = i * 2 * MathF.PI / teeth;
+            float half = MathF.PI / teeth;
+            AddPoint(gear, i == 0, a - half * 0.95f, inner);
+            AddPoint(gear, false, a - half * 0.5f, outer);
+            AddPoint(gear, false, a + half * 0.5f, outer);
+            AddPoint(gear, false, a + half * 0.95f, inner);
+        }
+        gear.Close();
+        gear.AddCircle(64, 64, 18);
+        gear.FillType = SKPathFillType.EvenOdd;
+        c.Save();
+        c.Translate(0, 4);
+        c.DrawPath(gear, Ink.Fill(GreyDark));
+        c.Restore();
+        c.DrawPath(gear, Ink.Linear(0, 8, 0, 120, GreyLight, Grey));
+        c.DrawCircle(64, 64, 30, Ink.Stroke(GreyDark.WithAlpha(0.5f), 4));
+        c.DrawPath(gear, Ink.Stroke(Palette.Outline, Line));
+    }
+
+    private static void AddPoint(SKPathBuilder p, bool first, float angle, float radius)
+    {
+        float x = 64 + radius * MathF.Cos(angle), y = 64 + radius * MathF.Sin(angle);
+        if (first)
+            p.MoveTo(x, y);
+        else
+            p.LineTo(x, y);
+    }
+
+    private static void StarIcon(SKCanvas c)
+    {
+        var star = Ink.Star(64, 70, 60, 27);
+        c.Save();
+        c.Translate(0, 4);
+        c.DrawPath(star, Ink.Fill(GoldDark));
+        c.Restore();
+        c.DrawPath(star, Ink.Linear(0, 10, 0, 124, GoldLight, Gold));
+        c.DrawPath(star, Ink.Stroke(Palette.Outline, Line));
+        c.DrawOval(new SKRect(46, 46, 62, 60), Ink.Fill(SKColors.White.WithAlpha(0.8f)));
+    }
+
+    private static void Lock(SKCanvas c)
+    {
+        // Shackle
+        var shackle = Ink.Path();
+        shackle.MoveTo(38, 62);
+        shackle.LineTo(38, 42);
+        shackle.ArcTo(new SKRect(38, 14, 90, 66), 180, 180, false);
+        shackle.LineTo(90, 62);
+        c.DrawPath(shackle, Ink.Stroke(Palette.Outline, 22, SKStrokeCap.Butt));
+        c.DrawPath(shackle, Ink.Stroke(GreyLight, 10, SKStrokeCap.Butt));
+        // Body
+        var body = new SKRect(20, 56, 108, 118);
+        c.DrawRoundRect(body, 14, 14, Ink.Fill(GoldDark));
+        c.DrawRoundRect(new SKRect(20, 56, 108, 110), 14, 14, Ink.Linear(0, 56, 0, 110, GoldLight, Gold));
+        c.DrawRoundRect(body, 14, 14, Ink.Stroke(Palette.Outline, Line));
+        // Keyhole
+        var key = Ink.Path();
+        key.AddCircle(64, 80, 9);
+        key.MoveTo(59, 84);
+        key.LineTo(69, 84);
+        key.LineTo(72, 100);
+        key.LineTo(56, 100);
+        key.Close();
+        c.DrawPath(key, Ink.Fill(Palette.Outline));
+        c.DrawRoundRect(new SKRect(30, 62, 98, 70), 4, 4, Ink.Fill(SKColors.White.WithAlpha(0.4f)));
+    }
+
+    private static void Check(SKCanvas c)
+    {
+        Roundel(c, GreenLight, Green, GreenDark);
+        var tick = Ink.Path();
+        tick.MoveTo(38, 64);
+        tick.LineTo(56, 82);
+        tick.LineTo(90, 44);
+        c.DrawPath(tick, Ink.Stroke(Palette.Outline, 24));
+        c.DrawPath(tick, Ink.Stroke(SKColors.White, 13));
+    }
+}

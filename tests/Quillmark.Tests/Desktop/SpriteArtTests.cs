@@ -1,0 +1,138 @@
+using Quillmark.Desktop.Art;
+using SkiaSharp;
+
+namespace Quillmark.Tests.Desktop;
+
+public sealed class SpriteArtTests
+{
+    private static readonly string[] s_listed =
+    [
+        "sky", "building", "window_back", "window_frame", "door", "street",
+        "loading_bg", "logo", "bar_track", "bar_fill",
+        "panel", "panel_header", "button_green", "button_blue", "button_orange", "button_red", "button_grey",
+        "icon_coin", "icon_heart", "icon_gem", "icon_hint", "icon_close", "icon_pause", "icon_settings",
+        "icon_star", "icon_lock", "icon_check",
+    ];
+
+    [Fact]
+    public void Every_listed_sprite_puts_visible_pixels_in_its_rect()
+    {
+        using var art = new SpriteArt();
+        Assert.Equal(s_listed.Order(), art.Names.Order());
+        using var surface = SKSurface.Create(new SKImageInfo(160, 160, SKColorType.Rgba8888, SKAlphaType.Premul));
+        foreach (string name in s_listed)
+        {
+            surface.Canvas.Clear(SKColors.Transparent);
+            Assert.True(art.Draw(surface.Canvas, name, SKRect.Create(20, 20, 120, 120), SKColors.White), name);
+            using var image = surface.Snapshot();
+            using var pixels = image.PeekPixels();
+            Assert.True(pixels.GetPixelColor(80, 80).Alpha > 0 || CountOpaque(pixels) > 500, name);
+            Assert.Equal(0, pixels.GetPixelColor(2, 2).Alpha); // nothing spills far outside the rect
+        }
+    }
+
+    [Fact]
+    public void Unknown_names_are_refused_and_draw_nothing()
+    {
+        using var art = new SpriteArt();
+        using var surface = SKSurface.Create(new SKImageInfo(32, 32));
+        surface.Canvas.Clear(SKColors.Transparent);
+        Assert.False(art.Draw(surface.Canvas, "no_such_sprite", SKRect.Create(0, 0, 32, 32), SKColors.White));
+        Assert.Null(art.GetPicture("no_such_sprite", 32, 32));
+        Assert.Equal(0, art.CachedPictureCount);
+    }
+
+    [Fact]
+    public void Same_pixel_size_reuses_the_recording_and_a_canvas_scale_counts_as_size()
+    {
+        using var art = new SpriteArt();
+        var a = art.GetPicture("button_green", 360, 120);
+        Assert.Same(a, art.GetPicture("button_green", 360, 120));
+        Assert.NotSame(a, art.GetPicture("button_green", 720, 240));
+
+        using var surface = SKSurface.Create(new SKImageInfo(400, 400));
+        art.Draw(surface.Canvas, "icon_star", SKRect.Create(0, 0, 100, 100), SKColors.White);
+        long recorded = art.RecordCount;
+        art.Draw(surface.Canvas, "icon_star", SKRect.Create(150, 150, 100, 100), SKColors.White);
+        Assert.Equal(recorded, art.RecordCount);
+        surface.Canvas.Save();
+        surface.Canvas.Scale(2);
+        art.Draw(surface.Canvas, "icon_star", SKRect.Create(0, 0, 100, 100), SKColors.White);
+        surface.Canvas.Restore();
+        Assert.Equal(recorded + 1, art.RecordCount);
+    }
+
+    [Fact]
+    public void Cache_stays_bounded_and_drops_the_least_recently_used()
+    {
+        using var art = new SpriteArt(capacity: 3);
+        var keep = art.GetPicture("icon_coin", 10, 10);
+        art.GetPicture("icon_coin", 11, 11);
+        art.GetPicture("icon_coin", 12, 12);
+        art.GetPicture("icon_coin", 10, 10); // touch: now the newest
+        art.GetPicture("icon_coin", 13, 13); // evicts 11
+        Assert.Equal(3, art.CachedPictureCount);
+        long recorded = art.RecordCount;
+        Assert.Same(keep, art.GetPicture("icon_coin", 10, 10));
+        Assert.Equal(recorded, art.RecordCount);
+        art.GetPicture("icon_coin", 11, 11);
+        Assert.Equal(recorded + 1, art.RecordCount);
+    }
+
+    [Fact]
+    public void Tint_multiplies_colour_and_alpha()
+    {
+        using var art = new SpriteArt();
+        using var surface = SKSurface.Create(new SKImageInfo(100, 100, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var rect = SKRect.Create(0, 0, 100, 100);
+        surface.Canvas.Clear(SKColors.Transparent);
+        art.Draw(surface.Canvas, "loading_bg", rect, SKColors.White);
+        var plain = Pixel(surface, 50, 50);
+        surface.Canvas.Clear(SKColors.Transparent);
+        art.Draw(surface.Canvas, "loading_bg", rect, new SKColor(0xFF, 0x80, 0x00, 0x80));
+        var tinted = Pixel(surface, 50, 50);
+        Assert.InRange(tinted.Alpha, 0x78, 0x88);
+        Assert.Equal(0, tinted.Blue);
+        Assert.True(tinted.Green < plain.Green);
+    }
+
+    [Fact]
+    public void Steady_frames_allocate_nothing()
+    {
+        using var art = new SpriteArt();
+        using var surface = SKSurface.Create(new SKImageInfo(540, 960));
+        var tint = new SKColor(0xFF, 0xFF, 0xFF, 0x80);
+        void Frame()
+        {
+            foreach (string name in s_listed)
+                art.Draw(surface.Canvas, name, SKRect.Create(10, 10, 200, 120), name.StartsWith("icon") ? tint : SKColors.White);
+        }
+        Frame();
+        Frame();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+            Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static SKColor Pixel(SKSurface surface, int x, int y)
+    {
+        using var image = surface.Snapshot();
+        using var pixels = image.PeekPixels();
+        return pixels.GetPixelColor(x, y);
+    }
+
+    private static int CountOpaque(SKPixmap pixels)
+    {
+        int n = 0;
+        for (int y = 0; y < pixels.Height; y++)
+        {
+            for (int x = 0; x < pixels.Width; x++)
+            {
+                if (pixels.GetPixelColor(x, y).Alpha > 0)
+                    n++;
+            }
+        }
+        return n;
+    }
+}
