@@ -66,6 +66,29 @@ public sealed class LifecycleAndFrameOrderTests
     }
 
     [Fact]
+    public void FocusAndPauseReachActiveBehavioursOnly()
+    {
+        var seen = new List<string>();
+        var host = TestScene.Build(_ =>
+        {
+            foreach (var name in new[] { "awake", "asleep" })
+            {
+                var probe = new GameObject(name).AddComponent<TestScene.Probe>();
+                probe.focus = f => seen.Add($"{name} focus {f}");
+                probe.pause = p => seen.Add($"{name} pause {p}");
+            }
+        });
+        host.Find("asleep").SetActive(false);
+
+        host.SendFocus(false);
+        host.SendPause(true);
+        host.SendPause(false);
+        host.SendFocus(true);
+
+        Assert.Equal(new[] { "awake focus False", "awake pause True", "awake pause False", "awake focus True" }, seen);
+    }
+
+    [Fact]
     public void AnExceptionInOneBehaviourIsLoggedAndTheFrameGoesOn()
     {
         var updates = 0;

@@ -24,6 +24,8 @@ internal static class TestScene
         public Action? fixedUpdate;
         public Action? mouseDown;
         public Action<string>? animationEvent;
+        public Action<bool>? focus;
+        public Action<bool>? pause;
 
         protected override void Awake() => awake?.Invoke();
 
@@ -42,5 +44,9 @@ internal static class TestScene
         protected override void OnMouseDown() => mouseDown?.Invoke();
 
         protected override void OnAnimationEvent(string eventName) => animationEvent?.Invoke(eventName);
+
+        protected override void OnApplicationFocus(bool hasFocus) => focus?.Invoke(hasFocus);
+
+        protected override void OnApplicationPause(bool paused) => pause?.Invoke(paused);
     }
 }
