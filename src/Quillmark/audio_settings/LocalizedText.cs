@@ -3,21 +3,10 @@ using Quillmark.Platform;
 
 namespace Quillmark.AudioSettings;
 
-/// <summary>
-/// A text bound to a vocabulary key: filled when created (unless the key comes from code later),
-/// refilled on every language switch, with optional format arguments and an outline style.
-/// </summary>
-public sealed class LocalizedText : Behaviour
+/// <summary>A text bound to a vocabulary key, with optional format arguments and an outline style.</summary>
+public sealed class LocalizedText : LocalizedWidget
 {
     private object?[] _args = Array.Empty<object?>();
-    private Action? _onSwitch;
-    private bool _filled;
-
-    /// <summary>The key path, for example "/Common/LevelText".</summary>
-    public string id { get; set; } = "";
-
-    /// <summary>The key is given by code through <see cref="Set(string)"/>, not filled at creation.</summary>
-    public bool setAtRuntime { get; set; }
 
     public OutlineType type { get; set; }
 
@@ -35,38 +24,17 @@ public sealed class LocalizedText : Behaviour
     {
         id = key;
         _args = objs;
-        _filled = true;
+        filled = true;
         Fill();
     }
 
     protected override void Awake()
     {
         text = GetComponent<Text>();
-        _onSwitch = Refill;
-        LocalizationManager.Instance.AddOnSwitchLanguageDelegate(_onSwitch);
-        if (!setAtRuntime && !_filled && id.Length > 0)
-        {
-            Set(id);
-        }
+        base.Awake();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_onSwitch != null)
-        {
-            LocalizationManager.Instance.RemoveOnSwitchLanguageDelegate(_onSwitch);
-        }
-    }
-
-    private void Refill()
-    {
-        if (_filled)
-        {
-            Fill();
-        }
-    }
-
-    private void Fill()
+    protected override void Fill()
     {
         text ??= GetComponent<Text>();
         if (text == null)
