@@ -14,4 +14,7 @@ public interface IScriptTarget
     void Screenshot(string name);
 
     void Quit();
+
+    /// <summary>Opens the showcase screen <paramref name="name"/>.</summary>
+    void Show(string name);
 }

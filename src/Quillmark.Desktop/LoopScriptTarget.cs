@@ -25,4 +25,13 @@ public sealed class LoopScriptTarget : IScriptTarget
     public void Screenshot(string name) => _loop.RequestScreenshot(Path.Combine(_shotFolder, name + ".png"));
 
     public void Quit() => _loop.Inject(new WindowEvent(WindowEventKind.Quit, SdlWindow.NowNs));
+
+    /// <summary>Runs on the game thread between frames, like everything the script does.</summary>
+    public void Show(string name)
+    {
+        if (!Quillmark.Platform.Showcase.Open(name))
+        {
+            Quillmark.Platform.GameServices.Log.Write(Quillmark.Platform.LogLevel.Warning, $"script: no showcase screen '{name}' (known: {string.Join(", ", Quillmark.Platform.Showcase.Names)})");
+        }
+    }
 }

@@ -8,4 +8,7 @@ public enum ScriptCommandKind
     Key,
     Shot,
     Quit,
+
+    /// <summary>Opens a named screen of the game's showcase (for screenshots of screens no flow reaches yet).</summary>
+    Show,
 }

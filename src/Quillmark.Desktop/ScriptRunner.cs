@@ -73,6 +73,9 @@ public sealed partial class ScriptRunner
                 case ScriptCommandKind.Shot:
                     _target.Screenshot(c.Name!);
                     break;
+                case ScriptCommandKind.Show:
+                    _target.Show(c.Name!);
+                    break;
                 case ScriptCommandKind.Quit:
                     _next = _commands.Count;
                     _target.Quit();
@@ -111,7 +114,8 @@ public sealed partial class ScriptRunner
                 "quit" => NoArgs(words, ScriptCommandKind.Quit, source, lineNo),
                 "key" => new ScriptCommand(ScriptCommandKind.Key, lineNo, Name: OneWord(words, "key NAME", source, lineNo)),
                 "shot" => new ScriptCommand(ScriptCommandKind.Shot, lineNo, Name: ShotName(words, source, lineNo)),
-                _ => throw new ScriptParseException(source, lineNo, $"unknown command '{words[0]}' (expected wait, tap, back, key, shot or quit)"),
+                "show" => new ScriptCommand(ScriptCommandKind.Show, lineNo, Name: OneWord(words, "show NAME", source, lineNo)),
+                _ => throw new ScriptParseException(source, lineNo, $"unknown command '{words[0]}' (expected wait, tap, back, key, shot, show or quit)"),
             });
         }
 

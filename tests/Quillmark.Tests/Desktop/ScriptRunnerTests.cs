@@ -19,6 +19,8 @@ public class ScriptRunnerTests
         public void Screenshot(string name) => Calls.Add($"{Now:0.00} shot {name}");
 
         public void Quit() => Calls.Add($"{Now:0.00} quit");
+
+        public void Show(string name) => Calls.Add($"{Now:0.00} show {name}");
     }
 
     private static Recorder Run(string script, double frame, double seconds)
@@ -37,15 +39,16 @@ public class ScriptRunnerTests
     [Fact]
     public void Parses_commands_comments_and_blank_lines()
     {
-        var cmds = ScriptRunner.Parse("# start\n\nwait 1.5   # settle\r\ntap 540 960\nBACK\nkey F11\nshot title.png\nquit\n");
+        var cmds = ScriptRunner.Parse("# start\n\nwait 1.5   # settle\r\ntap 540 960\nBACK\nkey F11\nshot title.png\nquit\nshow hearts\n");
         Assert.Equal(
-            [ScriptCommandKind.Wait, ScriptCommandKind.Tap, ScriptCommandKind.Back, ScriptCommandKind.Key, ScriptCommandKind.Shot, ScriptCommandKind.Quit],
+            [ScriptCommandKind.Wait, ScriptCommandKind.Tap, ScriptCommandKind.Back, ScriptCommandKind.Key, ScriptCommandKind.Shot, ScriptCommandKind.Quit, ScriptCommandKind.Show],
             cmds.Select(c => c.Kind));
+        Assert.Equal("hearts", cmds[6].Name);
         Assert.Equal(1.5, cmds[0].Seconds);
         Assert.Equal((540f, 960f), (cmds[1].X, cmds[1].Y));
         Assert.Equal("F11", cmds[3].Name);
         Assert.Equal("title", cmds[4].Name);
-        Assert.Equal([3, 4, 5, 6, 7, 8], cmds.Select(c => c.Line));
+        Assert.Equal([3, 4, 5, 6, 7, 8, 9], cmds.Select(c => c.Line));
     }
 
     [Theory]

@@ -1,0 +1,28 @@
+namespace Quillmark.Platform;
+
+/// <summary>
+/// Named ways to open a screen directly, for scripted screenshots and reviews of screens that no player
+/// flow reaches yet (or that need a particular state). Scenes register them when they are built.
+/// </summary>
+public static class Showcase
+{
+    private static readonly SceneStatic<Dictionary<string, Action>> s_entries = new();
+
+    public static IEnumerable<string> Names => Entries.Keys.Order(StringComparer.Ordinal);
+
+    private static Dictionary<string, Action> Entries => s_entries.Value ??= new Dictionary<string, Action>(StringComparer.Ordinal);
+
+    public static void Register(string name, Action open) => Entries[name] = open;
+
+    /// <summary>Opens <paramref name="name"/>; false when no scene registered it.</summary>
+    public static bool Open(string name)
+    {
+        if (!Entries.TryGetValue(name, out var open))
+        {
+            return false;
+        }
+
+        open();
+        return true;
+    }
+}
