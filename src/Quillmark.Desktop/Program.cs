@@ -2,6 +2,7 @@ using Quillmark;
 using Quillmark.Desktop;
 using Quillmark.Desktop.Art;
 using Quillmark.Desktop.Rendering;
+using Quillmark.Notifications;
 using Quillmark.Platform;
 using Quillmark.Progress;
 using SkiaSharp;
@@ -84,6 +85,7 @@ using (window)
     GameServices.Audio = audio;
     GameServices.TextMeasurer = shaper;
     GameServices.DataDirectory = data.Path;
+    GameServices.Notifications = new DesktopNotificationService(data.Path, new ProcessCommandRunner());
     if (options.Language != null)
     {
         // A language asked for on the command line is kept, as if chosen in the settings.

@@ -2,6 +2,7 @@ using System.Numerics;
 using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.LevelPlay;
+using Quillmark.Notifications;
 using Quillmark.Platform;
 
 namespace Quillmark;
@@ -27,6 +28,7 @@ public static class GameScene
         var panels = new GameObject("Panels", canvas.transform, ui: true);
         panels.rectTransform!.Stretch();
         panels.AddComponent<PanelManager>();
+        LocalNotificationManager.Create();
 
         if (SoundManager.Instance == null)
         {

@@ -130,6 +130,7 @@ public sealed class HeadlessHost : GameHost
         GameServices.Audio = new RecordingAudioOutput();
         GameServices.TextMeasurer = new EstimatingTextMeasurer();
         GameServices.Haptics = new NullHaptics();
+        GameServices.Notifications = new RecordingNotificationService();
         GameServices.DataDirectory = null;
         return scenes;
     }

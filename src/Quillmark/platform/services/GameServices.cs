@@ -20,6 +20,8 @@ public static class GameServices
 
     public static IHaptics Haptics { get; set; } = new NullHaptics();
 
+    public static INotificationService Notifications { get; set; } = new RecordingNotificationService();
+
     public static ITextMeasurer TextMeasurer { get; set; } = new EstimatingTextMeasurer();
 
     /// <summary>Folder for the game's own files (analytics, schedules); null when the host keeps nothing on disk.</summary>

@@ -1,0 +1,204 @@
+using System.Globalization;
+using System.Text.Json;
+using Quillmark.Platform;
+
+namespace Quillmark.Notifications;
+
+/// <summary>
+/// Reminders on the desktop: the schedule lives in "reminders.json" in the data folder, so it outlasts the
+/// game, and while the game runs each reminder that has come due is shown through the desktop's notification
+/// command ("notify-send") and removed. Without that command due reminders are dropped unseen (logged once).
+/// </summary>
+public sealed class DesktopNotificationService : INotificationService
+{
+    public const string FileName = "reminders.json";
+
+    public const string NotifyCommand = "notify-send";
+
+    private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss";
+
+    private static readonly JsonSerializerOptions JsonOptions = new()
+    {
+        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
+        WriteIndented = true,
+    };
+
+    private readonly string _path;
+    private readonly ICommandRunner _runner;
+    private readonly SortedDictionary<int, ScheduledNotification> _pending = new();
+    private string? _command;
+    private bool _commandLooked;
+    private bool _reportedMissingCommand;
+
+    public DesktopNotificationService(string dataDirectory, ICommandRunner runner)
+    {
+        _path = Path.Combine(dataDirectory, FileName);
+        _runner = runner;
+        Load();
+    }
+
+    /// <summary>Notifications on the desktop have no channels; the builder skips them.</summary>
+    public bool SupportsChannels => false;
+
+    public string SystemDescription { get; } = DescribeDesktop();
+
+    /// <summary>Pending reminders in identifier order.</summary>
+    public IReadOnlyList<ScheduledNotification> Pending => _pending.Values.ToArray();
+
+    public void CreateChannelGroup(NotificationChannelGroup group)
+    {
+    }
+
+    public void CreateChannel(NotificationChannel channel)
+    {
+    }
+
+    public void Schedule(int id, LocalNotification notification, DateTime fireTime)
+    {
+        // Whole seconds: what the file keeps is what the game compares against.
+        fireTime = new DateTime(fireTime.Ticks - fireTime.Ticks % TimeSpan.TicksPerSecond, fireTime.Kind);
+        _pending[id] = new ScheduledNotification(id, fireTime, notification);
+        Save();
+    }
+
+    public void Cancel(int id)
+    {
+        if (_pending.Remove(id))
+        {
+            Save();
+        }
+    }
+
+    public void CancelAll()
+    {
+        if (_pending.Count > 0)
+        {
+            _pending.Clear();
+            Save();
+        }
+    }
+
+    public void DeliverDue(DateTime now)
+    {
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        var due = _pending.Values.Where(p => p.FireTime <= now).OrderBy(p => p.FireTime).ThenBy(p => p.Id).ToArray();
+        if (due.Length == 0)
+        {
+            return;
+        }
+
+        foreach (var entry in due)
+        {
+            _pending.Remove(entry.Id);
+            Show(entry.Notification);
+        }
+
+        Save();
+    }
+
+    private static string DescribeDesktop()
+    {
+        // The plain-text rule looks for old phone versions ("5.1") in this string; a desktop kernel version
+        // such as "5.15" would match by accident, so only the system's name goes in.
+        var name = OperatingSystem.IsLinux() ? "Linux" : OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "macOS" : "Desktop";
+        return name + " desktop";
+    }
+
+    private void Show(LocalNotification notification)
+    {
+        if (!_commandLooked)
+        {
+            _commandLooked = true;
+            _command = _runner.Find(NotifyCommand);
+        }
+
+        if (_command == null)
+        {
+            if (!_reportedMissingCommand)
+            {
+                _reportedMissingCommand = true;
+                GameServices.Log.Write(LogLevel.Info, $"No {NotifyCommand} on the PATH; due reminders are not shown");
+            }
+
+            return;
+        }
+
+        // "--" so a title or body that starts with a dash is not read as an option.
+        var arguments = new[] { "--app-name=" + LocalNotificationManager.ProductName, "--", notification.Title, notification.Text };
+        try
+        {
+            _runner.Start(_command, arguments);
+        }
+        catch (Exception e)
+        {
+            GameServices.Log.Write(LogLevel.Warning, $"Could not show a reminder with {_command}: {e.Message}");
+        }
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(_path))
+        {
+            return;
+        }
+
+        try
+        {
+            var file = JsonSerializer.Deserialize<ReminderFile>(File.ReadAllText(_path), JsonOptions);
+            foreach (var stored in file?.Reminders ?? new List<StoredReminder>())
+            {
+                if (!DateTime.TryParseExact(stored.FireTime, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var fireTime))
+                {
+                    GameServices.Log.Write(LogLevel.Warning, $"{_path}: reminder {stored.Id} has no readable time '{stored.FireTime}'; dropped");
+                    continue;
+                }
+
+                var notification = new LocalNotification { Title = stored.Title, Text = stored.Text, ChannelId = stored.ChannelId };
+                foreach (var (key, value) in stored.Extras)
+                {
+                    notification.Extras[key] = value;
+                }
+
+                _pending[stored.Id] = new ScheduledNotification(stored.Id, fireTime, notification);
+            }
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            // A broken schedule costs at most the pending reminders; the next pause writes a fresh one.
+            GameServices.Log.Write(LogLevel.Warning, $"{_path}: reminders not read ({e.Message}); starting with none");
+        }
+    }
+
+    private void Save()
+    {
+        var file = new ReminderFile();
+        foreach (var entry in _pending.Values)
+        {
+            file.Reminders.Add(new StoredReminder
+            {
+                Id = entry.Id,
+                FireTime = entry.FireTime.ToString(TimeFormat, CultureInfo.InvariantCulture),
+                Title = entry.Notification.Title,
+                Text = entry.Notification.Text,
+                ChannelId = entry.Notification.ChannelId,
+                Extras = new Dictionary<string, string>(entry.Notification.Extras, StringComparer.Ordinal),
+            });
+        }
+
+        try
+        {
+            // Write aside and move over, so a crash mid-write leaves the previous schedule intact.
+            var temp = _path + ".tmp";
+            File.WriteAllText(temp, JsonSerializer.Serialize(file, JsonOptions));
+            File.Move(temp, _path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameServices.Log.Write(LogLevel.Warning, $"{_path}: reminders not saved ({e.Message})");
+        }
+    }
+}
