@@ -33,6 +33,7 @@ public sealed class DesktopNotificationService : INotificationService
     private string? _command;
     private bool _commandLooked;
     private bool _reportedMissingCommand;
+    private DateTime? _nextDue;
 
     public DesktopNotificationService(string dataDirectory, ICommandRunner runner)
     {
@@ -62,11 +63,13 @@ public sealed class DesktopNotificationService : INotificationService
         // Whole seconds: what the file keeps is what the game compares against.
         fireTime = new DateTime(fireTime.Ticks - fireTime.Ticks % TimeSpan.TicksPerSecond, fireTime.Kind);
         _pending[id] = new ScheduledNotification(id, fireTime, notification);
+        _nextDue = null;
         Save();
     }
 
     public void Cancel(int id)
     {
+        _nextDue = null;
         if (_pending.Remove(id))
         {
             Save();
@@ -78,13 +81,15 @@ public sealed class DesktopNotificationService : INotificationService
         if (_pending.Count > 0)
         {
             _pending.Clear();
+            _nextDue = null;
             Save();
         }
     }
 
     public void DeliverDue(DateTime now)
     {
-        if (_pending.Count == 0)
+        // Called every frame: answer from the earliest time alone, so a waiting schedule costs nothing.
+        if (_pending.Count == 0 || now < NextDue())
         {
             return;
         }
@@ -98,6 +103,7 @@ public sealed class DesktopNotificationService : INotificationService
         foreach (var entry in due)
         {
             _pending.Remove(entry.Id);
+            _nextDue = null;
             Show(entry.Notification);
         }
 
@@ -143,6 +149,26 @@ public sealed class DesktopNotificationService : INotificationService
         }
     }
 
+    private DateTime NextDue()
+    {
+        if (_nextDue is { } cached)
+        {
+            return cached;
+        }
+
+        var earliest = DateTime.MaxValue;
+        foreach (var p in _pending.Values)
+        {
+            if (p.FireTime < earliest)
+            {
+                earliest = p.FireTime;
+            }
+        }
+
+        _nextDue = earliest;
+        return earliest;
+    }
+
     private void Load()
     {
         if (!File.Exists(_path))
@@ -153,6 +179,7 @@ public sealed class DesktopNotificationService : INotificationService
         try
         {
             var file = JsonSerializer.Deserialize<ReminderFile>(File.ReadAllText(_path), JsonOptions);
+            var stale = 0;
             foreach (var stored in file?.Reminders ?? new List<StoredReminder>())
             {
                 if (!DateTime.TryParseExact(stored.FireTime, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var fireTime))
@@ -167,7 +194,19 @@ public sealed class DesktopNotificationService : INotificationService
                     notification.Extras[key] = value;
                 }
 
+                // A reminder that came due while the game was closed has missed its moment: the player is back.
+                if (fireTime <= GameServices.Clock.Now)
+                {
+                    stale++;
+                    continue;
+                }
+
                 _pending[stored.Id] = new ScheduledNotification(stored.Id, fireTime, notification);
+            }
+
+            if (stale > 0)
+            {
+                GameServices.Log.Write(LogLevel.Info, $"{stale} reminder(s) came due while the game was closed; dropped");
             }
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)

@@ -10,13 +10,20 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     private static readonly DateTime Noon = NotificationScene.Noon;
     private readonly TempFolder _folder = new();
     private readonly IGameLog _previousLog = GameServices.Log;
+    private readonly IClock _previousClock = GameServices.Clock;
     private readonly MemoryLog _log = new();
+    private readonly ManualClock _clock = new(Noon);
 
-    public DesktopNotificationServiceTests() => GameServices.Log = _log;
+    public DesktopNotificationServiceTests()
+    {
+        GameServices.Log = _log;
+        GameServices.Clock = _clock;
+    }
 
     public void Dispose()
     {
         GameServices.Log = _previousLog;
+        GameServices.Clock = _previousClock;
         _folder.Dispose();
     }
 
@@ -43,6 +50,14 @@ public sealed class DesktopNotificationServiceTests : IDisposable
         Assert.Equal("/usr/bin/notify-send", shown.Path);
         Assert.Equal(new[] { "--app-name=Quillmark", "--", "Quillmark", "-Come back" }, shown.Arguments);
         Assert.Equal(new[] { 1 }, new DesktopNotificationService(_folder.Path, new FakeCommandRunner()).Pending.Select(p => p.Id));
+
+        // Reminders that came due while the game was closed are dropped at the next start, not shown.
+        _clock.Now = Noon.AddDays(2);
+        var late = new FakeCommandRunner();
+        var afterAWeekend = new DesktopNotificationService(_folder.Path, late);
+        afterAWeekend.DeliverDue(_clock.Now);
+        Assert.Empty(afterAWeekend.Pending);
+        Assert.Empty(late.Started);
     }
 
     [Fact]
@@ -86,7 +101,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
 
         Assert.Empty(service.Pending);
         Assert.Contains(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("reminders not read", StringComparison.Ordinal));
-        service.Schedule(0, Reminder("Quillmark", "fresh"), Noon);
+        service.Schedule(0, Reminder("Quillmark", "fresh"), Noon.AddHours(1));
         Assert.Single(Reload());
     }
 
