@@ -65,7 +65,8 @@ public sealed class RemoteConfigTests : IDisposable
         };
 
         // The five-second limit is a setting; a fraction of a second keeps the silent case short.
-        using var config = new HttpRemoteConfig(new AnalyticsSettings { RemoteConfigUrl = url, RemoteConfigTimeoutSeconds = 0.3 }, _data.Path, _log);
+        var timeout = how == "silent" ? 0.3 : 30;
+        using var config = new HttpRemoteConfig(new AnalyticsSettings { RemoteConfigUrl = url, RemoteConfigTimeoutSeconds = timeout }, _data.Path, _log);
         await config.FetchAsync(TimeSpan.Zero);
 
         Assert.Equal(RemoteFetchStatus.Failure, config.LastFetchStatus);
