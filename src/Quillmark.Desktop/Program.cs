@@ -86,6 +86,13 @@ using (window)
     GameServices.TextMeasurer = shaper;
     GameServices.DataDirectory = data.Path;
     GameServices.Notifications = new DesktopNotificationService(data.Path, new ProcessCommandRunner());
+    var serviceSettings = AnalyticsSettings.Load(data.Path, log);
+    using var analytics = new JsonLinesAnalyticsSink(data.Path, serviceSettings, GameServices.Clock, log);
+    using var remoteConfig = new HttpRemoteConfig(serviceSettings, data.Path, log);
+    GameServices.Analytics = analytics;
+    GameServices.RemoteConfig = remoteConfig;
+    GameServices.Clipboard = new SdlClipboard(log);
+    GameServices.Social = new OfflineSocialNetwork { LoggedIn = serviceSettings.SocialLoggedIn };
     if (options.Language != null)
     {
         // A language asked for on the command line is kept, as if chosen in the settings.

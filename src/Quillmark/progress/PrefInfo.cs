@@ -172,7 +172,7 @@ public static class PrefInfo
     public static void SetUnlocked(int id, bool active, int type)
     {
         Prefs.SetInt(PrefKeys.Lock(type, id), active ? 1 : 0);
-        GameServices.Analytics.LogEvent("CHARACTER_UNLOCK_" + (id + 1).ToString(CultureInfo.InvariantCulture));
+        Services.FireBaseManager.Report("CHARACTER_UNLOCK_" + (id + 1).ToString(CultureInfo.InvariantCulture));
     }
 
     public static int GetCurrentSkin(int type) => Prefs.GetInt(PrefKeys.Skin(type), 0);

@@ -16,6 +16,12 @@ public static class GameServices
 
     public static IAnalyticsSink Analytics { get; set; } = new NullAnalyticsSink();
 
+    public static IRemoteConfig RemoteConfig { get; set; } = new NullRemoteConfig();
+
+    public static ISocialNetwork Social { get; set; } = new OfflineSocialNetwork();
+
+    public static IClipboard Clipboard { get; set; } = new RecordingClipboard();
+
     public static IAudioOutput Audio { get; set; } = new RecordingAudioOutput();
 
     public static IHaptics Haptics { get; set; } = new NullHaptics();
