@@ -3,6 +3,7 @@ using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
+using Quillmark.Progress;
 
 namespace Quillmark;
 
@@ -27,6 +28,9 @@ public static class GameScene
         var panels = new GameObject("Panels", canvas.transform, ui: true);
         panels.rectTransform!.Stretch();
         panels.AddComponent<PanelManager>();
+        HeartManager.Create();
+        HeartPanel.Create(panels.transform);
+        HeartIcon.CreateShowcase(panels.transform);
 
         if (SoundManager.Instance == null)
         {
