@@ -4,6 +4,7 @@ using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Notifications;
 using Quillmark.Platform;
+using Quillmark.Progress;
 
 namespace Quillmark;
 
@@ -29,6 +30,9 @@ public static class GameScene
         panels.rectTransform!.Stretch();
         panels.AddComponent<PanelManager>();
         LocalNotificationManager.Create();
+        HeartManager.Create();
+        HeartPanel.Create(panels.transform);
+        HeartIcon.CreateShowcase(panels.transform);
 
         if (SoundManager.Instance == null)
         {

@@ -290,7 +290,7 @@ public sealed class FireBaseManager : Behaviour
 
                 if (prefKey == PrefKeys.HeartRegenRate)
                 {
-                    RemoteConfigHooks.OnHeartRefillTable?.Invoke(value);
+                    HeartManager.SetRefillTable(value);
                 }
             }
         }

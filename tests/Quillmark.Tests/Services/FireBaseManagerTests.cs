@@ -19,7 +19,7 @@ public sealed class FireBaseManagerTests : IDisposable
         (GameServices.RemoteConfig as IDisposable)?.Dispose();
         GameServices.RemoteConfig = new NullRemoteConfig();
         RemoteConfigHooks.OnAdRulesChanged = null;
-        RemoteConfigHooks.OnHeartRefillTable = null;
+        HeartManager.REFILL_TIMES = HeartManager.DefaultRefillTimes;
         _data.Dispose();
     }
 
@@ -116,7 +116,7 @@ public sealed class FireBaseManagerTests : IDisposable
     }
 
     private const string AllSix = """
-        {"AdSetting_time_reward2":"20","AdSetting_time_normal2":"30,30","AdSetting_play2":"1,1","AdSetting_level2":"5,10","level_show_rate":"8","HeartRegenRate":"0-10-10"}
+        {"AdSetting_time_reward2":"20","AdSetting_time_normal2":"30,30","AdSetting_play2":"1,1","AdSetting_level2":"5,10","level_show_rate":"8","HeartRegenRate":"50-2,1000-10"}
         """;
 
     private static readonly string[] Keys = [PrefKeys.AdSettingTimeReward, PrefKeys.AdSettingTimeNormal, PrefKeys.AdSettingPlay, PrefKeys.AdSettingLevel, PrefKeys.LevelShowRate, PrefKeys.HeartRegenRate];
@@ -126,7 +126,6 @@ public sealed class FireBaseManagerTests : IDisposable
     {
         var order = new List<string>();
         RemoteConfigHooks.OnAdRulesChanged = () => order.Add("rules:" + GameServices.Prefs.GetInt(PrefKeys.LevelShowRate) + ":" + GameServices.Prefs.GetString(PrefKeys.HeartRegenRate, "unset"));
-        RemoteConfigHooks.OnHeartRefillTable = table => order.Add("hearts:" + table);
         var host = StartWithRemote(AllSix);
 
         Assert.True(ServiceScene.StepUntil(host, () => host.Log.Contains("HeartRegenRate : ")));
@@ -137,14 +136,15 @@ public sealed class FireBaseManagerTests : IDisposable
         Assert.Equal("1,1", prefs.GetString(PrefKeys.AdSettingPlay));
         Assert.Equal("5,10", prefs.GetString(PrefKeys.AdSettingLevel));
         Assert.Equal(8, prefs.GetInt(PrefKeys.LevelShowRate));
-        Assert.Equal("0-10-10", prefs.GetString(PrefKeys.HeartRegenRate));
-        Assert.Equal(["rules:8:unset", "hearts:0-10-10"], order);
+        Assert.Equal("50-2,1000-10", prefs.GetString(PrefKeys.HeartRegenRate));
+        Assert.Equal(["rules:8:unset"], order);
+        Assert.Equal("50-2,1000-10", HeartManager.REFILL_TIMES);
 
         var lines = host.Log.Lines.Select(l => l.Message).ToList();
         string[] expected =
         [
             "AdSetting_time_reward: 20", "AdSetting_time_normal: 30,30", "AdSetting_play: 1,1", "AdSetting_level: 5,10",
-            "level_show_rate: 8", "HeartRegenRate : 0-10-10",
+            "level_show_rate: 8", "HeartRegenRate : 50-2,1000-10",
         ];
         Assert.Equal(expected, lines.Where(expected.Contains));
         Assert.True(lines.IndexOf("Fetching data...") < lines.IndexOf(expected[0]));
