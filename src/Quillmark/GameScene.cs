@@ -3,6 +3,7 @@ using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
+using Quillmark.Progress;
 
 namespace Quillmark;
 
@@ -27,6 +28,8 @@ public static class GameScene
         var panels = new GameObject("Panels", canvas.transform, ui: true);
         panels.rectTransform!.Stretch();
         panels.AddComponent<PanelManager>();
+        var wallet = CoinManager.Create(canvas.transform);
+        RewardEffect.Create(canvas.transform, wallet.coinPanels[0].coinTransform);
 
         if (SoundManager.Instance == null)
         {
