@@ -33,6 +33,8 @@ public static class GameScene
         HeartManager.Create();
         HeartPanel.Create(panels.transform);
         HeartIcon.CreateShowcase(panels.transform);
+        var wallet = CoinManager.Create(canvas.transform);
+        RewardEffect.Create(canvas.transform, wallet.coinPanels[0].coinTransform);
 
         if (SoundManager.Instance == null)
         {
