@@ -21,6 +21,9 @@ public class SdlAudioOutputTests
         var paused = audio.Play(clip, 1f, loop: false);
         audio.SetPaused(paused, true);
 
+        // The device may mix a few frames between Play and SetPaused; from here on the position must hold.
+        var pausedAt = audio.GetPosition(paused);
+
         var watch = Stopwatch.StartNew();
         while (audio.IsAlive(shot) && watch.Elapsed < TimeSpan.FromSeconds(10))
         {
@@ -30,6 +33,6 @@ public class SdlAudioOutputTests
         Assert.False(audio.IsAlive(shot));
         Assert.True(audio.IsAlive(music));
         Assert.True(audio.IsAlive(paused));
-        Assert.Equal(0f, audio.GetPosition(paused));
+        Assert.Equal(pausedAt, audio.GetPosition(paused));
     }
 }
