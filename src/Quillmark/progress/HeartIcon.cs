@@ -74,7 +74,8 @@ public sealed class HeartIcon : Behaviour
     {
         var bar = new GameObject("HeartBar", panelsRoot.parent, ui: true);
         bar.transform.SetSiblingIndex(panelsRoot.GetSiblingIndex());
-        bar.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1080, 170), new Vector2(0, 85));
+        // Below the wallet bar, which holds the top edge.
+        bar.rectTransform!.Place(new Vector2(0.5f, 0f), new Vector2(1080, 170), new Vector2(0, 245));
         var shade = bar.AddComponent<Image>();
         shade.color = Color.FromHex("#1B234099");
         shade.raycastTarget = false;
