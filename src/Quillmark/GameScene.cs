@@ -3,6 +3,7 @@ using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
+using Quillmark.Services;
 
 namespace Quillmark;
 
@@ -25,6 +26,10 @@ public static class GameScene
         var canvas = new GameObject("Canvas", null, ui: true);
         canvas.AddComponent<Canvas>();
         var panels = new GameObject("Panels", canvas.transform, ui: true);
+        MasterControl.Create();
+        UINoInternetPanel.Create(panels.transform);
+        AdInterPanel.Create(panels.transform);
+        AdPanel.Create(canvas.transform);
         panels.rectTransform!.Stretch();
         panels.AddComponent<PanelManager>();
 
