@@ -39,7 +39,7 @@ public sealed class UINoInternetPanel : Panel
         close.AddComponent<Image>().sprite = "icon_close";
 
         var icon = Ui("OfflineIcon", card.transform);
-        icon.rectTransform!.Place(new Vector2(0.5f, 0), new Vector2(260, 260), new Vector2(0, 330));
+        icon.rectTransform!.Place(new Vector2(0.5f, 0), new Vector2(300, 300), new Vector2(0, 330));
         icon.AddComponent<Image>().sprite = "icon_no_wifi";
 
         var body = Ui("Message", card.transform);

@@ -37,6 +37,7 @@ public sealed class SimulatedAdView : Behaviour
     private Text _rewardText = null!;
     private Image _rewardBar = null!;
     private GameObject _rewardRow = null!;
+    private GameObject _footer = null!;
     private GameObject _banner = null!;
     private GameObject _debugger = null!;
     private Text _debuggerText = null!;
@@ -72,9 +73,14 @@ public sealed class SimulatedAdView : Behaviour
         _unit = adUnitId;
         _shownFor = 0;
         _rewardPaid = false;
-        _rewardRow.SetActive(format == AdFormat.Rewarded);
-        _closeButton.SetActive(format == AdFormat.Rewarded);
+        var rewarded = format == AdFormat.Rewarded;
+        _rewardRow.SetActive(rewarded);
+        _footer.SetActive(!rewarded);
+        _closeButton.SetActive(rewarded);
         _countdownBadge.SetActive(true);
+
+        // A rewarded ad can be closed at any time (it then pays nothing), so its countdown sits beside the close button.
+        _countdownBadge.rectTransform!.anchoredPosition = new Vector2(rewarded ? -250 : -105, 105);
         _card.SetActive(true);
         Refresh();
     }
@@ -153,7 +159,9 @@ public sealed class SimulatedAdView : Behaviour
         _countdownBadge.SetActive(!_rewardPaid);
         _countdownText.text = Seconds(remaining);
         _rewardBar.fillAmount = Math.Clamp(_shownFor / RewardedSeconds, 0f, 1f);
-        _rewardText.text = _rewardPaid ? "Reward earned! You can close the ad." : "Watch to the end to earn your reward";
+        _rewardText.text = _rewardPaid
+            ? "Reward earned! You can close the ad."
+            : $"Reward in {Seconds(remaining)} s - watch to the end";
         _rewardText.color = _rewardPaid ? Color.FromHex("#2E9E4F") : Muted;
     }
 
@@ -223,6 +231,10 @@ public sealed class SimulatedAdView : Behaviour
         _rewardBar.fillMethod = FillMethod.Horizontal;
         _rewardText = Label(_rewardRow.transform, "AdRewardText", "", 42, Muted);
         _rewardText.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(800, 70), new Vector2(0, 95));
+
+        _footer = Ui("AdFooter", card.transform);
+        _footer.rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(800, 70), new Vector2(0, -90));
+        Label(_footer.transform, "AdFooterText", "Sponsored - simulated ad network", 36, Muted).rectTransform.Stretch();
 
         _card.SetActive(false);
     }
