@@ -61,10 +61,16 @@ public static partial class CommandLine
             CustomParser = r => NonEmpty(r, "--screenshot-dir"),
         };
         var debug = new Option<bool>("--debug") { Description = "Show debug overlays and diagnostics." };
+        var ads = new Option<string?>("--ads")
+        {
+            Description = "Ad network: sim (simulated ads), off (no ad network) or fail (every ad fails to load).",
+            HelpName = "sim|off|fail",
+            CustomParser = ParseAds,
+        };
 
         var root = new RootCommand("Quillmark — a portrait reaction shooter.")
         {
-            dataDir, lang, window, fullscreen, seed, verbose, script, shots, debug,
+            dataDir, lang, window, fullscreen, seed, verbose, script, shots, debug, ads,
         };
 
         DesktopOptions? parsed = null;
@@ -83,6 +89,7 @@ public static partial class CommandLine
                 ScriptFile = r.GetValue(script),
                 ScreenshotDir = r.GetValue(shots),
                 Debug = r.GetValue(debug),
+                Ads = r.GetValue(ads),
             };
             return 0;
         });
@@ -173,6 +180,18 @@ public static partial class CommandLine
         if (!File.Exists(text))
         {
             r.AddError($"--script: file not found: {text}");
+            return null;
+        }
+
+        return text;
+    }
+
+    private static string? ParseAds(ArgumentResult r)
+    {
+        var text = Single(r)?.Trim().ToLowerInvariant();
+        if (text is not ("sim" or "off" or "fail"))
+        {
+            r.AddError($"--ads: '{Single(r)}' is not an ad network mode; use sim, off or fail.");
             return null;
         }
 

@@ -29,4 +29,7 @@ public sealed record DesktopOptions
     public string? ScreenshotDir { get; init; }
 
     public bool Debug { get; init; }
+
+    /// <summary>"sim", "off" or "fail"; null keeps the ad settings file's choice.</summary>
+    public string? Ads { get; init; }
 }

@@ -5,6 +5,7 @@ using Quillmark.Desktop.Rendering;
 using Quillmark.Notifications;
 using Quillmark.Platform;
 using Quillmark.Progress;
+using Quillmark.Services.Ads;
 using SkiaSharp;
 
 var options = CommandLine.Parse(args, Console.Out, Console.Error, out var exitCode);
@@ -93,6 +94,12 @@ using (window)
     GameServices.RemoteConfig = remoteConfig;
     GameServices.Clipboard = new SdlClipboard(log);
     GameServices.Social = new OfflineSocialNetwork { LoggedIn = serviceSettings.SocialLoggedIn };
+    GameServices.Network = new SystemNetworkProbe();
+    GameServices.Apps = new DesktopApps(log);
+    var adSettings = AdsSettings.Load(data.Path);
+    var adMode = AdsSettings.ParseMode(options.Ads) ?? adSettings.Mode;
+    GameServices.Ads = adMode == AdNetworkMode.Off ? new NullAdNetwork() : new SimulatedAdNetwork(adSettings, adMode, options.Seed ?? Environment.TickCount);
+    DeveloperOptions.Debug = options.Debug;
     if (options.Language != null)
     {
         // A language asked for on the command line is kept, as if chosen in the settings.

@@ -5,6 +5,7 @@ using Quillmark.LevelPlay;
 using Quillmark.Notifications;
 using Quillmark.Platform;
 using Quillmark.Progress;
+using Quillmark.Services;
 
 namespace Quillmark;
 
@@ -27,6 +28,10 @@ public static class GameScene
         var canvas = new GameObject("Canvas", null, ui: true);
         canvas.AddComponent<Canvas>();
         var panels = new GameObject("Panels", canvas.transform, ui: true);
+        MasterControl.Create();
+        UINoInternetPanel.Create(panels.transform);
+        AdInterPanel.Create(panels.transform);
+        AdPanel.Create(canvas.transform);
         panels.rectTransform!.Stretch();
         panels.AddComponent<PanelManager>();
         LocalNotificationManager.Create();

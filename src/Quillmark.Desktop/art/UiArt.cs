@@ -32,6 +32,7 @@ public static class UiArt
         art.Add("icon_star", Icon, Icon, ArtScaling.Fit, (c, _, _) => StarIcon(c));
         art.Add("icon_lock", Icon, Icon, ArtScaling.Fit, (c, _, _) => Lock(c));
         art.Add("icon_check", Icon, Icon, ArtScaling.Fit, (c, _, _) => Check(c));
+        art.Add("icon_no_wifi", Icon, Icon, ArtScaling.Fit, (c, _, _) => NoWifi(c));
     }
 
     private static void PanelCard(SKCanvas c, float w, float h)
@@ -258,6 +259,28 @@ public static class UiArt
         rim.ArcTo(new SKRect(10, 14, 118, 122), 0, 180, false);
         rim.Close();
         c.DrawPath(rim, Ink.Stroke(Palette.Outline, Line));
+    }
+
+    // The offline notice: the wireless fan, crossed out.
+    private static void NoWifi(SKCanvas c)
+    {
+        Roundel(c, BlueLight, Blue, BlueDark);
+        for (var i = 0; i < 3; i++)
+        {
+            float r = 18 + (i * 14);
+            var arc = Ink.Path();
+            arc.AddArc(new SKRect(64 - r, 84 - r, 64 + r, 84 + r), 225, 90);
+            c.DrawPath(arc, Ink.Stroke(Palette.Outline, 15));
+            c.DrawPath(arc, Ink.Stroke(SKColors.White, 7));
+        }
+
+        c.DrawCircle(64, 86, 8, Ink.Fill(Palette.Outline));
+        c.DrawCircle(64, 86, 5, Ink.Fill(SKColors.White));
+        var slash = Ink.Path();
+        slash.MoveTo(34, 30);
+        slash.LineTo(94, 96);
+        c.DrawPath(slash, Ink.Stroke(Palette.Outline, 20));
+        c.DrawPath(slash, Ink.Stroke(RedLight, 10));
     }
 
     private static void Close(SKCanvas c)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Quillmark.Flow;
 using Quillmark.Platform;
+using Quillmark.Services;
 
 namespace Quillmark.Notifications;
 
@@ -52,7 +53,11 @@ public sealed class LocalNotificationManager : Behaviour
     public string _lastGroupId = "";
 
     /// <summary>True while a full-screen advertisement is up: the pause it causes schedules nothing.</summary>
-    public bool isAd;
+    public bool isAd
+    {
+        get => AdActivity.isAd;
+        set => AdActivity.isAd = value;
+    }
 
     public static LocalNotificationManager Instance
     {

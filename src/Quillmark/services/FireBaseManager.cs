@@ -147,7 +147,7 @@ public sealed class FireBaseManager : Behaviour
     public void LogLevel(int level, GameMode mode) => LogLevel(level, (int)mode);
 
     /// <summary>The ad network's revenue report for one impression; may arrive on the network's thread.</summary>
-    public void OnPaidEvent(string adUnitId, AdRevenueInfo impressionData)
+    public void OnPaidEvent(string adUnitId, AdImpression impressionData)
     {
         try
         {
@@ -267,9 +267,10 @@ public sealed class FireBaseManager : Behaviour
             config.Activate();
             foreach (var (remoteKey, prefKey, isInteger) in RemoteKeys)
             {
-                if (prefKey == PrefKeys.HeartRegenRate && MasterControl.Instance != null)
+                if (prefKey == PrefKeys.HeartRegenRate)
                 {
-                    RemoteConfigHooks.OnAdRulesChanged?.Invoke();
+                    // The pacing lists are all stored by now: the ad pacing reads them again.
+                    MasterControl.Instance?.adsController?.LoadRule();
                 }
 
                 var value = config.GetValue(remoteKey);

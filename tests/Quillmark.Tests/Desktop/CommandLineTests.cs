@@ -45,6 +45,17 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData("sim")]
+    [InlineData("OFF")]
+    [InlineData("fail")]
+    public void The_ad_network_mode_is_one_of_three(string mode)
+    {
+        var (o, exit, _, _) = Parse("--ads", mode);
+        Assert.Equal(0, exit);
+        Assert.Equal(mode.ToLowerInvariant(), o!.Ads);
+    }
+
+    [Theory]
     [InlineData("--window", "540", "--window")]
     [InlineData("--window", "10x10", "between")]
     [InlineData("--window", "99999999x1", "--window")]
@@ -53,6 +64,7 @@ public class CommandLineTests
     [InlineData("--lang", "english!", "--lang")]
     [InlineData("--script", "/no/such/file.txt", "not found")]
     [InlineData("--bogus", "1", "--bogus")]
+    [InlineData("--ads", "maybe", "sim, off or fail")]
     public void Bad_values_exit_2_with_a_message(string option, string value, string fragment)
     {
         var (o, exit, _, err) = Parse(option, value);

@@ -18,7 +18,6 @@ public sealed class FireBaseManagerTests : IDisposable
         GameServices.Analytics = new NullAnalyticsSink();
         (GameServices.RemoteConfig as IDisposable)?.Dispose();
         GameServices.RemoteConfig = new NullRemoteConfig();
-        RemoteConfigHooks.OnAdRulesChanged = null;
         HeartManager.REFILL_TIMES = HeartManager.DefaultRefillTimes;
         _data.Dispose();
     }
@@ -45,7 +44,7 @@ public sealed class FireBaseManagerTests : IDisposable
     {
         var check = new TaskCompletionSource<AnalyticsDependencyStatus>();
         _analytics.DependencyCheck = check.Task;
-        var host = ServiceScene.Build();
+        var host = AnalyticsScene.Build();
         var manager = FireBaseManager.Instance;
         manager.Init();
         var start = host.Realtime;
@@ -57,7 +56,7 @@ public sealed class FireBaseManagerTests : IDisposable
             if (readyAt >= 0 && !manager.isReady && host.Realtime - start >= readyAt)
             {
                 check.SetResult(AnalyticsDependencyStatus.Available);
-                Assert.True(ServiceScene.WaitFor(() => manager.isReady));
+                Assert.True(AnalyticsScene.WaitFor(() => manager.isReady));
             }
 
             host.Step();
@@ -72,7 +71,7 @@ public sealed class FireBaseManagerTests : IDisposable
     [Fact]
     public void LogLevelSendsModeAndTag()
     {
-        var host = ServiceScene.Build();
+        var host = AnalyticsScene.Build();
         FireBaseManager.Instance.Init();
         FireBaseManager.Instance.LogLevel(5, 1);
         FireBaseManager.Instance.LogLevel(-1, GameMode.Mode3);
@@ -84,9 +83,9 @@ public sealed class FireBaseManagerTests : IDisposable
     public void AnUnavailableSinkIsLoggedAndEventsStillGoAfterFiveSeconds()
     {
         _analytics.DependencyCheck = Task.FromResult(AnalyticsDependencyStatus.UnavailableMissing);
-        var host = ServiceScene.Build();
+        var host = AnalyticsScene.Build();
         FireBaseManager.Instance.Init();
-        Assert.True(ServiceScene.WaitFor(() => host.Log.Contains("UnavailableMissing")));
+        Assert.True(AnalyticsScene.WaitFor(() => host.Log.Contains("UnavailableMissing")));
         Assert.False(FireBaseManager.Instance.isReady);
         Assert.Contains(host.Log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("UnavailableMissing", StringComparison.Ordinal));
 
@@ -100,12 +99,12 @@ public sealed class FireBaseManagerTests : IDisposable
     [Fact]
     public void PaidEventGoesOutAtOnceWithSixParametersInOrder()
     {
-        var host = ServiceScene.Build();
+        var host = AnalyticsScene.Build();
         GameServices.DataDirectory = _data.Path;
         File.WriteAllText(_data.File(AnalyticsSettings.FileName), """{"adPlatform":"SimMediation"}""");
         FireBaseManager.Instance.Init();
 
-        FireBaseManager.Instance.OnPaidEvent("unit-7", new AdRevenueInfo("SimNet", "inter-unit-1", "Interstitial", 0.004));
+        FireBaseManager.Instance.OnPaidEvent("unit-7", new AdImpression("SimNet", "inter-unit-1", "Interstitial", 0.004));
 
         var sent = Assert.Single(_analytics.Records);
         Assert.Equal("ad_impression", sent.Name);
@@ -124,11 +123,9 @@ public sealed class FireBaseManagerTests : IDisposable
     [Fact]
     public void RemoteValuesAreStoredInTableOrderWithTheAdRulesReloadedBeforeTheHeartTable()
     {
-        var order = new List<string>();
-        RemoteConfigHooks.OnAdRulesChanged = () => order.Add("rules:" + GameServices.Prefs.GetInt(PrefKeys.LevelShowRate) + ":" + GameServices.Prefs.GetString(PrefKeys.HeartRegenRate, "unset"));
         var host = StartWithRemote(AllSix);
 
-        Assert.True(ServiceScene.StepUntil(host, () => host.Log.Contains("HeartRegenRate : ")));
+        Assert.True(AnalyticsScene.StepUntil(host, () => host.Log.Contains("HeartRegenRate : ")));
 
         var prefs = GameServices.Prefs;
         Assert.Equal(20, prefs.GetInt(PrefKeys.AdSettingTimeReward));
@@ -137,7 +134,7 @@ public sealed class FireBaseManagerTests : IDisposable
         Assert.Equal("5,10", prefs.GetString(PrefKeys.AdSettingLevel));
         Assert.Equal(8, prefs.GetInt(PrefKeys.LevelShowRate));
         Assert.Equal("50-2,1000-10", prefs.GetString(PrefKeys.HeartRegenRate));
-        Assert.Equal(["rules:8:unset"], order);
+        Assert.Equal("5,10", MasterControl.Instance.adsController!.adSetting_level);
         Assert.Equal("50-2,1000-10", HeartManager.REFILL_TIMES);
 
         var lines = host.Log.Lines.Select(l => l.Message).ToList();
@@ -156,11 +153,9 @@ public sealed class FireBaseManagerTests : IDisposable
     [InlineData("level_show_rate", 4)]
     public void AnUnparsableIntegerStopsTheChain(string brokenKey, int applied)
     {
-        var rulesReloaded = false;
-        RemoteConfigHooks.OnAdRulesChanged = () => rulesReloaded = true;
         var host = StartWithRemote(AllSix.Replace($"\"{brokenKey}\":\"", $"\"{brokenKey}\":\"abc", StringComparison.Ordinal), seedOldValues: true);
 
-        Assert.True(ServiceScene.StepUntil(host, () => host.Log.Lines.Any(l => l.Level == LogLevel.Error)));
+        Assert.True(AnalyticsScene.StepUntil(host, () => host.Log.Lines.Any(l => l.Level == LogLevel.Error)));
         host.Step(5);
 
         var prefs = GameServices.Prefs;
@@ -171,7 +166,7 @@ public sealed class FireBaseManagerTests : IDisposable
             Assert.Equal(i < applied ? remote[i] : OldValues[i], stored);
         }
 
-        Assert.False(rulesReloaded);
+        Assert.NotEqual("5,10", MasterControl.Instance.adsController!.adSetting_level);
         Assert.False(host.Log.Contains("HeartRegenRate : "));
     }
 
@@ -179,7 +174,7 @@ public sealed class FireBaseManagerTests : IDisposable
     public void EmptyRemoteValuesLeaveStoredOnesAlone()
     {
         var host = StartWithRemote("""{"AdSetting_time_reward2":"","AdSetting_play2":"","level_show_rate":"9"}""", seedOldValues: true);
-        Assert.True(ServiceScene.StepUntil(host, () => host.Log.Contains("HeartRegenRate : ")));
+        Assert.True(AnalyticsScene.StepUntil(host, () => host.Log.Contains("HeartRegenRate : ")));
         Assert.Equal(15, GameServices.Prefs.GetInt(PrefKeys.AdSettingTimeReward));
         Assert.Equal("2,2", GameServices.Prefs.GetString(PrefKeys.AdSettingPlay));
         Assert.Equal(9, GameServices.Prefs.GetInt(PrefKeys.LevelShowRate));
@@ -190,7 +185,7 @@ public sealed class FireBaseManagerTests : IDisposable
     public void NoSourceLogsFailToLoadAndChangesNothing()
     {
         var host = StartWithRemote(null, seedOldValues: true);
-        Assert.True(ServiceScene.StepUntil(host, () => host.Log.Contains("FAIL TO LOAD")));
+        Assert.True(AnalyticsScene.StepUntil(host, () => host.Log.Contains("FAIL TO LOAD")));
         host.Step(5);
         Assert.Equal(RemoteFetchStatus.Failure, FireBaseManager.Instance.result);
         Assert.False(FireBaseManager.Instance.check);
@@ -208,7 +203,7 @@ public sealed class FireBaseManagerTests : IDisposable
         Assert.False(host.Log.Contains("Fetching data..."));
 
         check.SetResult(AnalyticsDependencyStatus.Available);
-        Assert.True(ServiceScene.StepUntil(host, () => host.Log.Contains("HeartRegenRate : ")));
+        Assert.True(AnalyticsScene.StepUntil(host, () => host.Log.Contains("HeartRegenRate : ")));
         Assert.Equal(8, GameServices.Prefs.GetInt(PrefKeys.LevelShowRate));
     }
 
@@ -223,7 +218,7 @@ public sealed class FireBaseManagerTests : IDisposable
         }
 
         GameServices.RemoteConfig = new HttpRemoteConfig(new AnalyticsSettings(), _data.Path, new MemoryLog());
-        var host = ServiceScene.Build();
+        var host = AnalyticsScene.Build();
         if (seedOldValues)
         {
             var prefs = GameServices.Prefs;

@@ -132,6 +132,13 @@ public sealed class HeadlessHost : GameHost
         GameServices.Haptics = new NullHaptics();
         GameServices.Notifications = new RecordingNotificationService();
         GameServices.DataDirectory = null;
+
+        // Nothing leaves the process unless a test asks: the network has no configured hosts, links are
+        // only recorded, and there is no ad network.
+        GameServices.Network = new SystemNetworkProbe(() => true);
+        GameServices.Apps = new RecordingDeviceApps();
+        GameServices.Ads = new NullAdNetwork();
+        DeveloperOptions.Debug = false;
         return scenes;
     }
 }

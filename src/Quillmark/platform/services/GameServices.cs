@@ -30,6 +30,15 @@ public static class GameServices
 
     public static ITextMeasurer TextMeasurer { get; set; } = new EstimatingTextMeasurer();
 
+    /// <summary>Reachability, pings and probe fetches for the connectivity check.</summary>
+    public static INetworkProbe Network { get; set; } = new SystemNetworkProbe();
+
+    /// <summary>Other programs of the device: launch checks and the link opener.</summary>
+    public static IDeviceApps Apps { get; set; } = new RecordingDeviceApps();
+
+    /// <summary>The ad-mediation SDK.</summary>
+    public static IAdNetwork Ads { get; set; } = new NullAdNetwork();
+
     /// <summary>Folder for the game's own files (analytics, schedules); null when the host keeps nothing on disk.</summary>
     public static string? DataDirectory { get; set; }
 }

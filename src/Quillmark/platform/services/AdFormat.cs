@@ -1,0 +1,8 @@
+namespace Quillmark.Platform;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}

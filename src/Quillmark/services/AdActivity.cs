@@ -1,0 +1,16 @@
+namespace Quillmark.Services;
+
+/// <summary>
+/// Whether an advertisement is being requested or shown, so the reminders do not count the pause an ad
+/// causes as the player leaving. Written from the ad callbacks, which may come from any thread.
+/// </summary>
+public static class AdActivity
+{
+    private static volatile bool s_isAd;
+
+    public static bool isAd
+    {
+        get => s_isAd;
+        set => s_isAd = value;
+    }
+}

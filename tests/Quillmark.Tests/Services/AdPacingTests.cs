@@ -1,0 +1,126 @@
+using Quillmark.Platform;
+using Quillmark.Progress;
+using Quillmark.Services;
+
+namespace Quillmark.Tests.Services;
+
+[Collection("Scene")]
+public sealed class AdPacingTests
+{
+    [Theory]
+    [InlineData(3, 50, 100000, false)] // below the first threshold: never
+    [InlineData(4, 2, 44, false)] // first bucket needs three levels or 45 s
+    [InlineData(4, 3, 0, true)]
+    [InlineData(21, 2, 10, true)] // level count reached
+    [InlineData(21, 1, 44, false)]
+    [InlineData(21, 1, 45, true)] // interval reached
+    [InlineData(36, 1, 49, false)] // third bucket: 50 s
+    [InlineData(61, 1, 54, false)] // last bucket: 55 s (the fifth entry is not used)
+    [InlineData(61, 1, 55, true)]
+    [InlineData(500, 1, 55, true)] // more unlocked than the campaign has counts as its last level
+    public void TheDefaultTableDecidesByBucket(int unlocked, int plays, int elapsed, bool allowed)
+    {
+        var s = ServiceScene.Build();
+        PrefInfo.SetTotalUnlockedLevel(unlocked, GameMode.Mode0);
+        s.pacing.countGame = plays;
+        DateText.Write(PrefKeys.TimeToShowAds, s.host.Clock.Now.AddSeconds(-elapsed));
+
+        Assert.Equal(allowed, s.pacing.isAllowShowInter(false));
+    }
+
+    [Fact]
+    public void AMissingReferenceTimeCountsFrom1990AndSwitchedOffAdsNeverShow()
+    {
+        var s = ServiceScene.Build();
+        PrefInfo.SetTotalUnlockedLevel(21, GameMode.Mode0);
+        GameServices.Prefs.DeleteKey(PrefKeys.TimeToShowAds);
+        Assert.True(s.pacing.isAllowShowInter(false));
+
+        PrefInfo.SetAd(false);
+        Assert.False(s.pacing.isAllowShowInter(true));
+        Assert.False(s.pacing.ShowInterstitial(null));
+    }
+
+    [Fact]
+    public void ARewardedAdPushesTheNextInterstitialBackUntilTheNextCallback()
+    {
+        var s = ServiceScene.Build();
+        PrefInfo.SetTotalUnlockedLevel(21, GameMode.Mode0);
+        var now = s.host.Clock.Now;
+        s.pacing.SetRewardUser();
+
+        Assert.Equal(DateText.Format(now.AddSeconds(15)), GameServices.Prefs.GetString(PrefKeys.TimeToShowAds));
+
+        // The interval is now 45 + 15 s, counted from now + 15 s.
+        s.host.Clock.Now = now.AddSeconds(15 + 59);
+        Assert.False(s.pacing.isAllowShowInter(false));
+        s.host.Clock.Now = now.AddSeconds(15 + 60);
+        Assert.True(s.pacing.isAllowShowInter(false));
+
+        s.pacing.InterstitialCallback(true);
+        Assert.False(s.pacing.isReward);
+        s.host.Clock.Now = now.AddSeconds(15 + 45);
+        Assert.True(s.pacing.isAllowShowInter(false));
+    }
+
+    [Fact]
+    public void AnInterstitialCallbackRestartsThePacingOnTheNextFixedStep()
+    {
+        var s = ServiceScene.Build();
+        PrefInfo.SetTotalUnlockedLevel(21, GameMode.Mode0);
+        s.pacing.countGame = 5;
+        DateText.Write(PrefKeys.TimeToShowAds, s.host.Clock.Now.AddHours(-1));
+
+        s.pacing.InterstitialCallback(true);
+        s.host.Step(2);
+
+        Assert.Equal(0, s.pacing.countGame);
+        Assert.False(s.pacing.isAllowShowInter(false));
+        Assert.True(DateText.TryRead(PrefKeys.TimeToShowAds, out var reference));
+        Assert.True((s.host.Clock.Now - reference).TotalSeconds < 1);
+    }
+
+    [Fact]
+    public void AShortRemoteLevelListRefusesEveryInterstitial()
+    {
+        var s = ServiceScene.Build();
+        PrefInfo.SetTotalUnlockedLevel(100, GameMode.Mode0);
+        GameServices.Prefs.DeleteKey(PrefKeys.TimeToShowAds);
+        GameServices.Prefs.SetString(PrefKeys.AdSettingLevel, "3,15");
+        s.pacing.LoadRule();
+
+        Assert.False(s.pacing.isAllowShowInter(false));
+        Assert.False(s.pacing.ShowInterstitial(null));
+        Assert.Contains(s.host.Log.Lines, l => l.Message.StartsWith("Error: ", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void LoadRuleStopsAtTheFirstListThatDoesNotParse()
+    {
+        var s = ServiceScene.Build();
+        var play = s.pacing.adSetting_play_list;
+        var time = s.pacing.adSetting_time_normal_list;
+        GameServices.Prefs.SetString(PrefKeys.AdSettingLevel, "1, 2,3,4");
+        GameServices.Prefs.SetString(PrefKeys.AdSettingPlay, "abc");
+        GameServices.Prefs.SetString(PrefKeys.AdSettingTimeNormal, "9,9,9,9");
+        GameServices.Prefs.SetInt(PrefKeys.AdSettingTimeReward, 99);
+
+        Assert.Throws<FormatException>(() => s.pacing.LoadRule());
+
+        Assert.Equal(new[] { 1, 2, 3, 4 }, s.pacing.adSetting_level_list);
+        Assert.Same(play, s.pacing.adSetting_play_list);
+        Assert.Same(time, s.pacing.adSetting_time_normal_list);
+        Assert.Equal(new[] { 3, 2, 2, 2, 2 }, play);
+        Assert.Equal(15, s.pacing.adSetting_time_reward);
+    }
+
+    [Fact]
+    public void ARefusedInterstitialDoesNotLeaveTheAdFlagRaised()
+    {
+        var s = ServiceScene.Build();
+        PrefInfo.SetTotalUnlockedLevel(3, GameMode.Mode0);
+
+        Assert.False(s.pacing.ShowInterstitial(null));
+        Assert.False(AdActivity.isAd);
+    }
+}
