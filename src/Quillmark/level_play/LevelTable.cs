@@ -1,0 +1,35 @@
+using Quillmark.Platform;
+
+namespace Quillmark.LevelPlay;
+
+/// <summary>The game's level asset, read once from data/Levels.json.</summary>
+public static class LevelTable
+{
+    public const string FileName = "Levels.json";
+
+    private static readonly object Gate = new();
+    private static Level? s_instance;
+
+    /// <summary>The table of the game's data folder, loaded on first use; tests may set their own.</summary>
+    public static Level Instance
+    {
+        get
+        {
+            lock (Gate)
+            {
+                return s_instance ??= Load(LocalizationManager.DefaultDataFolder);
+            }
+        }
+
+        set
+        {
+            lock (Gate)
+            {
+                s_instance = value;
+            }
+        }
+    }
+
+    /// <summary>Reads and validates <see cref="FileName"/> in <paramref name="dataFolder"/>; throws <see cref="InvalidDataException"/>.</summary>
+    public static Level Load(string dataFolder) => LevelJson.Read(Path.Combine(dataFolder, FileName));
+}

@@ -1,0 +1,74 @@
+using System.CommandLine;
+using LevelTool;
+
+// The level table's tool: generates Levels.json from the curve, checks it, and edits it level by level.
+//   dotnet run --project tools/LevelTool -- generate | validate | levels count|list|show N|add [FILE]|update N FILE|delete N
+var fileOption = new Option<string?>("--file", "-f")
+{
+    Description = "the level file (default: src/Quillmark/data/Levels.json of this repository)",
+    Recursive = true,
+};
+
+string FileOf(ParseResult result) => result.GetValue(fileOption) ?? RepositoryPaths.DefaultLevelsFile();
+
+int Run(Func<int> command)
+{
+    try
+    {
+        return command();
+    }
+    catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or DirectoryNotFoundException)
+    {
+        Console.Error.WriteLine(e.Message);
+        return 1;
+    }
+}
+
+var root = new RootCommand("Generates, checks and edits the Quillmark level table.");
+root.Options.Add(fileOption);
+
+var check = new Option<bool>("--check") { Description = "only report whether the file matches the curve" };
+var generate = new Command("generate", "write the level table from the difficulty curve (deterministic)") { check };
+generate.SetAction(r => Run(() => LevelCommands.Generate(FileOf(r), r.GetValue(check), Console.Out)));
+root.Subcommands.Add(generate);
+
+var validate = new Command("validate", "check the level file and name every fault by level and field");
+validate.SetAction(r => Run(() => LevelCommands.Validate(FileOf(r), Console.Out)));
+root.Subcommands.Add(validate);
+
+var levels = new Command("levels", "read and edit campaign levels by number");
+root.Subcommands.Add(levels);
+
+var count = new Command("count", "the number of campaign levels");
+count.SetAction(r => Run(() => LevelCommands.Count(FileOf(r), Console.Out)));
+levels.Subcommands.Add(count);
+
+var list = new Command("list", "one line per level, with its estimated play time");
+list.SetAction(r => Run(() => LevelCommands.List(FileOf(r), Console.Out)));
+levels.Subcommands.Add(list);
+
+Argument<int> LevelNumber() => new("N") { Description = "level number, from 1" };
+
+var showNumber = LevelNumber();
+var json = new Option<bool>("--json") { Description = "print the record as JSON (the form update and add read)" };
+var show = new Command("show", "describe level N and estimate its play time") { showNumber, json };
+show.SetAction(r => Run(() => LevelCommands.Show(FileOf(r), r.GetValue(showNumber), r.GetValue(json), Console.Out)));
+levels.Subcommands.Add(show);
+
+var addRecord = new Argument<string?>("FILE") { Description = "a level record in JSON (default: a copy of the last level)", Arity = ArgumentArity.ZeroOrOne };
+var add = new Command("add", "append a level at the end of the campaign") { addRecord };
+add.SetAction(r => Run(() => LevelCommands.Add(FileOf(r), r.GetValue(addRecord), Console.Out)));
+levels.Subcommands.Add(add);
+
+var updateNumber = LevelNumber();
+var updateRecord = new Argument<string>("FILE") { Description = "a level record in JSON, as levels show N --json prints it" };
+var update = new Command("update", "replace level N with the record in FILE") { updateNumber, updateRecord };
+update.SetAction(r => Run(() => LevelCommands.Update(FileOf(r), r.GetValue(updateNumber), r.GetValue(updateRecord)!, Console.Out)));
+levels.Subcommands.Add(update);
+
+var deleteNumber = LevelNumber();
+var delete = new Command("delete", "remove level N; the levels after it move up one") { deleteNumber };
+delete.SetAction(r => Run(() => LevelCommands.Delete(FileOf(r), r.GetValue(deleteNumber), Console.Out)));
+levels.Subcommands.Add(delete);
+
+return root.Parse(args).Invoke();
