@@ -70,6 +70,7 @@ public sealed class MasterControl : Behaviour
         ads.AddComponent<MasterAdsController>();
         new GameObject("AdmobManager", ads.transform).AddComponent<AdmobManager>();
         new GameObject("FireBaseManager", root.transform).AddComponent<FireBaseManager>();
+        new GameObject("FacebookManager", root.transform).AddComponent<FacebookManager>();
         var master = root.AddComponent<MasterControl>();
         if (DeveloperOptions.Debug)
         {
