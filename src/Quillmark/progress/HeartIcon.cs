@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quillmark.Flow;
 using Quillmark.Platform;
 
 namespace Quillmark.Progress;
@@ -36,22 +37,22 @@ public sealed class HeartIcon : Behaviour
         var pill = root.AddComponent<Image>();
         pill.sprite = null;
         pill.color = Color.FromHex("#00000000");
-        var back = HeartWidgets.Picture("Back", root.transform, null, new Vector2(0.5f, 0.5f), new Vector2(270, 78), new Vector2(28, 0));
+        var back = UiKit.Picture("Back", root.transform, null, new Vector2(0.5f, 0.5f), new Vector2(270, 78), new Vector2(28, 0));
         back.color = Color.FromHex("#2A1B2EF2");
         back.cornerRadius = 39;
-        var frame = HeartWidgets.Picture("TimePanel", root.transform, null, new Vector2(0.5f, 0.5f), new Vector2(170, 58), new Vector2(34, 0));
+        var frame = UiKit.Picture("TimePanel", root.transform, null, new Vector2(0.5f, 0.5f), new Vector2(170, 58), new Vector2(34, 0));
         frame.color = Color.FromHex("#120A15FF");
         frame.cornerRadius = 18;
-        var time = HeartWidgets.Label("TimeText", root.transform, "", 44, Color.white, new Vector2(0.5f, 0.5f), new Vector2(180, 70), new Vector2(34, -2));
+        var time = UiKit.Label("TimeText", root.transform, "", 44, Color.white, new Vector2(0.5f, 0.5f), new Vector2(180, 70), new Vector2(34, -2));
 
-        var heart = HeartWidgets.Picture("Heart", root.transform, "icon_heart", new Vector2(0, 0.5f), new Vector2(124, 124), new Vector2(58, 0));
-        var amount = HeartWidgets.Label("AmountText", heart.transform, "", 58, Color.white, new Vector2(0.5f, 0.5f), new Vector2(110, 90), new Vector2(0, -6), outlined: true);
-        var infinity = HeartWidgets.Label("UnlimitedIcon", heart.transform, "\u221E", 76, Color.white, new Vector2(0.5f, 0.5f), new Vector2(110, 90), new Vector2(0, -10), outlined: true);
+        var heart = UiKit.Picture("Heart", root.transform, "icon_heart", new Vector2(0, 0.5f), new Vector2(124, 124), new Vector2(58, 0));
+        var amount = UiKit.Label("AmountText", heart.transform, "", 58, Color.white, new Vector2(0.5f, 0.5f), new Vector2(110, 90), new Vector2(0, -6), outlined: true);
+        var infinity = UiKit.Label("UnlimitedIcon", heart.transform, "\u221E", 76, Color.white, new Vector2(0.5f, 0.5f), new Vector2(110, 90), new Vector2(0, -10), outlined: true);
 
         // The plus invites getting more hearts while the stock is not full.
-        var more = HeartWidgets.Picture("MoreIcon", root.transform, "button_green", new Vector2(1, 0.5f), new Vector2(58, 58), new Vector2(-22, 0));
+        var more = UiKit.Picture("MoreIcon", root.transform, "button_green", new Vector2(1, 0.5f), new Vector2(58, 58), new Vector2(-22, 0));
         more.cornerRadius = 29;
-        HeartWidgets.Label("Plus", more.transform, "+", 50, Color.white, new Vector2(0.5f, 0.5f), new Vector2(58, 58), new Vector2(0, -4), outlined: true);
+        UiKit.Label("Plus", more.transform, "+", 50, Color.white, new Vector2(0.5f, 0.5f), new Vector2(58, 58), new Vector2(0, -4), outlined: true);
 
         var button = root.AddComponent<Button>();
         var icon = root.AddComponent(new HeartIcon
@@ -142,11 +143,11 @@ public sealed class HeartIcon : Behaviour
         if (currentHeart < HeartManager.MAX_HEART && !PrefInfo.IsUnlimited())
         {
             timePanel?.SetActive(true);
-            HeartWidgets.SetSized(timeText, HeartManager.FormatTime(span), timeFontSize);
+            UiKit.SetSized(timeText, HeartManager.FormatTime(span), timeFontSize);
         }
         else
         {
-            HeartWidgets.SetSized(timeText, LivesText, timeFontSize);
+            UiKit.SetSized(timeText, LivesText, timeFontSize);
             timePanel?.SetActive(false);
         }
     }
@@ -176,7 +177,7 @@ public sealed class HeartIcon : Behaviour
         OnUpdate(currentHeart);
         if (timeText != null)
         {
-            HeartWidgets.SetSized(timeText, LivesText, timeFontSize);
+            UiKit.SetSized(timeText, LivesText, timeFontSize);
             OnUpdateTime(HeartManager.Instance?.span ?? TimeSpan.Zero);
         }
     }
@@ -214,7 +215,7 @@ public sealed class HeartIcon : Behaviour
 
         if (timeText != null)
         {
-            HeartWidgets.SetSized(timeText, LivesText, timeFontSize);
+            UiKit.SetSized(timeText, LivesText, timeFontSize);
         }
 
         unlimitedIcon?.SetActive(true);

@@ -54,19 +54,19 @@ public sealed class HeartPanel : Panel
         var root = new GameObject("HeartPanel", panelsRoot, ui: true);
         root.rectTransform!.Stretch();
         var dim = root.AddComponent<Image>();
-        dim.color = HeartWidgets.Dim;
+        dim.color = UiKit.Dim;
         PanelAnimations.Attach(root);
 
         var center = new Vector2(0.5f, 0.5f);
         var top = new Vector2(0.5f, 0f);
-        var card = HeartWidgets.Picture("Card", root.transform, "panel", center, new Vector2(860, 900), new Vector2(0, 20));
+        var card = UiKit.Picture("Card", root.transform, "panel", center, new Vector2(860, 900), new Vector2(0, 20));
         card.raycastTarget = true;
         var cardT = card.transform;
-        HeartWidgets.Picture("Header", cardT, "panel_header", top, new Vector2(760, 160), new Vector2(0, 10));
-        HeartWidgets.Label("Title", cardT, TitleText, 78, Color.white, top, new Vector2(560, 110), new Vector2(0, 0), outlined: true);
+        UiKit.Picture("Header", cardT, "panel_header", top, new Vector2(760, 160), new Vector2(0, 10));
+        UiKit.Label("Title", cardT, TitleText, 78, Color.white, top, new Vector2(560, 110), new Vector2(0, 0), outlined: true);
 
         HeartPanel panel = null!;
-        var close = HeartWidgets.Box("CloseButton", cardT, new Vector2(1, 0), new Vector2(120, 120), new Vector2(-26, 26));
+        var close = UiKit.Box("CloseButton", cardT, new Vector2(1, 0), new Vector2(120, 120), new Vector2(-26, 26));
         close.AddComponent<Image>().sprite = "icon_close";
         close.AddComponent<Button>().onClick.AddListener(() =>
         {
@@ -75,25 +75,25 @@ public sealed class HeartPanel : Panel
         });
 
         var normal = View("NormalObj", cardT, out var normalAmount);
-        HeartWidgets.Localized("NextText", normal.transform, Loc.ID.Common.NextFree, 46, HeartWidgets.Ink, top, new Vector2(640, 70), new Vector2(0, 500));
-        var timeFrame = HeartWidgets.Picture("TimeFrame", normal.transform, null, top, new Vector2(380, 140), new Vector2(0, 600));
+        UiKit.Localized("NextText", normal.transform, Loc.ID.Common.NextFree, 46, UiKit.Ink, top, new Vector2(640, 70), new Vector2(0, 500));
+        var timeFrame = UiKit.Picture("TimeFrame", normal.transform, null, top, new Vector2(380, 140), new Vector2(0, 600));
         timeFrame.color = Color.FromHex("#5A341822");
         timeFrame.cornerRadius = 34;
-        var time = HeartWidgets.Label("TimeText", normal.transform, "00:00", 112, Color.FromHex("#E8384F"), top, new Vector2(380, 140), new Vector2(0, 594));
-        var watch = HeartWidgets.TextButton("WatchAdButton", normal.transform, "button_green", Loc.ID.Common.WatchAds, top, new Vector2(560, 160), new Vector2(0, 775), () => panel.GetHeart());
-        var plus = HeartWidgets.Picture("RewardHeart", watch.transform, "icon_heart", new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(70, -6));
-        HeartWidgets.Label("RewardAmount", plus.transform, "+1", 34, Color.white, center, new Vector2(84, 60), new Vector2(0, -4), outlined: true);
+        var time = UiKit.Label("TimeText", normal.transform, "00:00", 112, Color.FromHex("#E8384F"), top, new Vector2(380, 140), new Vector2(0, 594));
+        var watch = UiKit.TextButton("WatchAdButton", normal.transform, "button_green", Loc.ID.Common.WatchAds, top, new Vector2(560, 160), new Vector2(0, 775), () => panel.GetHeart());
+        var plus = UiKit.Picture("RewardHeart", watch.transform, "icon_heart", new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(70, -6));
+        UiKit.Label("RewardAmount", plus.transform, "+1", 34, Color.white, center, new Vector2(84, 60), new Vector2(0, -4), outlined: true);
 
         var full = View("FullObj", cardT, out var fullAmount);
-        var message = HeartWidgets.Localized("FullMessage", full.transform, Loc.ID.Common.Noti0, 50, HeartWidgets.Ink, top, new Vector2(720, 170), new Vector2(0, 565));
+        var message = UiKit.Localized("FullMessage", full.transform, Loc.ID.Common.Noti0, 50, UiKit.Ink, top, new Vector2(720, 170), new Vector2(0, 565));
         message.gameObject.AddComponent<BalancedLines>();
-        HeartWidgets.TextButton("OkButton", full.transform, "button_green", Loc.ID.Common.OkText, top, new Vector2(460, 160), new Vector2(0, 775), () => panel.CloseByButton());
+        UiKit.TextButton("OkButton", full.transform, "button_green", Loc.ID.Common.OkText, top, new Vector2(460, 160), new Vector2(0, 775), () => panel.CloseByButton());
 
         var unlimited = View("UnlimitedObj", cardT, out var unlimitedAmount);
         unlimitedAmount.text = "\u221E";
         unlimitedAmount.fontSize = 170;
-        HeartWidgets.Localized("UnlimitedLabel", unlimited.transform, Loc.ID.Common.Unlimited, 84, Color.FromHex("#E8384F"), top, new Vector2(700, 130), new Vector2(0, 570), outlined: false);
-        HeartWidgets.TextButton("OkButton", unlimited.transform, "button_green", Loc.ID.Common.OkText, top, new Vector2(460, 160), new Vector2(0, 775), () => panel.CloseByButton());
+        UiKit.Localized("UnlimitedLabel", unlimited.transform, Loc.ID.Common.Unlimited, 84, Color.FromHex("#E8384F"), top, new Vector2(700, 130), new Vector2(0, 570), outlined: false);
+        UiKit.TextButton("OkButton", unlimited.transform, "button_green", Loc.ID.Common.OkText, top, new Vector2(460, 160), new Vector2(0, 775), () => panel.CloseByButton());
 
         root.SetActive(false);
         GameAssets.Clips.TryGetValue(SoundNames.Lose2, out var clip);
@@ -174,8 +174,8 @@ public sealed class HeartPanel : Panel
     {
         var view = new GameObject(name, card, ui: true);
         view.rectTransform!.Stretch();
-        var heart = HeartWidgets.Picture("Heart", view.transform, "icon_heart", new Vector2(0.5f, 0f), new Vector2(300, 300), new Vector2(0, 300));
-        amount = HeartWidgets.Label("AmountText", heart.transform, "", 130, Color.white, new Vector2(0.5f, 0.5f), new Vector2(260, 200), new Vector2(0, -14), outlined: true);
+        var heart = UiKit.Picture("Heart", view.transform, "icon_heart", new Vector2(0.5f, 0f), new Vector2(300, 300), new Vector2(0, 300));
+        amount = UiKit.Label("AmountText", heart.transform, "", 130, Color.white, new Vector2(0.5f, 0.5f), new Vector2(260, 200), new Vector2(0, -14), outlined: true);
         return view;
     }
 

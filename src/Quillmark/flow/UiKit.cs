@@ -3,10 +3,10 @@ using System.Numerics;
 using Quillmark.AudioSettings;
 using Quillmark.Platform;
 
-namespace Quillmark.Progress;
+namespace Quillmark.Flow;
 
-/// <summary>Small builders the heart screens share, so both read as one piece of interface.</summary>
-internal static class HeartWidgets
+/// <summary>Small builders for interface objects in code, so every screen is put together the same way.</summary>
+public static class UiKit
 {
     public const string Font = "NotoSans-Bold";
     public const string Outline = Font + " - Black";
