@@ -27,6 +27,7 @@ public static class GameScene
         var panels = new GameObject("Panels", canvas.transform, ui: true);
         panels.rectTransform!.Stretch();
         panels.AddComponent<PanelManager>();
+        SkeletonSample.Register();
 
         if (SoundManager.Instance == null)
         {
