@@ -221,6 +221,33 @@ public sealed class SkeletonTests
         Assert.Equal(frozenAt, entry.TrackTime); // disabled skeletons are not stepped
     }
 
+    [Fact]
+    public void ListenersThatDeactivateOrThrowDoNotStopOtherSkeletons()
+    {
+        var figures = new SkeletonAnimation[3];
+        var host = TestScene.Build(_ =>
+        {
+            for (var i = 0; i < figures.Length; i++)
+            {
+                figures[i] = new GameObject("figure" + i).AddComponent<SkeletonAnimation>();
+                figures[i].skeletonData = Rig;
+                figures[i].Initialize();
+            }
+        });
+        var pooled = figures[0];
+        pooled.AnimationState!.SetAnimation(0, "wave", false).Complete += _ => pooled.gameObject.SetActive(false);
+        var faulty = figures[1].AnimationState!.SetAnimation(0, "wave", false);
+        faulty.Complete += _ => throw new InvalidOperationException("listener fault");
+        var last = figures[2].AnimationState!.SetAnimation(0, "wave", true);
+
+        host.AdvanceSeconds(1.5);
+
+        Assert.False(pooled.gameObject.activeSelf);
+        Assert.True(host.Log.Contains("listener fault"));
+        Assert.InRange(last.TrackTime, 1.45f, 1.55f);
+        Assert.Equal(last.TrackTime, faulty.TrackTime); // not skipped when the figure before it left the list
+    }
+
     [Theory]
     [InlineData("""{ "bones": [] }""", "bones: needs at least one bone")]
     [InlineData("""{ "bones": [ { "name": "a" }, { "name": "b", "parent": "zz" } ] }""", "bones[1].parent: bone 'zz'")]

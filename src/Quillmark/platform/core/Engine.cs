@@ -8,6 +8,7 @@ public sealed class Engine
 {
     private readonly List<Animator> _animators = new();
     private readonly List<SkeletonComponent> _skeletons = new();
+    private SkeletonComponent[] _skeletonStep = new SkeletonComponent[16];
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<SceneDefinition> _scenes = new();
     private SceneLoadOperation? _loading;
@@ -114,10 +115,7 @@ public sealed class Engine
             _animators[i].Step();
         }
 
-        for (var i = 0; i < _skeletons.Count; i++)
-        {
-            _skeletons[i].Step();
-        }
+        StepSkeletons();
 
         ForEachStarted(behaviours, static b => b.CallLateUpdate());
         sequences.Step(endOfFrame: true);
@@ -153,6 +151,24 @@ public sealed class Engine
     }
 
     internal void UnregisterSkeleton(SkeletonComponent skeleton) => _skeletons.Remove(skeleton);
+
+    // Over a copy: completion listeners often deactivate their figure (back to a pool), which would shift the list.
+    private void StepSkeletons()
+    {
+        var count = _skeletons.Count;
+        if (_skeletonStep.Length < count)
+        {
+            _skeletonStep = new SkeletonComponent[Math.Max(count, _skeletonStep.Length * 2)];
+        }
+
+        _skeletons.CopyTo(_skeletonStep);
+        for (var i = 0; i < count; i++)
+        {
+            var s = _skeletonStep[i];
+            _skeletonStep[i] = null!;
+            Guard(s, static b => ((SkeletonComponent)b).Step());
+        }
+    }
 
     internal void BroadcastFocus(bool hasFocus) =>
         ForEachActive(scene.Behaviours, b => b.CallOnApplicationFocus(hasFocus));
