@@ -40,6 +40,7 @@ public static class GameScene
         HeartIcon.CreateShowcase(panels.transform);
         var wallet = CoinManager.Create(canvas.transform);
         RewardEffect.Create(canvas.transform, wallet.coinPanels[0].coinTransform);
+        SkeletonSample.Register();
 
         if (SoundManager.Instance == null)
         {

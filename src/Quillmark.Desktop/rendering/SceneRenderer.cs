@@ -5,15 +5,15 @@ using SkiaSharp;
 namespace Quillmark.Desktop.Rendering;
 
 /// <summary>
-/// Draws a scene onto a canvas already scaled to reference units (1080 × 1920): the world by sorting
-/// order through the main camera, then each interface canvas by its sorting order. Allocation-free in
-/// steady frames: buffers, paints and paths are reused.
+/// Draws a scene onto a canvas already scaled to reference units (1080 × 1920): the world (sprites and
+/// skeletons together) by sorting order through the main camera, then each interface canvas by its sorting
+/// order. Allocation-free in steady frames: buffers, paints and paths are reused.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
     private readonly ISpritePainter _sprites;
     private readonly ITextRenderer _text;
-    private readonly List<SpriteRenderer> _worldBuffer = new();
+    private readonly List<Behaviour> _worldBuffer = new();
     private readonly List<GameObject> _canvasBuffer = new();
     private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint _layer = new();
@@ -52,16 +52,31 @@ public sealed class SceneRenderer : IDisposable
         _worldBuffer.Clear();
         foreach (var b in scene.Behaviours)
         {
-            if (b is SpriteRenderer { isActiveAndEnabled: true } r && r.color.a > 0)
+            switch (b)
             {
-                _worldBuffer.Add(r);
+                case SpriteRenderer { isActiveAndEnabled: true } r when r.color.a > 0:
+                    _worldBuffer.Add(r);
+                    break;
+                case SkeletonAnimation { isActiveAndEnabled: true, skeleton: { } sk } when sk.color.a > 0:
+                    _worldBuffer.Add(b);
+                    break;
             }
         }
 
         SortStable(_worldBuffer);
         var ppu = camera.pixelsPerUnit;
-        foreach (var r in _worldBuffer)
+        var cam = camera.transform.position;
+        var worldToCanvas = Matrix3x2.CreateScale(ppu, -ppu)
+            * Matrix3x2.CreateTranslation(Canvas.ReferenceWidth / 2f - cam.X * ppu, Canvas.ReferenceHeight / 2f + cam.Y * ppu);
+        foreach (var b in _worldBuffer)
         {
+            if (b is SkeletonAnimation figure)
+            {
+                DrawSkeleton(canvas, figure.skeleton!, figure.transform.localToWorldMatrix * worldToCanvas, ppu, 1f);
+                continue;
+            }
+
+            var r = (SpriteRenderer)b;
             var t = r.transform;
             var center = camera.WorldToCanvas(t.position);
             var scale = t.lossyScale;
@@ -90,11 +105,52 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// Each slot's attachment in draw order, placed by its bone. <paramref name="skeletonToCanvas"/> maps skeleton
+    /// space (y up) to the canvas; <paramref name="unitsToCanvas"/> is its scale, so pictures are painted at their
+    /// drawn size. Tint is the slot colour times the skeleton colour.
+    /// </summary>
+    private void DrawSkeleton(SKCanvas canvas, Skeleton skeleton, Matrix3x2 skeletonToCanvas, float unitsToCanvas, float alpha)
+    {
+        var tint = skeleton.color;
+        var imageToAttachment = Matrix3x2.CreateScale(1f / unitsToCanvas, -1f / unitsToCanvas);
+        var order = skeleton.drawOrder;
+        for (var i = 0; i < order.Length; i++)
+        {
+            var slot = order[i];
+            var attachment = slot.attachment;
+            if (attachment == null)
+            {
+                continue;
+            }
+
+            var c = slot.color;
+            var color = new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+            if (color.a * alpha <= 0.001f)
+            {
+                continue;
+            }
+
+            // Picture space: canvas units, y down, origin at the attachment's pivot.
+            var m = ToSk(imageToAttachment * attachment.localMatrix * slot.bone.worldMatrix * skeletonToCanvas);
+            var w = attachment.width * unitsToCanvas;
+            var h = attachment.height * unitsToCanvas;
+            var pivot = attachment.pivot;
+            canvas.Save();
+            canvas.Concat(in m);
+            DrawPicture(canvas, attachment.sprite, new SKRect(-pivot.X * w, -(1 - pivot.Y) * h, (1 - pivot.X) * w, pivot.Y * h), color, alpha, 0);
+            canvas.Restore();
+        }
+    }
+
     private void DrawInterface(SKCanvas canvas, Scene scene)
     {
         _canvasBuffer.Clear();
-        foreach (var root in scene.rootObjects)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var roots = scene.rootObjects;
+        for (var r = 0; r < roots.Count; r++)
         {
+            var root = roots[r];
             if (root.activeSelf && root.rectTransform != null && root.GetComponent<Canvas>() is { isActiveAndEnabled: true })
             {
                 _canvasBuffer.Add(root);
@@ -168,6 +224,14 @@ public sealed class SceneRenderer : IDisposable
                 case Text { isActiveAndEnabled: true } text:
                     DrawText(canvas, text, rect, alpha);
                     break;
+                case SkeletonGraphic { isActiveAndEnabled: true, skeleton: { } figure } graphic:
+                    {
+                        // Skeleton origin at the rectangle's pivot; skeleton y up, canvas y down.
+                        var origin = new Vector2(rect.x + rt.pivot.X * rect.width, rect.y + rt.pivot.Y * rect.height);
+                        var ppu = graphic.pixelsPerUnit;
+                        DrawSkeleton(canvas, figure, Matrix3x2.CreateScale(ppu, -ppu) * Matrix3x2.CreateTranslation(origin), ppu, alpha);
+                        break;
+                    }
             }
         }
 
@@ -288,13 +352,14 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // Stable insertion sort by sorting order: frames are nearly sorted already, and it allocates nothing.
-    private static void SortStable(List<SpriteRenderer> list)
+    private static void SortStable(List<Behaviour> list)
     {
         for (var i = 1; i < list.Count; i++)
         {
             var item = list[i];
+            var order = SortingOrder(item);
             var j = i - 1;
-            while (j >= 0 && list[j].sortingOrder > item.sortingOrder)
+            while (j >= 0 && SortingOrder(list[j]) > order)
             {
                 list[j + 1] = list[j];
                 j--;
@@ -303,6 +368,8 @@ public sealed class SceneRenderer : IDisposable
             list[j + 1] = item;
         }
     }
+
+    private static int SortingOrder(Behaviour b) => b is SpriteRenderer r ? r.sortingOrder : ((SkeletonAnimation)b).sortingOrder;
 
     internal static SKColor ToSk(Color c) => new(
         (byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255),

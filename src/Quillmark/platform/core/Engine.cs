@@ -7,6 +7,8 @@ namespace Quillmark.Platform;
 public sealed class Engine
 {
     private readonly List<Animator> _animators = new();
+    private readonly List<SkeletonComponent> _skeletons = new();
+    private SkeletonComponent[] _skeletonStep = new SkeletonComponent[16];
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<SceneDefinition> _scenes = new();
     private SceneLoadOperation? _loading;
@@ -70,7 +72,7 @@ public sealed class Engine
     /// 6. Update;
     /// 7. sequences (all waits but end-of-frame);
     /// 8. tweens;
-    /// 9. animators;
+    /// 9. animators, then skeletons (advance tracks, pose, world transforms; their listeners run here);
     /// 10. LateUpdate;
     /// 11. end-of-frame sequences;
     /// 12. deferred destroys, then a pending scene switch.
@@ -113,6 +115,8 @@ public sealed class Engine
             _animators[i].Step();
         }
 
+        StepSkeletons();
+
         ForEachStarted(behaviours, static b => b.CallLateUpdate());
         sequences.Step(endOfFrame: true);
         FlushDestroys();
@@ -137,6 +141,34 @@ public sealed class Engine
     }
 
     internal void UnregisterAnimator(Animator animator) => _animators.Remove(animator);
+
+    internal void RegisterSkeleton(SkeletonComponent skeleton)
+    {
+        if (!_skeletons.Contains(skeleton))
+        {
+            _skeletons.Add(skeleton);
+        }
+    }
+
+    internal void UnregisterSkeleton(SkeletonComponent skeleton) => _skeletons.Remove(skeleton);
+
+    // Over a copy: completion listeners often deactivate their figure (back to a pool), which would shift the list.
+    private void StepSkeletons()
+    {
+        var count = _skeletons.Count;
+        if (_skeletonStep.Length < count)
+        {
+            _skeletonStep = new SkeletonComponent[Math.Max(count, _skeletonStep.Length * 2)];
+        }
+
+        _skeletons.CopyTo(_skeletonStep);
+        for (var i = 0; i < count; i++)
+        {
+            var s = _skeletonStep[i];
+            _skeletonStep[i] = null!;
+            Guard(s, static b => ((SkeletonComponent)b).Step());
+        }
+    }
 
     internal void BroadcastFocus(bool hasFocus) =>
         ForEachActive(scene.Behaviours, b => b.CallOnApplicationFocus(hasFocus));
@@ -194,6 +226,7 @@ public sealed class Engine
         }
 
         _animators.RemoveAll(a => a.isDestroyed);
+        _skeletons.RemoveAll(s => s.isDestroyed);
         StaticRegistry.ResetAll(newGame: false);
         var next = new Scene(this, definition.Name, buildIndex);
         old.MoveSurvivorsTo(next);
@@ -215,6 +248,7 @@ public sealed class Engine
 
         _destroyQueue.Clear();
         _animators.RemoveAll(static a => a.isDestroyed);
+        _skeletons.RemoveAll(static s => s.isDestroyed);
     }
 
     private void ForEachStarted(List<Behaviour> behaviours, Action<Behaviour> call)
