@@ -14,11 +14,11 @@ public sealed class FireworkBurst : Behaviour
     public const float Gravity = 2.6f;
     public const float Drag = 1.6f;
 
-    public int particleCount = 40;
+    public int particleCount = 56;
     public float delay;
     public float lifetime = 1.5f;
     public float speed = 4.2f;
-    public float sparkSize = 0.34f;
+    public float sparkSize = 0.5f;
     public bool loop;
 
     /// <summary>Seconds between bursts while looping.</summary>

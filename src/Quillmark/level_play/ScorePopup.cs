@@ -66,13 +66,13 @@ public sealed class ScorePopup : Behaviour
         var word = new GameObject("Word", pop.transform, ui: true);
         word.rectTransform!.Stretch(0, 0, 0, 90);
         var wordText = word.AddComponent<Text>();
-        wordText.fontSize = 112;
+        wordText.fontSize = 96;
         wordText.material = "NotoSans-Bold - Black";
 
         var number = new GameObject("Number", pop.transform, ui: true);
         number.rectTransform!.Stretch(0, 160, 0, 0);
         var numberText = number.AddComponent<Text>();
-        numberText.fontSize = 76;
+        numberText.fontSize = 68;
         numberText.material = "NotoSans-Bold - Black";
 
         var animator = pop.AddComponent<Animator>();

@@ -67,7 +67,7 @@ public sealed class ScorePopups : Behaviour
         var camera = gameObject.scene.mainCamera;
         var point = camera != null ? camera.WorldToCanvas(worldPoint) : worldPoint;
         var holder = popup.holder.rectTransform!;
-        holder.anchoredPosition = point - holder.sizeDelta / 2f;
+        holder.anchoredPosition = point;
         holder.SetAsLastSibling();
         popup.ScorePop(col, score, textScore);
         return popup;
