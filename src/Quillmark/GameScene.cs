@@ -28,6 +28,14 @@ public static class GameScene
         var canvas = new GameObject("Canvas", null, ui: true);
         canvas.AddComponent<Canvas>();
         var panels = new GameObject("Panels", canvas.transform, ui: true);
+        CameraShake.Create(camera);
+        EffectManager.Create();
+        DoorControll.Create(scene);
+        DarkOverlay.Create();
+        ScorePopups.Create();
+        CountDownControll.Create();
+        Show.Create();
+        MouseDectector.Create();
         MasterControl.Create();
         UINoInternetPanel.Create(panels.transform);
         AdInterPanel.Create(panels.transform);

@@ -440,7 +440,7 @@ public static class BuildingArt
         Ink.Outlined(c, p, CreamShade, 4);
     }
 
-    private static void Door(SKCanvas c)
+    internal static void Door(SKCanvas c)
     {
         const float outline = 4;
 
@@ -486,12 +486,16 @@ public static class BuildingArt
         c.DrawCircle(110, 202, 6, Ink.Stroke(Palette.Outline, 3));
         c.DrawCircle(130, 202, 6, Ink.Stroke(Palette.Outline, 3));
 
-        // Steps
+        DoorSteps(c);
+    }
+
+    internal static void DoorSteps(SKCanvas c)
+    {
         Ink.OutlinedRect(c, new SKRect(6, 280, 234, 291), 2, CurbTop, 3);
         Ink.OutlinedRect(c, new SKRect(0, 289, 240, 300), 2, StoneDark, 3);
     }
 
-    private static void Leaf(SKCanvas c, SKRect r)
+    internal static void Leaf(SKCanvas c, SKRect r)
     {
         c.DrawRect(r, Ink.Fill(TealDark));
         c.DrawRect(r.Left, r.Top, r.Width, 6, Ink.Fill(Palette.Outline.WithAlpha(0.4f)));

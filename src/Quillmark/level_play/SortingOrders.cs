@@ -11,5 +11,8 @@ public static class SortingOrders
     public const int WindowFrame = -30;
     public const int Door = -28;
     public const int Hero = 0;
+    /// <summary>The light-out darkness: over the street and the building, under shot effects so flashes light it up.</summary>
+    public const int DarkOverlay = 5;
     public const int Effects = 10;
+    public const int Fireworks = 50;
 }

@@ -1,0 +1,118 @@
+using SkiaSharp;
+using static Quillmark.Desktop.Art.Palette;
+
+namespace Quillmark.Desktop.Art;
+
+/// <summary>
+/// Shot and win effects, the open door and the light-out darkness. Effects are soft additive-looking
+/// shapes drawn white-hot in the middle; the game tints the firework sparks.
+/// </summary>
+public static class EffectsArt
+{
+    internal static void Register(SpriteArt art)
+    {
+        art.Add("fx_flash", 128, 128, ArtScaling.Fit, (c, _, _) => Flash(c));
+        art.Add("fx_spark", 128, 128, ArtScaling.Fit, (c, _, _) => Spark(c));
+        art.Add("fx_poof", 128, 128, ArtScaling.Fit, (c, _, _) => Poof(c));
+        art.Add("fx_sparkle", 128, 128, ArtScaling.Fit, (c, _, _) => Sparkle(c));
+        art.Add("fx_firework_particle", 64, 64, ArtScaling.Stretch, (c, _, _) => Particle(c));
+        art.Add("fx_count_ring", 256, 256, ArtScaling.Fit, (c, _, _) => CountRing(c));
+        art.Add("dark_overlay", 160, 280, ArtScaling.Stretch, (c, _, _) => Dark(c));
+        art.Add("door_open", 240, 300, ArtScaling.Stretch, (c, _, _) => DoorOpen(c), ArtCaching.Raster);
+        art.Add("door_leaf", 84, 168, ArtScaling.Stretch, (c, _, _) => DoorLeaf(c));
+    }
+
+    private static void Flash(SKCanvas c)
+    {
+        c.DrawCircle(64, 64, 60, Ink.Radial(64, 64, 60, GoldLight.WithAlpha(0.85f), Glow.WithAlpha(0f)));
+        var star = Ink.Star(64, 64, 62, 18, 6);
+        c.DrawPath(star, Ink.Fill(Gold));
+        var core = Ink.Star(64, 64, 40, 14, 6);
+        c.DrawPath(core, Ink.Fill(GoldLight));
+        c.DrawCircle(64, 64, 14, Ink.Fill(SKColors.White));
+    }
+
+    private static void Spark(SKCanvas c)
+    {
+        c.DrawCircle(64, 64, 34, Ink.Radial(64, 64, 34, SKColors.White.WithAlpha(0.9f), GoldLight.WithAlpha(0f)));
+        var rays = Ink.Path();
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4 + (i % 2) * 0.2f;
+            float inner = 14, outer = i % 2 == 0 ? 60 : 42;
+            float w = 0.16f;
+            rays.MoveTo(64 + MathF.Cos(a - w) * inner, 64 + MathF.Sin(a - w) * inner);
+            rays.LineTo(64 + MathF.Cos(a) * outer, 64 + MathF.Sin(a) * outer);
+            rays.LineTo(64 + MathF.Cos(a + w) * inner, 64 + MathF.Sin(a + w) * inner);
+            rays.Close();
+        }
+        c.DrawPath(rays, Ink.Fill(GoldLight));
+        c.DrawCircle(64, 64, 10, Ink.Fill(SKColors.White));
+    }
+
+    private static void Poof(SKCanvas c)
+    {
+        // A ring of soft puffs, lighter on top.
+        var shade = new SKColor(0xC9, 0xC3, 0xD6);
+        var light = new SKColor(0xFA, 0xF7, 0xFF);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < 7; i++)
+            {
+                float a = i * MathF.Tau / 7 + 0.3f;
+                float r = 16 + 6 * Ink.Hash(3, i);
+                float x = 64 + MathF.Cos(a) * 34, y = 64 + MathF.Sin(a) * 34;
+                if (pass == 0)
+                    c.DrawCircle(x, y + 3, r + 2, Ink.Fill(shade));
+                else
+                    c.DrawCircle(x, y - 2, r, Ink.Fill(light));
+            }
+        }
+        c.DrawCircle(64, 64, 24, Ink.Fill(light.WithAlpha(0.9f)));
+    }
+
+    private static void Sparkle(SKCanvas c)
+    {
+        c.DrawCircle(64, 64, 40, Ink.Radial(64, 64, 40, GoldLight.WithAlpha(0.7f), Gold.WithAlpha(0f)));
+        var star = Ink.Star(64, 64, 62, 10, 4);
+        c.DrawPath(star, Ink.Fill(SKColors.White));
+    }
+
+    private static void Particle(SKCanvas c)
+    {
+        c.DrawCircle(32, 32, 31, Ink.Radial(32, 32, 31, SKColors.White.WithAlpha(0.75f), SKColors.White.WithAlpha(0f)));
+        c.DrawCircle(32, 32, 12, Ink.Fill(SKColors.White));
+    }
+
+    private static void CountRing(SKCanvas c)
+    {
+        c.DrawCircle(128, 128, 118, Ink.Stroke(GoldLight.WithAlpha(0.9f), 10));
+        c.DrawCircle(128, 128, 102, Ink.Stroke(SKColors.White.WithAlpha(0.25f), 4));
+    }
+
+    private static void Dark(SKCanvas c)
+    {
+        // Night blue, a touch lighter in the middle so the windows read as shapes in the memory, not a void.
+        c.DrawRect(0, 0, 160, 280, Ink.Radial(80, 120, 170,
+            [new SKColor(0x10, 0x16, 0x30, 0xE4), new SKColor(0x06, 0x08, 0x14, 0xF4)], [0.2f, 1f]));
+    }
+
+    private static void DoorOpen(SKCanvas c)
+    {
+        // The door with its leaves gone: a dim hallway with a warm light far inside.
+        BuildingArt.Door(c);
+        var hall = new SKRect(36, 114, 204, 282);
+        c.DrawRect(hall, Ink.Linear(0, hall.Top, 0, hall.Bottom, RoomDeep, Room));
+        c.DrawCircle(120, 150, 60, Ink.Radial(120, 150, 60, Glow.WithAlpha(0.45f), Glow.WithAlpha(0f)));
+        c.DrawRect(new SKRect(36, 250, 204, 282), Ink.Fill(new SKColor(0x2A, 0x1E, 0x36)));
+        c.DrawRect(hall, Ink.Stroke(Palette.Outline, 4));
+        BuildingArt.DoorSteps(c);
+    }
+
+    private static void DoorLeaf(SKCanvas c)
+    {
+        BuildingArt.Leaf(c, new SKRect(2, 0, 82, 168));
+        c.DrawCircle(72, 88, 6, Ink.Fill(Gold));
+        c.DrawCircle(72, 88, 6, Ink.Stroke(Palette.Outline, 3));
+    }
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+using Quillmark.Tests.Engine;
+
+namespace Quillmark.Tests.LevelPlay;
+
+[Collection("Scene")]
+public sealed class CameraAndEffectsTests
+{
+    [Theory]
+    [InlineData(0.40f, 6.4f, "9:20")]
+    [InlineData(0.451f, 6.4f, "9:20")]
+    [InlineData(0.452f, 6.2f, "9:19")]
+    [InlineData(0.474f, 6.2f, "9:19")]
+    [InlineData(0.48f, 5.7f, "9:18")]
+    [InlineData(0.5f, 5.7f, "9:18")]
+    [InlineData(0.5625f, 5f, "9:16")]
+    [InlineData(0.563f, 5f, "9:16")]
+    [InlineData(0.564f, 6f, "3:4")]
+    [InlineData(0.75f, 6f, "3:4")]
+    public void Default_size_follows_the_aspect_table(float aspect, float tableSize, string label)
+    {
+        var (size, shown) = CameraShake.SizeForAspect(aspect);
+        Assert.Equal(label, shown);
+        Assert.Equal(tableSize * CameraShake.SizeScale, size, 3);
+    }
+
+    [Fact]
+    public void The_rig_sizes_the_camera_logs_the_aspect_and_zooms_back_to_rest()
+    {
+        CameraShake rig = null!;
+        Camera camera = null!;
+        var host = TestScene.Build(_ =>
+        {
+            camera = new GameObject("Main Camera").AddComponent<Camera>();
+            rig = CameraShake.Create(camera, aspect: 0.45f);
+        });
+
+        Assert.Equal(6.4f * CameraShake.SizeScale, camera.orthographicSize, 3);
+        Assert.True(host.Log.Contains("aspect 0.45"));
+        Assert.True(host.Log.Contains("9:20"));
+
+        var target = new Vector2(1.5f, 2f);
+        rig.ZoomIn(target, 8f);
+        host.RunUntil(() => rig.transform.localPosition == target);
+        Assert.True(camera.orthographicSize <= 8f);
+        Assert.Equal(target, camera.transform.position);
+
+        rig.ZoomOut();
+        host.RunUntil(() => rig.transform.localPosition == Vector2.Zero);
+        Assert.Equal(rig.defaultSize, camera.orthographicSize);
+    }
+
+    [Fact]
+    public void Effect_pools_start_at_four_reuse_freed_effects_and_grow_when_all_are_busy()
+    {
+        EffectManager manager = null!;
+        var host = TestScene.Build(_ =>
+        {
+            new GameObject("Main Camera").AddComponent<Camera>();
+            manager = EffectManager.Create();
+        });
+
+        Assert.All(manager.list, pool => Assert.Equal(EffectManager.InitialPoolSize, pool.Count));
+        var busy = new List<EffectAbstract>();
+        for (var i = 0; i < EffectManager.InitialPoolSize; i++)
+        {
+            busy.Add(manager.Play(EffectType.Spark, Vector2.Zero));
+        }
+
+        Assert.Equal(busy.Count, busy.Distinct().Count());
+        var grown = manager.Get(EffectType.Spark);
+        Assert.DoesNotContain(grown, busy);
+        Assert.False(grown.gameObject.activeSelf);
+        Assert.Equal(EffectManager.InitialPoolSize + 1, manager.list[(int)EffectType.Spark].Count);
+
+        host.AdvanceSeconds(1);
+        Assert.All(busy, e => Assert.False(e.isUsing));
+        Assert.Same(busy[0], manager.Get(EffectType.Spark));
+    }
+
+    [Fact]
+    public void Oscillator_runs_one_period_every_forty_frames()
+    {
+        EffectManager manager = null!;
+        var host = TestScene.Build(_ => manager = EffectManager.Create());
+        var start = manager.a;
+        host.Step(40);
+        Assert.Equal(start, manager.a, 4);
+        host.Step(10);
+        Assert.Equal(MathF.PI / 2, manager.a, 4);
+    }
+
+    [Fact]
+    public void The_countdown_runs_while_the_game_is_paused_and_resumes_play_once()
+    {
+        CountDownControll countdown = null!;
+        var hooks = new CountingHooks();
+        var host = TestScene.Build(_ => countdown = CountDownControll.Create());
+        PlayHooks.Current = hooks;
+        var finished = 0;
+        countdown.onFinished += () => finished++;
+
+        host.engine.time.timeScale = 0;
+        countdown.Begin();
+        host.AdvanceSeconds(1.5);
+        Assert.Equal("2", countdown.number.text);
+        Assert.Equal(0, hooks.Resumed);
+
+        host.AdvanceSeconds(2);
+        Assert.Equal(1, hooks.Resumed);
+        Assert.Equal(1, finished);
+        Assert.False(countdown.gameObject.activeSelf);
+
+        host.AdvanceSeconds(4);
+        Assert.Equal(1, hooks.Resumed);
+    }
+
+    [Fact]
+    public void The_door_opens_then_hands_over_to_play()
+    {
+        DoorControll door = null!;
+        var hooks = new CountingHooks();
+        var host = TestScene.Build(scene => door = DoorControll.Create(scene));
+        PlayHooks.Current = hooks;
+        var opened = 0;
+        door.onDoorOpened += () => opened++;
+
+        door.doorAnim.SetTrigger(DoorControll.ShowTrigger);
+        host.AdvanceSeconds(DoorControll.ShowLength / 2);
+        Assert.Equal(0, hooks.Shown);
+        host.AdvanceSeconds(DoorControll.ShowLength);
+        Assert.Equal(1, hooks.Shown);
+        Assert.Equal(1, opened);
+        Assert.True(door.leaves[0].transform.localScale.X < 0, "the leaves end swung open");
+    }
+
+    [Theory]
+    [InlineData(0f, SwipeDirection.None)]
+    [InlineData(CameraShake.SizeScale * 0.8f, SwipeDirection.None)]
+    [InlineData(CameraShake.SizeScale * 0.81f, SwipeDirection.Previous)]
+    [InlineData(-CameraShake.SizeScale * 0.8f, SwipeDirection.None)]
+    [InlineData(-CameraShake.SizeScale * 0.81f, SwipeDirection.Next)]
+    public void Swipe_distance_picks_the_page(float distance, SwipeDirection expected) =>
+        Assert.Equal(expected, SwiftController.Read(distance));
+
+    [Fact]
+    public void A_swipe_turns_one_page_and_a_release_without_press_does_nothing()
+    {
+        SwiftController swipe = null!;
+        var host = TestScene.Build(_ => swipe = new GameObject("Swipe").AddComponent<SwiftController>());
+        var next = 0;
+        swipe.onNext += () => next++;
+
+        Assert.Equal(SwipeDirection.None, swipe.Release(-5f));
+        swipe.Press(2f);
+        Assert.Equal(SwipeDirection.Next, swipe.Release(-1f));
+        Assert.Equal(-3f, swipe.offsetX);
+        Assert.Equal(SwipeDirection.None, swipe.Release(-9f));
+        Assert.Equal(1, next);
+    }
+
+    [Theory]
+    [InlineData(4, "Perfect", "+4")]
+    [InlineData(1, "Ok", "+1")]
+    [InlineData(-1, "Miss", "")]
+    public void Pop_ups_show_the_grade_word_and_points(int grade, string word, string points)
+    {
+        ScorePopups popups = null!;
+        var host = TestScene.Build(_ =>
+        {
+            new GameObject("Main Camera").AddComponent<Camera>();
+            popups = ScorePopups.Create();
+        });
+
+        var popup = popups.Show(grade, 2)!;
+        Assert.Equal(word, popup.scoreTxt.text);
+        Assert.Equal(points, popup.scoreNum.text);
+        Assert.Null(popups.Show(0, 2));
+        host.AdvanceSeconds(ScorePopup.Length + 0.2);
+        Assert.False(popup.isUsing);
+    }
+
+    private sealed class CountingHooks : IPlayHooks
+    {
+        public int Shown;
+        public int Resumed;
+
+        public void ShowMain() => Shown++;
+
+        public void DoResume() => Resumed++;
+    }
+}
