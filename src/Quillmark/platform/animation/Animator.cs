@@ -174,8 +174,11 @@ public sealed class Animator : Behaviour
             return;
         }
 
-        foreach (var curve in _current.Curves)
+        // Indexed: a foreach over the read-only list would box its enumerator every frame.
+        var curves = _current.Curves;
+        for (var c = 0; c < curves.Count; c++)
         {
+            var curve = curves[c];
             var v = curve.Evaluate(_time);
             switch (curve.Property)
             {
