@@ -98,6 +98,7 @@ public sealed partial class InGameControll : Behaviour
     public int sfxCount;
 
     private bool _created;
+    private bool _winWaiting;
 
     public static InGameControll Instance
     {
@@ -288,7 +289,7 @@ public sealed partial class InGameControll : Behaviour
         tut11?.SetActive(false);
         player.Clear();
         player.SetActive(false);
-        _isRevived = isReady = canSpawn = isWin = lightOut = false;
+        _isRevived = isReady = canSpawn = isWin = lightOut = _winWaiting = false;
         currentTimeNeed = 0;
         currentEnemy = enemySpawn = currentScore = currentMiss = currentStage = currentEiS = 0;
         delayBettwenStage = 0;
@@ -479,7 +480,14 @@ public sealed partial class InGameControll : Behaviour
         if (isWin)
         {
             isWin = false;
-            StartSequence(WinWait());
+
+            // Kills past the target set the flag again; one win wait is enough.
+            if (!_winWaiting)
+            {
+                _winWaiting = true;
+                StartSequence(WinWait());
+            }
+
             return;
         }
 
@@ -548,7 +556,7 @@ public sealed partial class InGameControll : Behaviour
         currentInfo.stages.Count == 0 ? default : currentInfo.stages[Math.Min(index, currentInfo.stages.Count - 1)];
 
     /// <summary>One spawn turn.</summary>
-    private void Spawn()
+    public void Spawn()
     {
         if ((!lightOut && !canSpawn) || !CheckCanSpawn())
         {
@@ -580,10 +588,16 @@ public sealed partial class InGameControll : Behaviour
 
         var slot = GetPos();
         var type = list[currentEnemy < list.Count ? currentEnemy : currentEnemy % list.Count];
+        PlaceEnemy(type, slot);
+    }
+
+    /// <summary>Puts a free enemy of <paramref name="type"/> into empty slot index <paramref name="slot"/>; null when its pool is used up.</summary>
+    public Enemy? PlaceEnemy(EnemyType type, int slot)
+    {
         var enemy = GetEnemy(type, slot);
         if (enemy == null)
         {
-            return;
+            return null;
         }
 
         timeCount = 0;
@@ -598,6 +612,7 @@ public sealed partial class InGameControll : Behaviour
         }
 
         pos[slot] = enemy;
+        return enemy;
     }
 
     private IEnumerator<Wait> StageChangeWait()
