@@ -36,6 +36,7 @@ public static class GameScene
         CountDownControll.Create();
         Show.Create();
         MouseDectector.Create();
+        LevelPlayScene.Create(canvas.transform);
         MasterControl.Create();
         UINoInternetPanel.Create(panels.transform);
         AdInterPanel.Create(panels.transform);

@@ -1,0 +1,291 @@
+using System.Numerics;
+using Quillmark.AudioSettings;
+using Quillmark.Platform;
+
+namespace Quillmark.LevelPlay;
+
+/// <summary>
+/// A pooled enemy in a window: slides in, runs its two-second timer and shoots the hero when it runs out
+/// (a hostage leaves instead). Returns itself to the pool when its death or exit animation ends.
+/// </summary>
+public sealed class Enemy : Character
+{
+    public const float TimerLength = 2f;
+
+    /// <summary>A survived hit leaves at least this long for the next shot.</summary>
+    public const float ArmorFloor = 1.6f;
+
+    public EnemyType type;
+
+    /// <summary>Taken from the pool; the pools hand out only enemies where this is false.</summary>
+    public bool _isShowing;
+
+    public AnimationControll? animCtrl;
+
+    public float delayDisable = 0.5f;
+
+    public AudioClip? gunSFX;
+
+    public AudioClip[] diedSFXs = [];
+
+    public float volume = 0.6f;
+
+    public Transform t = null!;
+
+    public int oldHp;
+
+    /// <summary>A visible gun, shown while the enemy is up; optional.</summary>
+    public GameObject? gun;
+
+    /// <summary>Seconds left before the enemy fires (a hostage: leaves).</summary>
+    public float spawnTime = TimerLength;
+
+    public Vector3 previousPos;
+
+    /// <summary>The ring under the enemy that shrinks and reddens as the timer runs down; optional.</summary>
+    public SpriteRenderer? timerRing;
+
+    public Vector2 timerRingSize = new(1.1f, 0.16f);
+
+    private static readonly Color RingFull = Color.FromHex("#5BE37D");
+    private static readonly Color RingEmpty = Color.FromHex("#FF4A3D");
+
+    private Action? _leftAfterDeath;
+    private Action? _hostageLeft;
+    private Action? _hostageAnimationDone;
+
+    /// <summary>Time left judged for the tap being handled, or null outside a tap.</summary>
+    private float? _tapTimeLeft;
+
+    private static InGameControll? Controller => InGameControll.Instance;
+
+    public override void Init()
+    {
+        t = transform;
+        oldHp = _Hp;
+        _leftAfterDeath = () =>
+        {
+            _isDied = false;
+            _isShowing = false;
+            gameObject.SetActive(false);
+        };
+        _hostageAnimationDone = () =>
+        {
+            _isShowing = false;
+            gameObject.SetActive(false);
+        };
+        _hostageLeft = () =>
+        {
+            _isShowing = false;
+            Controller?.RemoveEnemy(this, 0);
+            gameObject.SetActive(false);
+        };
+    }
+
+    public override void SetUp(Vector2 startP, Vector2 endP, bool isLeft)
+    {
+        base.SetUp(startP, endP, isLeft);
+        animCtrl?.SetSkin(type);
+        t.position = startP;
+        previousPos = new Vector3(startP, 0);
+        var s = t.localScale;
+        t.localScale = new Vector2(isLeft ? MathF.Abs(s.X) : -MathF.Abs(s.X), s.Y);
+        engine.tweens.Kill(t);
+        engine.tweens.Move(t, endP, 0.15f);
+        gun?.SetActive(true);
+        animCtrl?.StartAnim(false);
+        DrawTimer();
+    }
+
+    public override void Clear()
+    {
+        StopAllSequences();
+        _isShowing = true;
+        _isReady = true;
+        _isDied = false;
+        spawnTime = TimerLength;
+        _Hp = oldHp;
+    }
+
+    /// <summary>
+    /// A tap on this enemy's slot. <paramref name="eventLead"/> is how long before this frame the tap happened
+    /// (real seconds): the tap is judged with the time that was left then.
+    /// </summary>
+    public void OnClicked(int slot, float eventLead = 0f)
+    {
+        var controller = Controller;
+        var hero = controller?.player;
+        _tapTimeLeft = TimeLeftAt(eventLead);
+        try
+        {
+            if (type == EnemyType.hostage)
+            {
+                controller?.ShootHostage();
+                Died();
+            }
+            else
+            {
+                hero?.Attack(this);
+            }
+        }
+        finally
+        {
+            _tapTimeLeft = null;
+        }
+
+        hero?.Shoot(slot);
+    }
+
+    /// <summary>
+    /// The timer's value <paramref name="eventLead"/> real seconds before this frame. Taps are handed out before
+    /// this frame's timer step, so the value now is one step below <see cref="spawnTime"/>.
+    /// </summary>
+    public float TimeLeftAt(float eventLead)
+    {
+        if (!_isReady || _isDied)
+        {
+            return spawnTime;
+        }
+
+        var scale = Time.timeScale;
+        return spawnTime - (Time.deltaTime - (eventLead * scale));
+    }
+
+    public override void Hit(int dmg)
+    {
+        _Hp -= dmg;
+        if (type == EnemyType.armor)
+        {
+            animCtrl?.Hitted();
+        }
+
+        if (_Hp <= 0)
+        {
+            Died();
+            return;
+        }
+
+        if (type == EnemyType.armor)
+        {
+            var controller = Controller;
+            controller?.gun.PlayGunSound(0);
+
+            // The enemy that must die after a revive stays frozen: it never fires again.
+            if (controller == null || !ReferenceEquals(controller.eMustDie, this))
+            {
+                _isReady = true;
+            }
+
+            _isDied = false;
+            spawnTime = MathF.Max(spawnTime, ArmorFloor);
+            _tapTimeLeft = null;
+        }
+    }
+
+    public override void Died()
+    {
+        if (_isDied)
+        {
+            return;
+        }
+
+        var controller = Controller;
+        var timeLeft = _tapTimeLeft ?? spawnTime;
+        _isReady = false;
+        _isDied = true;
+        gun?.SetActive(false);
+        if (type == EnemyType.hostage)
+        {
+            controller?.gun.PlayGunSound(0);
+        }
+
+        if (diedSFXs.Length > 0 && controller != null && controller.GetRandom(20))
+        {
+            SoundManager.Instance?.PlaySFX(diedSFXs[GameServices.Random.Range(0, diedSFXs.Length)], 1f);
+        }
+
+        controller?.RemoveEnemy(this, timeLeft);
+        if (animCtrl != null)
+        {
+            animCtrl.Died(_leftAfterDeath);
+        }
+        else
+        {
+            _leftAfterDeath!();
+        }
+    }
+
+    public override void Attack(IHero hit)
+    {
+        var controller = Controller;
+        if (!_isReady || hit.isDied || (controller != null && controller.IsTut()))
+        {
+            return;
+        }
+
+        _isReady = false;
+        hit.Hit(_Dmg);
+        controller?.PlayerDie(this);
+        if (gunSFX != null)
+        {
+            SoundManager.Instance?.PlaySFX(gunSFX, volume);
+        }
+
+        if (type == EnemyType.armor && _Hp != 2)
+        {
+            animCtrl?.NormalShoot2();
+        }
+        else
+        {
+            animCtrl?.NormalShoot();
+        }
+    }
+
+    public void HostageGoBack()
+    {
+        if (!_isReady)
+        {
+            return;
+        }
+
+        _isReady = false;
+        animCtrl?.HostageWin(_hostageAnimationDone);
+        gun?.SetActive(false);
+        engine.tweens.Kill(t);
+        engine.tweens.Move(t, new Vector2(previousPos.X, previousPos.Y), 0.25f).OnComplete(_hostageLeft!);
+    }
+
+    protected override void Update()
+    {
+        if (_isReady && !_isDied)
+        {
+            spawnTime -= Time.deltaTime;
+            if (spawnTime <= 0)
+            {
+                if (type == EnemyType.hostage)
+                {
+                    HostageGoBack();
+                }
+                else if (Controller?.player is { } hero)
+                {
+                    Attack(hero);
+                }
+            }
+        }
+
+        DrawTimer();
+    }
+
+    private void DrawTimer()
+    {
+        if (timerRing == null)
+        {
+            return;
+        }
+
+        var left = Math.Clamp(spawnTime / TimerLength, 0f, 1f);
+        timerRing.size = new Vector2(timerRingSize.X * left, timerRingSize.Y);
+        timerRing.color = Color.Lerp(RingEmpty, RingFull, left);
+        timerRing.enabled = !_isDied && _isShowing;
+    }
+}

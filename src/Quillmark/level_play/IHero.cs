@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Quillmark.LevelPlay;
+
+/// <summary>What level play asks of the hero. The hero behaviour implements it; <see cref="StandInHero"/> keeps the rules without a body.</summary>
+public interface IHero
+{
+    bool isReady { get; }
+
+    bool isDied { get; }
+
+    /// <summary>Damage of one shot (from the equipped gun).</summary>
+    int damage { get; }
+
+    void SetActive(bool active);
+
+    void ResetAnim();
+
+    /// <summary>Slides from <paramref name="startP"/> to <paramref name="endP"/> and becomes ready.</summary>
+    void SetUp(Vector2 startP, Vector2 endP);
+
+    void Clear();
+
+    /// <summary>Hits <paramref name="enemy"/> with the gun's damage if the hero is ready and the enemy alive.</summary>
+    void Attack(Enemy enemy);
+
+    void Hit(int dmg);
+
+    /// <summary>Shooting animation toward slot number <paramref name="slot"/> (1 to 6).</summary>
+    void Shoot(int slot);
+
+    void IdleMissing(bool end);
+
+    void DoWin();
+
+    void DoLose();
+
+    void Revive();
+}

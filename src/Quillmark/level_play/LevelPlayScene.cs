@@ -1,0 +1,101 @@
+using System.Numerics;
+using Quillmark.Platform;
+
+namespace Quillmark.LevelPlay;
+
+/// <summary>Builds level play into the game scene: the controller, its pools, the six windows' tap areas and score pop-ups, the dark overlay and the resume countdown.</summary>
+public static class LevelPlayScene
+{
+    public const float PixelsPerUnit = 100f;
+
+    /// <summary>Adds level play to the scene holding the building front's "Slots"; interface parts go under <paramref name="canvas"/>, behind its other children.</summary>
+    public static InGameControll Create(Transform canvas)
+    {
+        var scene = canvas.gameObject.scene;
+        var slotsRoot = scene.Find("Slots")?.transform
+            ?? throw new InvalidOperationException("The building front has no Slots object");
+
+        var pops = new GameObject("ScorePops", canvas, ui: true);
+        pops.rectTransform!.Stretch();
+        pops.transform.SetAsFirstSibling();
+
+        var spawns = new SpawnPos[BuildingLayout.SlotCount];
+        for (var i = 0; i < spawns.Length; i++)
+        {
+            var window = slotsRoot.GetChild(i);
+            var spawnObject = new GameObject("SpawnPos" + (i + 1), window);
+            var collider = spawnObject.AddComponent<BoxCollider2D>();
+            collider.size = BuildingLayout.WindowSize;
+            collider.sortingOrder = SortingOrders.WindowFrame;
+            var spawn = spawnObject.AddComponent<SpawnPos>();
+            spawn.slot = i + 1;
+            BuildPop(spawn, pops.transform, BuildingLayout.SlotPosition(i));
+            spawns[i] = spawn;
+        }
+
+        var controllerObject = new GameObject("InGameControll");
+        var darkSprite = DarkOverlay.Instance?.blackScreen ?? PlainDarkScreen(controllerObject.transform);
+
+        var countDown = new GameObject("CountDown", canvas, ui: true);
+        countDown.rectTransform!.Place(new Vector2(0.5f, 0.45f), new Vector2(400, 300), Vector2.Zero);
+        var countText = countDown.AddComponent<Text>();
+        countText.fontSize = 220;
+        countText.material = "NotoSans-Bold - Black";
+        countDown.AddComponent<ResumeCountdown>().label = countText;
+        countDown.SetActive(false);
+
+        var controller = controllerObject.AddComponent<InGameControll>();
+        controller.spawns = spawns;
+        controller.blackScreen = darkSprite;
+        controller.countDown = countDown;
+        if (DoorControll.Instance is { } door)
+        {
+            controller.effects = new DoorEffects(door);
+        }
+
+        return controller;
+    }
+
+    // Scenes without the effects layer (tests of play alone) still get a screen to darken.
+    private static SpriteRenderer PlainDarkScreen(Transform parent)
+    {
+        var dark = new GameObject("BlackScreen", parent);
+        var sprite = dark.AddComponent<SpriteRenderer>();
+        sprite.size = BuildingLayout.SkySize;
+        sprite.sortingOrder = SortingOrders.Effects;
+        sprite.color = Color.black.WithAlpha(0);
+        return sprite;
+    }
+
+    /// <summary>Where a world point appears on the 1080 × 1920 canvas (y down).</summary>
+    public static Vector2 WorldToCanvas(Vector2 world) =>
+        new((Canvas.ReferenceWidth / 2f) + (world.X * PixelsPerUnit), (Canvas.ReferenceHeight / 2f) - (world.Y * PixelsPerUnit));
+
+    private static void BuildPop(SpawnPos spawn, Transform parent, Vector2 world)
+    {
+        var pop = new GameObject("Pop" + spawn.slot, parent, ui: true);
+        pop.rectTransform!.Place(Vector2.Zero, new Vector2(300, 170), WorldToCanvas(world) + new Vector2(0, -40));
+        pop.AddComponent<CanvasGroup>().alpha = 0;
+
+        spawn.scoreTxt = PopText(pop.transform, "Word", 64, new Vector2(0, -30));
+        spawn.scoreNum = PopText(pop.transform, "Number", 52, new Vector2(0, 40));
+
+        var anim = pop.AddComponent<Animator>();
+        anim.AddState(new AnimationClip("Hidden", 0.1f).AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 0)), isEntry: true);
+        anim.AddState(new AnimationClip("Pop", 0.8f)
+            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 0.5f, Ease.OutBack), new Keyframe(0.18f, 1f), new Keyframe(0.8f, 1f))
+            .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.55f, 1f), new Keyframe(0.8f, 0f)));
+        anim.AddTrigger(SpawnPos.PopTrigger, "Pop");
+        spawn.anim = anim;
+    }
+
+    private static Text PopText(Transform parent, string name, float size, Vector2 offset)
+    {
+        var go = new GameObject(name, parent, ui: true);
+        go.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 80), offset);
+        var text = go.AddComponent<Text>();
+        text.fontSize = size;
+        text.material = "NotoSans-Bold - Black";
+        return text;
+    }
+}

@@ -1,0 +1,82 @@
+using System.Numerics;
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+using Quillmark.Progress;
+
+namespace Quillmark.Tests.LevelPlay;
+
+/// <summary>A headless building front with level play, one campaign level of the test's own, and recording seams.</summary>
+internal sealed class LevelPlayRig
+{
+    public LevelPlayRig(LevelInfo level, int seed = 1234)
+    {
+        Host = new HeadlessHost(
+            [
+                new SceneDefinition("Level", _ =>
+                {
+                    new GameObject("Main Camera").AddComponent<Camera>().orthographicSize = BuildingLayout.CameraSize;
+                    var slots = new GameObject("Slots");
+                    for (var i = 0; i < BuildingLayout.SlotCount; i++)
+                    {
+                        new GameObject("Slot" + (i + 1), slots.transform).transform.localPosition = BuildingLayout.SlotPosition(i);
+                    }
+
+                    var canvas = new GameObject("Canvas", null, ui: true);
+                    canvas.AddComponent<Canvas>();
+                    Controller = LevelPlayScene.Create(canvas.transform);
+                    Controller.display = Display;
+                    Controller.flow = Flow;
+                    Controller.data = new Level { survival = level, lv = [level] };
+                }),
+            ],
+            seed);
+        Host.Boot();
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public InGameControll Controller { get; private set; } = null!;
+
+    public RecordingDisplay Display { get; } = new();
+
+    public RecordingFlow Flow { get; } = new();
+
+    public StandInHero Hero => (StandInHero)Controller.player;
+
+    /// <summary>A level of normal enemies: one endless stage, a far target, three misses.</summary>
+    public static LevelInfo Level(int scoreRequired = 1000, int missTime = 3, bool canShootHostage = true, EnemyList[]? bag = null, Stage[]? stages = null) =>
+        new(canShootHostage, scoreRequired, missTime, [],
+            [.. bag ?? [new EnemyList(EnemyType.normal, 1)]],
+            [.. stages ?? [new Stage(0, 0.5f, 0, 0)]]);
+
+    /// <summary>Set up and started, with the spawner held so the test places enemies itself.</summary>
+    public static LevelPlayRig Started(LevelInfo level, bool spawning = false)
+    {
+        var rig = new LevelPlayRig(level);
+        rig.Controller.SetUp(1, GameMode.Mode0);
+        rig.Controller.StartGame();
+        rig.Controller.canSpawn = spawning;
+        rig.Host.Step();
+        return rig;
+    }
+
+    public Enemy Place(EnemyType type, int slot) =>
+        Controller.PlaceEnemy(type, slot) ?? throw new InvalidOperationException("pool used up");
+
+    public int Occupied => Controller.pos.Count(e => e != null);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    /// <summary>A real press on the window of slot index <paramref name="slot"/>, stamped <paramref name="beforeFrame"/> s before the frame that handles it.</summary>
+    public void TapSlot(int slot, double beforeFrame = 0)
+    {
+        var p = LevelPlayScene.WorldToCanvas(BuildingLayout.SlotPosition(slot));
+        var frameTime = Host.Realtime + HeadlessHost.FrameTime;
+        Host.engine.input.Enqueue(InputEvent.PointerDown(p, frameTime - beforeFrame));
+        Host.Step();
+        Host.engine.input.Enqueue(InputEvent.PointerUp(p, Host.Realtime));
+    }
+
+    public Vector2 SlotWorld(int slot) => Controller.spawns[slot].transform.position;
+}

@@ -1,0 +1,167 @@
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+
+namespace Quillmark.Tests.LevelPlay;
+
+[Collection("Scene")]
+public sealed class ScoringTests
+{
+    [Theory]
+    [InlineData(1.61f, 4, "Perfect", 1)]
+    [InlineData(1.6f, 3, "Great", 0)]
+    [InlineData(1.3f, 2, "Good", 0)]
+    [InlineData(0.61f, 2, "Good", 0)]
+    [InlineData(0.6f, 1, "Ok", 0)]
+    [InlineData(0f, 0, "", 0)] // ran out: nothing shown, not a kill
+    public void KillsAreGradedByTimeLeft(float timeLeft, int points, string word, int perfect)
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        c.AddScore(timeLeft, 2);
+        Assert.Equal(points, c.currentScore);
+        Assert.Equal(perfect, c.result.perfectKill);
+        Assert.Equal(points > 0 ? 1 : 0, c.result.kill);
+        Assert.Equal(word, c.spawns[2].scoreTxt!.text);
+        Assert.Equal(points > 0 ? "+" + points : "", c.spawns[2].scoreNum!.text);
+    }
+
+    [Fact]
+    public void ReactionTimeSumsTwoMinusTimeLeftOverCountedKills()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        c.AddScore(1.9f, 0);
+        c.AddScore(0.5f, 1);
+        c.AddScore(-0.1f, 3);
+        Assert.Equal(2, c.result.kill);
+        Assert.Equal(1.6f, c.result.reactionTime, 4);
+    }
+
+    [Fact]
+    public void HostageThenTwoMissesFreezeTheHeroAndTheReviveOfferComesASecondAfterTheShot()
+    {
+        var rig = ShotAfterMisses(out var shooter);
+        Assert.True(rig.Hero.isDied);
+        Assert.Same(shooter, rig.Controller.pos[1]); // the shooter stays in its window
+        rig.Host.AdvanceSeconds(0.95);
+        Assert.Equal(0, rig.Display.Revives);
+        rig.Host.AdvanceSeconds(0.1);
+        Assert.Equal(1, rig.Display.Revives);
+        Assert.Equal(0, rig.Flow.GameOvers);
+    }
+
+    [Fact]
+    public void ReviveHoldsSpawningUntilTheFrozenShooterIsKilledWithOk()
+    {
+        var rig = ShotAfterMisses(out var shooter);
+        var c = rig.Controller;
+        rig.Host.AdvanceSeconds(1.1);
+        c.canSpawn = true; // must not matter: the revive holds spawning
+        c.ReviveGame();
+        Assert.Same(shooter, c.eMustDie);
+        Assert.Equal(3, c.currentMiss);
+        Assert.Contains("ResetMiss", rig.Display.Calls);
+        var turns = c.currentEnemy;
+        rig.Host.AdvanceSeconds(3);
+        Assert.Equal(turns, c.currentEnemy);
+        Assert.False(rig.Hero.isDied); // frozen: it never fires again
+
+        c.spawns[1].Onclick();
+        Assert.Equal("Ok", c.spawns[1].scoreTxt!.text);
+        Assert.Equal(1, c.currentScore);
+        rig.Step();
+        Assert.True(c.canSpawn);
+        Assert.Null(c.eMustDie);
+    }
+
+    [Fact]
+    public void ASecondDeathGoesStraightToTheLoseResult()
+    {
+        var rig = ShotAfterMisses(out _);
+        var c = rig.Controller;
+        rig.Host.AdvanceSeconds(1.1);
+        c.ReviveGame();
+        c.spawns[1].Onclick();
+        rig.Step();
+        rig.Place(EnemyType.normal, 4);
+        Assert.True(rig.Host.RunUntil(() => rig.Hero.isDied, 2.5));
+        Assert.Equal(1, rig.Flow.GameOvers);
+        rig.Host.AdvanceSeconds(1.5);
+        Assert.Equal(1, rig.Display.Revives);
+    }
+
+    [Fact]
+    public void ReviveWithNobodyInTheWindowsAllowsSpawningAtOnce()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        rig.Controller.ReviveGame();
+        Assert.True(rig.Controller.canSpawn);
+        Assert.Null(rig.Controller.eMustDie);
+    }
+
+    [Fact]
+    public void WinningWaitsForTheLastEnemyToLeaveAndPlacesNoMore()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(scoreRequired: 4), spawning: true);
+        var c = rig.Controller;
+        rig.Host.AdvanceSeconds(1.05); // the first enemy arrives after the start delay
+        c.canSpawn = false;
+        rig.Place(EnemyType.normal, c.pos[0] == null ? 0 : 1);
+        var first = c.pos.First(e => e != null)!;
+        first.OnClicked(1);
+        Assert.True(c.isWin);
+        var turns = c.currentEnemy;
+        rig.Host.AdvanceSeconds(0.5);
+        Assert.Equal(turns, c.currentEnemy);
+        Assert.Equal(0, rig.Flow.Finishes);
+        Assert.True(c.isReady);
+
+        c.pos.First(e => e != null)!.OnClicked(1);
+        rig.Step(2);
+        Assert.False(c.isReady);
+        Assert.Equal(1, rig.Flow.Finishes);
+    }
+
+    [Fact]
+    public void ATapIsJudgedAtItsOwnTimestamp()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var enemy = rig.Place(EnemyType.normal, 1);
+        rig.Step(20);
+        var before = enemy.spawnTime;
+        rig.TapSlot(1, beforeFrame: 0.010);
+        Assert.True(enemy._isDied);
+        var judged = before - HeadlessHost.FrameTime + 0.010f;
+        Assert.Equal(2f - judged, rig.Controller.result.reactionTime, 4);
+    }
+
+    [Fact]
+    public void ProgressIsZeroWithoutATarget()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(scoreRequired: 0));
+        rig.Controller.AddScore(1.9f, 0);
+        Assert.Equal(0f, rig.Controller.GetProgress());
+        Assert.False(rig.Controller.isWin);
+
+        rig.Controller.currentInfo._scoreRequired = 8;
+        Assert.Equal(0.5f, rig.Controller.GetProgress());
+    }
+
+    // Hostage shot (canShootHostage: costs a miss), two empty windows: misses gone, hero frozen; the normal in slot 1 then shoots him.
+    private static LevelPlayRig ShotAfterMisses(out Enemy shooter)
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(missTime: 3, canShootHostage: true));
+        var c = rig.Controller;
+        rig.Place(EnemyType.hostage, 0);
+        shooter = rig.Place(EnemyType.normal, 1);
+        c.spawns[0].Onclick();
+        c.spawns[3].Onclick();
+        Assert.True(rig.Hero.isReady);
+        c.spawns[4].Onclick();
+        Assert.Equal(0, c.currentMiss);
+        Assert.False(rig.Hero.isReady);
+        Assert.Equal(["ShootMiss 0", "ShootMiss 1", "ShootMiss 2"], rig.Display.Calls.Where(x => x.StartsWith("ShootMiss", StringComparison.Ordinal)));
+        Assert.True(rig.Host.RunUntil(() => rig.Hero.isDied, 2.2));
+        return rig;
+    }
+}

@@ -1,0 +1,166 @@
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+using Quillmark.Progress;
+
+namespace Quillmark.Tests.LevelPlay;
+
+[Collection("Scene")]
+public sealed class SpawningTests
+{
+    [Fact]
+    public void BagTakesTurnNModuloLengthAndReshufflesOnlyAtWholeMultiples()
+    {
+        var bag = new[] { new EnemyList(EnemyType.normal, 2), new EnemyList(EnemyType.armor, 1) };
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(bag: bag), spawning: true);
+        var c = rig.Controller;
+        Assert.Equal(3, c.list.Count);
+        for (var turn = 1; turn <= 7; turn++)
+        {
+            var before = c.list;
+            c.Spawn();
+            var placed = Assert.Single(c.pos, e => e != null)!;
+            Assert.Equal(turn % 3 == 0, !ReferenceEquals(before, c.list));
+            Assert.Equal(c.list[turn % 3], placed.type);
+            Assert.Equal(2, c.list.Count(t => t == EnemyType.normal));
+            Vacate(c);
+        }
+    }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(3, 2)]
+    [InlineData(4, 3)]
+    [InlineData(0, 6)] // never hands over: fills every window
+    public void StageLengthIsItsKillToPassMinusOne(int killToPass, int placed)
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(stages: [new Stage(0, 0.1f, 0, killToPass), new Stage(0.5f, 0.1f, 0, 0)]), spawning: true);
+        rig.Controller.isTut0 = true; // enemies hold their fire
+        var most = 0;
+        for (var frame = 0; frame < 180 && rig.Controller.currentStage == 0; frame++)
+        {
+            most = Math.Max(most, rig.Occupied);
+            rig.Step();
+        }
+
+        Assert.Equal(placed, most);
+        Assert.Equal(killToPass == 1 ? 1 : 0, rig.Controller.currentStage);
+    }
+
+    [Fact]
+    public void NextStageWaitsForEmptyWindowsThenItsPause()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(stages: [new Stage(0, 0.1f, 0, 3), new Stage(0.5f, 0.1f, 0, 0)]), spawning: true);
+        var c = rig.Controller;
+        c.isTut0 = true;
+        rig.Host.AdvanceSeconds(2);
+        Assert.Equal(2, rig.Occupied);
+
+        c.pos.First(e => e != null)!.Died();
+        rig.Host.AdvanceSeconds(0.5);
+        Assert.Equal(0, c.currentStage); // one still up
+
+        c.pos.First(e => e != null)!.Died();
+        rig.Step(2);
+        Assert.Equal(1, c.currentStage);
+        Assert.True(c.delayBettwenStage > 0.4f);
+        rig.Host.AdvanceSeconds(0.4);
+        Assert.Equal(0, rig.Occupied);
+        rig.Host.AdvanceSeconds(0.2);
+        Assert.Equal(1, rig.Occupied);
+    }
+
+    [Fact]
+    public void FullWindowsCountNoTurnAndTheFreedWindowFillsOnTheNextFrame()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(stages: [new Stage(0, 0.05f, 0, 0)]), spawning: true);
+        var c = rig.Controller;
+        c.isTut0 = true;
+        rig.Host.AdvanceSeconds(2);
+        Assert.Equal(6, rig.Occupied);
+        var turns = c.currentEnemy;
+        rig.Host.AdvanceSeconds(1);
+        Assert.Equal(turns, c.currentEnemy);
+
+        c.pos[4]!.Died();
+        Assert.Equal(5, rig.Occupied);
+        rig.Step();
+        Assert.Equal(6, rig.Occupied);
+        Assert.Equal(turns + 1, c.currentEnemy);
+    }
+
+    [Fact]
+    public void FirstEnemyComesAfterTheStartDelayNotTheSpawnInterval()
+    {
+        var rig = new LevelPlayRig(LevelPlayRig.Level(stages: [new Stage(0, 5f, 0, 0)]));
+        rig.Controller.SetUp(1, GameMode.Mode0);
+        rig.Controller.StartGame();
+        rig.Host.AdvanceSeconds(0.95);
+        Assert.Equal(0, rig.Occupied);
+        rig.Host.AdvanceSeconds(0.1);
+        Assert.Equal(1, rig.Occupied);
+        rig.Host.AdvanceSeconds(3);
+        Assert.Equal(1, rig.Occupied);
+    }
+
+    [Fact]
+    public void UsedUpPoolSpendsTheTurnAndRetriesNextFrame()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        rig.Host.AdvanceSeconds(1.1);
+        c.canSpawn = true;
+        Assert.Equal(72, c.AllPooled.Count());
+        foreach (var e in c.AllPooled.Where(e => e.type == EnemyType.normal))
+        {
+            e._isShowing = true;
+        }
+
+        var turns = c.currentEnemy;
+        rig.Step(3);
+        Assert.Equal(turns + 3, c.currentEnemy);
+        Assert.Equal(0, rig.Occupied);
+    }
+
+    [Fact]
+    public void ClearEmptiesEveryWindowAndPool()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        rig.Place(EnemyType.normal, 0);
+        rig.Place(EnemyType.hostage, 4);
+        rig.Controller.Clear();
+        Assert.Equal(0, rig.Occupied);
+        Assert.All(rig.Controller.AllPooled, e => Assert.False(e.gameObject.activeSelf || e._isShowing));
+        Assert.All(rig.Controller.spawns, s => Assert.Null(s.curE));
+    }
+
+    [Fact]
+    public void ResumeGivesShortTimersASecondAfterTheUnscaledCountdown()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        var e = rig.Place(EnemyType.normal, 1);
+        e.spawnTime = 0.3f;
+        c.DoPause();
+        c.Resume();
+        Assert.Equal(0, rig.Host.engine.time.timeScale);
+        rig.Host.AdvanceSeconds(2.9);
+        Assert.False(c.isReady);
+        Assert.True(rig.Host.RunUntil(() => c.isReady, 0.3));
+        Assert.Equal(1f, e.spawnTime, 3);
+        Assert.Equal(1, rig.Host.engine.time.timeScale);
+    }
+
+    private static void Vacate(InGameControll c)
+    {
+        for (var i = 0; i < c.pos.Length; i++)
+        {
+            if (c.pos[i] is { } e)
+            {
+                e.gameObject.SetActive(false);
+                e._isShowing = false;
+                c.pos[i] = null;
+                c.spawns[i].curE = null;
+            }
+        }
+    }
+}
