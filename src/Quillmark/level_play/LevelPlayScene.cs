@@ -53,6 +53,16 @@ public static class LevelPlayScene
             controller.effects = new DoorEffects(door);
         }
 
+        // Until the home screen and the command line start levels, a script can: "show play_level_3".
+        foreach (var level in new[] { 1, 3, 5, 7, 40 })
+        {
+            Showcase.Register("play_level_" + level, () =>
+            {
+                controller.SetUp(level, Progress.GameMode.Mode0);
+                controller.StartGame();
+            });
+        }
+
         return controller;
     }
 
