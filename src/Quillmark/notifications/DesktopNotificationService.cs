@@ -94,7 +94,7 @@ public sealed class DesktopNotificationService : INotificationService
             return;
         }
 
-        var due = _pending.Values.Where(p => p.FireTime <= now).OrderBy(p => p.FireTime).ThenBy(p => p.Id).ToArray();
+        var due = DueAt(now);
         if (due.Length == 0)
         {
             return;
@@ -148,6 +148,10 @@ public sealed class DesktopNotificationService : INotificationService
             GameServices.Log.Write(LogLevel.Warning, $"Could not show a reminder with {_command}: {e.Message}");
         }
     }
+
+    // Apart from the per-frame check: its lambda captures the time, and that capture is allocated on entry.
+    private ScheduledNotification[] DueAt(DateTime now) =>
+        _pending.Values.Where(p => p.FireTime <= now).OrderBy(p => p.FireTime).ThenBy(p => p.Id).ToArray();
 
     private DateTime NextDue()
     {

@@ -53,6 +53,29 @@ public sealed class RecordingNotificationService : INotificationService
 
     public void DeliverDue(DateTime now)
     {
+        // Asked every frame: look before sorting, so a quiet frame allocates nothing.
+        if (_pending.Count == 0)
+        {
+            return;
+        }
+
+        var anyDue = false;
+        foreach (var p in _pending.Values)
+        {
+            anyDue |= p.FireTime <= now;
+        }
+
+        if (!anyDue)
+        {
+            return;
+        }
+
+        Deliver(now);
+    }
+
+    // Apart from the per-frame check: its lambda captures the time, and that capture is allocated on entry.
+    private void Deliver(DateTime now)
+    {
         foreach (var entry in _pending.Values.Where(p => p.FireTime <= now).OrderBy(p => p.FireTime).ToArray())
         {
             _pending.Remove(entry.Id);
