@@ -28,6 +28,12 @@ public static class GameScene
         var canvas = new GameObject("Canvas", null, ui: true);
         canvas.AddComponent<Canvas>();
         var panels = new GameObject("Panels", canvas.transform, ui: true);
+        RatePanel.Create(panels.transform);
+        QuitPanel.Create(panels.transform);
+        MessagePanel.Create(panels.transform);
+        HintPanel.Create(panels.transform);
+        OverHintPanel.Create(panels.transform);
+        GameReviewController.Create();
         MasterControl.Create();
         UINoInternetPanel.Create(panels.transform);
         AdInterPanel.Create(panels.transform);
