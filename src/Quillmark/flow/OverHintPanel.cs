@@ -20,15 +20,15 @@ public sealed class OverHintPanel : Panel
     public static OverHintPanel Create(Transform panelsRoot)
     {
         var root = DialogLayout.Root("OverHintPanel", panelsRoot);
-        var card = DialogLayout.Card(root.transform, 940, Loc.ID.Hint.NeedSomeHelp, 64);
+        var card = DialogLayout.Card(root.transform, 900, Loc.ID.Hint.NeedSomeHelp, 64);
         OverHintPanel panel = null!;
         DialogLayout.CloseButton(card, () => panel.Close());
-        UiKit.Picture("HintIcon", card, "icon_hint", DialogLayout.Top, new Vector2(300, 300), new Vector2(0, 180));
-        UiKit.Localized("ShowAHint", card, Loc.ID.Hint.ShowAHint, 58, UiKit.Ink, DialogLayout.Top, new Vector2(700, 90), new Vector2(0, 500));
-        var watch = UiKit.TextButton("WatchAdButton", card, "button_green", Loc.ID.Common.WatchAds, DialogLayout.Top, new Vector2(560, 160), new Vector2(0, 630), () => panel.WatchAds());
+        UiKit.Picture("HintIcon", card, "icon_hint", DialogLayout.Top, new Vector2(240, 240), new Vector2(0, 185));
+        UiKit.Localized("ShowAHint", card, Loc.ID.Hint.ShowAHint, 58, UiKit.Ink, DialogLayout.Top, new Vector2(700, 90), new Vector2(0, 440));
+        var watch = UiKit.TextButton("WatchAdButton", card, "button_green", Loc.ID.Common.WatchAds, DialogLayout.Top, new Vector2(560, 160), new Vector2(0, 575), () => panel.WatchAds());
         var plus = UiKit.Picture("RewardHint", watch.transform, "icon_hint", new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(70, -6));
-        UiKit.Label("RewardAmount", plus.transform, "+1", 34, Color.white, DialogLayout.Center, new Vector2(84, 60), new Vector2(0, 14), outlined: true);
-        DialogLayout.TextLink("NoThanks", card, Loc.ID.Common.NoThank, 815, () => panel.Close());
+        UiKit.Label("RewardAmount", plus.transform, "+1", 34, Color.white, DialogLayout.Center, new Vector2(84, 60), new Vector2(4, 30), outlined: true);
+        DialogLayout.TextLink("NoThanks", card, Loc.ID.Common.NoThank, 765, () => panel.Close());
         panel = root.AddComponent<OverHintPanel>();
 
         Showcase.Register("over_hint", () => Instance?.SetUp(false));
