@@ -27,16 +27,16 @@ public sealed class HintPanel : Panel
     public static HintPanel Create(Transform panelsRoot)
     {
         var root = DialogLayout.Root("HintPanel", panelsRoot);
-        var card = DialogLayout.Card(root.transform, 900, Loc.ID.Hint.Tips);
+        var card = DialogLayout.Card(root.transform, 860, Loc.ID.Hint.Tips);
         HintPanel panel = null!;
         DialogLayout.CloseButton(card, () => panel.Close());
-        var bulb = UiKit.Picture("HintIcon", card, "icon_hint", DialogLayout.Top, new Vector2(190, 190), new Vector2(0, 170));
-        var message = UiKit.Label("MessageText", card, "", 54, UiKit.Ink, DialogLayout.Top, new Vector2(740, 260), new Vector2(0, 380));
+        var bulb = UiKit.Picture("HintIcon", card, "icon_hint", DialogLayout.Top, new Vector2(170, 170), new Vector2(0, 185));
+        var message = UiKit.Label("MessageText", card, "", 54, UiKit.Ink, DialogLayout.Top, new Vector2(740, 220), new Vector2(0, 370));
         message.gameObject.AddComponent<BalancedLines>();
         var picture = UiKit.Picture("HintImg", card, null, DialogLayout.Top, new Vector2(560, 460), new Vector2(0, 180));
         picture.preserveAspect = true;
         picture.gameObject.SetActive(false);
-        UiKit.TextButton("OkButton", card, "button_green", Loc.ID.Common.OkText, DialogLayout.Top, new Vector2(460, 160), new Vector2(0, 685), () => panel.Close());
+        UiKit.TextButton("OkButton", card, "button_green", Loc.ID.Common.OkText, DialogLayout.Top, new Vector2(460, 160), new Vector2(0, 640), () => panel.Close());
         panel = root.AddComponent(new HintPanel { messageText = message, hintImg = picture });
         panel._bulb = bulb.gameObject;
 
