@@ -47,6 +47,14 @@ public static class GameScene
         HeartManager.Create();
         HeartPanel.Create(panels.transform);
         HeartIcon.CreateShowcase(panels.transform);
+
+        // Dialogs last: they open over any other panel.
+        RatePanel.Create(panels.transform);
+        QuitPanel.Create(panels.transform);
+        MessagePanel.Create(panels.transform);
+        HintPanel.Create(panels.transform);
+        OverHintPanel.Create(panels.transform);
+        GameReviewController.Create();
         var wallet = CoinManager.Create(canvas.transform);
         RewardEffect.Create(canvas.transform, wallet.coinPanels[0].coinTransform);
         SkeletonSample.Register();

@@ -30,6 +30,9 @@ public static class UiArt
         art.Add("icon_pause", Icon, Icon, ArtScaling.Fit, (c, _, _) => Pause(c));
         art.Add("icon_settings", Icon, Icon, ArtScaling.Fit, (c, _, _) => Settings(c));
         art.Add("icon_star", Icon, Icon, ArtScaling.Fit, (c, _, _) => StarIcon(c));
+        art.Add("icon_star_empty", Icon, Icon, ArtScaling.Fit, (c, _, _) => EmptyStar(c, last: false));
+        art.Add("icon_star_last", Icon, Icon, ArtScaling.Fit, (c, _, _) => EmptyStar(c, last: true));
+        art.Add("icon_hand", Icon, Icon, ArtScaling.Fit, (c, _, _) => Hand(c));
         art.Add("icon_lock", Icon, Icon, ArtScaling.Fit, (c, _, _) => Lock(c));
         art.Add("icon_check", Icon, Icon, ArtScaling.Fit, (c, _, _) => Check(c));
         art.Add("icon_no_wifi", Icon, Icon, ArtScaling.Fit, (c, _, _) => NoWifi(c));
@@ -347,6 +350,56 @@ public static class UiArt
         c.DrawPath(star, Ink.Linear(0, 10, 0, 124, GoldLight, Gold));
         c.DrawPath(star, Ink.Stroke(Palette.Outline, Line));
         c.DrawOval(new SKRect(46, 46, 62, 60), Ink.Fill(SKColors.White.WithAlpha(0.8f)));
+    }
+
+    // An unchosen rating star: a hollow socket; the last one keeps a gold rim to invite the full rating.
+    private static void EmptyStar(SKCanvas c, bool last)
+    {
+        var star = Ink.Star(64, 70, 60, 27);
+        c.Save();
+        c.Translate(0, 4);
+        c.DrawPath(star, Ink.Fill(GreyDark));
+        c.Restore();
+        c.DrawPath(star, Ink.Linear(0, 10, 0, 124, CreamShade, StoneDark));
+        var inner = Ink.Star(64, 72, 42, 19);
+        c.DrawPath(inner, Ink.Fill(Grey.WithAlpha(0.55f)));
+        c.DrawPath(star, Ink.Stroke(last ? GoldDark : Palette.Outline, Line));
+        if (last)
+        {
+            c.DrawPath(Ink.Star(64, 70, 50, 22), Ink.Stroke(Gold, 5));
+        }
+    }
+
+    // A pointing hand, index finger up and to the left, for "tap here" cues.
+    private static void Hand(SKCanvas c)
+    {
+        c.Save();
+        c.RotateDegrees(-20, 64, 64);
+        var hand = Ink.Path();
+        hand.MoveTo(48, 14);
+        hand.CubicTo(48, 6, 64, 6, 64, 14);
+        hand.LineTo(64, 54);
+        hand.CubicTo(72, 48, 82, 50, 84, 58);
+        hand.CubicTo(92, 54, 100, 58, 100, 66);
+        hand.CubicTo(108, 64, 114, 70, 112, 80);
+        hand.LineTo(108, 98);
+        hand.CubicTo(104, 114, 92, 122, 76, 122);
+        hand.LineTo(60, 122);
+        hand.CubicTo(46, 122, 38, 112, 32, 100);
+        hand.LineTo(20, 76);
+        hand.CubicTo(16, 68, 26, 60, 34, 66);
+        hand.LineTo(48, 82);
+        hand.Close();
+        c.DrawPath(hand, Ink.Linear(0, 10, 0, 122, CreamLight, Cream));
+        c.DrawPath(hand, Ink.Stroke(Palette.Outline, Line));
+        var folds = Ink.Path();
+        folds.MoveTo(84, 58);
+        folds.LineTo(84, 76);
+        folds.MoveTo(100, 66);
+        folds.LineTo(100, 82);
+        c.DrawPath(folds, Ink.Stroke(CreamShade, 5));
+        c.DrawOval(new SKRect(51, 14, 59, 30), Ink.Fill(SKColors.White.WithAlpha(0.8f)));
+        c.Restore();
     }
 
     private static void Lock(SKCanvas c)

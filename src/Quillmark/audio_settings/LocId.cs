@@ -159,6 +159,12 @@ public static class ID
         public const string Shop = "/Pause/Shop";
     }
 
+    public static class Quit
+    {
+        public const string QuitTitle = "/Quit/QuitTitle";
+        public const string QuitMessage = "/Quit/QuitMessage";
+    }
+
     public static class Rate
     {
         public const string EnjoyGameText = "/Rate/EnjoyGameText";

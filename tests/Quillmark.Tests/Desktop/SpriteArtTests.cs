@@ -11,7 +11,7 @@ public sealed class SpriteArtTests
         "loading_bg", "logo", "bar_track", "bar_fill",
         "panel", "panel_header", "button_green", "button_blue", "button_orange", "button_red", "button_grey",
         "icon_coin", "icon_heart", "icon_gem", "icon_hint", "icon_close", "icon_pause", "icon_settings",
-        "icon_star", "icon_lock", "icon_check", "icon_no_wifi",
+        "icon_star", "icon_star_empty", "icon_star_last", "icon_hand", "icon_lock", "icon_check", "icon_no_wifi",
         "fx_flash", "fx_spark", "fx_poof", "fx_sparkle", "fx_firework_particle", "fx_count_ring",
         "dark_overlay", "door_open", "door_leaf",
     ];

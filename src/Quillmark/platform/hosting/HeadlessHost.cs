@@ -138,6 +138,7 @@ public sealed class HeadlessHost : GameHost
         GameServices.Network = new SystemNetworkProbe(() => true);
         GameServices.Apps = new RecordingDeviceApps();
         GameServices.Ads = new NullAdNetwork();
+        GameServices.Review = new RecordingInAppReview();
         DeveloperOptions.Debug = false;
         return scenes;
     }

@@ -39,6 +39,9 @@ public static class GameServices
     /// <summary>The ad-mediation SDK.</summary>
     public static IAdNetwork Ads { get; set; } = new NullAdNetwork();
 
+    /// <summary>The platform's in-app review sheet.</summary>
+    public static IInAppReview Review { get; set; } = new DesktopInAppReview();
+
     /// <summary>Folder for the game's own files (analytics, schedules); null when the host keeps nothing on disk.</summary>
     public static string? DataDirectory { get; set; }
 }

@@ -1,0 +1,72 @@
+using System.Numerics;
+using Quillmark.AudioSettings;
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+using Quillmark.Progress;
+
+namespace Quillmark.Flow;
+
+/// <summary>The general message box. With <see cref="toShop"/> set, closing it also leaves the win screen for the coin shop.</summary>
+public sealed class MessagePanel : Panel
+{
+    private static readonly SceneStatic<MessagePanel> s_instance = new();
+
+    public Text? messageText;
+
+    /// <summary>Set by the win screen before its free-supply message; cleared when the message closes.</summary>
+    public bool toShop;
+
+    public static MessagePanel Instance
+    {
+        get => s_instance.Value!;
+        set => s_instance.Value = value;
+    }
+
+    public static MessagePanel Create(Transform panelsRoot)
+    {
+        var root = DialogLayout.Root("MessagePanel", panelsRoot);
+        var card = DialogLayout.Card(root.transform, 760, Loc.ID.Common.MessageText);
+        MessagePanel panel = null!;
+        DialogLayout.CloseButton(card, () => panel.Close());
+        var message = UiKit.Label("MessageText", card, "", 52, Color.white, DialogLayout.Top, new Vector2(740, 300), new Vector2(0, 200), outlined: true);
+        message.gameObject.AddComponent<BalancedLines>();
+        UiKit.TextButton("OkButton", card, "button_green", Loc.ID.Common.OkText, DialogLayout.Top, new Vector2(460, 160), new Vector2(0, 545), () => panel.Close());
+        panel = root.AddComponent(new MessagePanel { messageText = message });
+
+        Showcase.Register("message", () => Instance?.SetUp(LocalizationManager.Instance.GetText(Loc.ID.Message.FreeSupplyText), "", false));
+        return panel;
+    }
+
+    public override void PostInit() => Instance = this;
+
+    /// <summary>Shows <paramref name="message"/>; the title is not shown (the box has its own). With <paramref name="overrideBack"/> the back key stays off until re-allowed.</summary>
+    public void SetUp(string message, string title, bool overrideBack)
+    {
+        _ = title;
+        if (messageText != null)
+        {
+            messageText.font = LocalizationManager.Instance.CurrentFont;
+            messageText.text = message;
+            messageText.material = messageText.font + " - Black";
+        }
+
+        this.overrideBack = overrideBack;
+        Show();
+        DialogLayout.SetCanTap(false);
+    }
+
+    public override void Deactive()
+    {
+        if (toShop)
+        {
+            toShop = false;
+            GameUI.Instance?.Deactive();
+            DialogHooks.closeWinPanel?.Invoke();
+            DialogHooks.openCoinShop?.Invoke(true);
+        }
+
+        base.Deactive();
+        DialogLayout.SetCanTap(true);
+        DialogLayout.Click();
+    }
+}

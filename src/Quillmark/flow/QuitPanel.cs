@@ -1,0 +1,66 @@
+using System.Numerics;
+using Quillmark.AudioSettings;
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+using Quillmark.Progress;
+
+namespace Quillmark.Flow;
+
+/// <summary>The confirmation to leave the game.</summary>
+public sealed class QuitPanel : Panel
+{
+    private static readonly SceneStatic<QuitPanel> s_instance = new();
+
+    public Text? messageText;
+
+    public static QuitPanel Instance
+    {
+        get => s_instance.Value!;
+        set => s_instance.Value = value;
+    }
+
+    public static QuitPanel Create(Transform panelsRoot)
+    {
+        var root = DialogLayout.Root("QuitPanel", panelsRoot);
+        var card = DialogLayout.Card(root.transform, 720, Loc.ID.Quit.QuitTitle);
+        QuitPanel panel = null!;
+        DialogLayout.CloseButton(card, () => panel.Close());
+        var message = UiKit.Localized("MessageText", card, Loc.ID.Quit.QuitMessage, 50, UiKit.Ink, DialogLayout.Top, new Vector2(740, 220), new Vector2(0, 210));
+        UiKit.TextButton("NoButton", card, "button_green", Loc.ID.Common.NoText, DialogLayout.Top, new Vector2(330, 150), new Vector2(-190, 500), () => panel.Close());
+        UiKit.TextButton("YesButton", card, "button_red", Loc.ID.Common.YesText, DialogLayout.Top, new Vector2(330, 150), new Vector2(190, 500), () => panel.Quit());
+        panel = root.AddComponent(new QuitPanel { messageText = message });
+
+        Showcase.Register("quit", () => Instance?.SetUp());
+        return panel;
+    }
+
+    public override void PostInit() => Instance = this;
+
+    public void SetUp()
+    {
+        GameUI.canBack = true;
+        Show();
+        DialogLayout.SetCanTap(false);
+    }
+
+    /// <summary>Ends the game (the desktop host stops after this frame).</summary>
+    public void Quit()
+    {
+        DialogLayout.Click();
+        MyDebug.Log("Quit");
+        engine.Quit();
+    }
+
+    public override void Close()
+    {
+        DialogLayout.Click();
+        base.Close();
+        GameUI.canBack = true;
+    }
+
+    public override void Deactive()
+    {
+        base.Deactive();
+        DialogLayout.SetCanTap(true);
+    }
+}
