@@ -28,6 +28,8 @@ public static class GameScene
         var canvas = new GameObject("Canvas", null, ui: true);
         canvas.AddComponent<Canvas>();
         var panels = new GameObject("Panels", canvas.transform, ui: true);
+        SelectLevelPanel.Create(panels.transform);
+        FinishEndlessPanel.Create(panels.transform);
         MasterControl.Create();
         UINoInternetPanel.Create(panels.transform);
         AdInterPanel.Create(panels.transform);
