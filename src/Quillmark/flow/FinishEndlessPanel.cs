@@ -45,7 +45,15 @@ public sealed class FinishEndlessPanel : Panel
         root.SetActive(false);
         panel = root.AddComponent(new FinishEndlessPanel { messageText = message });
         Showcase.Register("finish_endless", () =>
-            Instance?.SetUp(LocalizationManager.Instance.GetText(Loc.ID.Common.AvailableNextUpdateText)));
+        {
+            // Shown over the menu, as after the last level of a mode; not over a screen left open by another view.
+            if (SelectLevelPanel.Instance is { } selection && selection.gameObject.activeSelf)
+            {
+                selection.Deactive();
+            }
+
+            Instance?.SetUp(LocalizationManager.Instance.GetText(Loc.ID.Common.AvailableNextUpdateText));
+        });
         return panel;
     }
 

@@ -74,7 +74,7 @@ public sealed class SelectLevelPanel : Panel
 
         var top = new Vector2(0.5f, 0f);
         var center = new Vector2(0.5f, 0.5f);
-        var card = UiKit.Picture("Card", root.transform, "panel", top, new Vector2(1010, 1600), new Vector2(0, 980));
+        var card = UiKit.Picture("Card", root.transform, "panel", top, new Vector2(1010, 1600), new Vector2(0, 1020));
         card.raycastTarget = true;
         var cardT = card.transform;
         UiKit.Picture("Header", cardT, "panel_header", top, new Vector2(840, 170), new Vector2(0, 10));
@@ -89,16 +89,13 @@ public sealed class SelectLevelPanel : Panel
         pill.cornerRadius = 46;
         var chapterText = UiKit.Label("ChapterText", cardT, "", 58, UiKit.Ink, top, new Vector2(360, 84), new Vector2(0, 188));
 
-        Arrow("PreviousButton", cardT, "icon_arrow_left", new Vector2(0, 0), new Vector2(78, 765), () => panel.OnClickPrevious());
-        Arrow("NextButton", cardT, "icon_arrow_right", new Vector2(1, 0), new Vector2(-78, 765), () => panel.OnClickNext());
-
         var play = UiKit.Box("PlayButton", cardT, top, new Vector2(620, 170), new Vector2(0, 1450));
         play.AddComponent<Image>().sprite = "button_green";
         play.AddComponent<Button>().onClick.AddListener(() => panel.OnClickPlayBtn());
         var playText = UiKit.Label("LevelPlayText", play.transform, "", 66, Color.white, center, new Vector2(540, 120), new Vector2(0, -8), outlined: true);
 
         // The views slide across the whole screen, over the card's edges.
-        var pages = UiKit.Box("Pages", root.transform, top, new Vector2(PageSpacing, 980), new Vector2(0, 955));
+        var pages = UiKit.Box("Pages", root.transform, top, new Vector2(PageSpacing, 980), new Vector2(0, 995));
         var slide = pages.AddComponent<Animator>();
         slide.useUnscaledTime = true;
         slide.AddState(SlideClip(IdleState, 0, 0.01f), isEntry: true);
@@ -112,7 +109,11 @@ public sealed class SelectLevelPanel : Panel
             panel.listPages.Add(Page(pages.transform, i, panel));
         }
 
-        var swipeArea = UiKit.Box("SwipeArea", root.transform, top, new Vector2(PageSpacing, 1020), new Vector2(0, 955));
+        var swipeArea = UiKit.Box("SwipeArea", root.transform, top, new Vector2(PageSpacing, 1020), new Vector2(0, 995));
+
+        // Over the pages, so the arrows stay in front of a sliding page.
+        Arrow("PreviousButton", root.transform, "icon_arrow_left", top, new Vector2(-427, 985), () => panel.OnClickPrevious());
+        Arrow("NextButton", root.transform, "icon_arrow_right", top, new Vector2(427, 985), () => panel.OnClickNext());
         var swipe = swipeArea.AddComponent(new SwiftController { panel = panel });
 
         panel.sController = swipe;

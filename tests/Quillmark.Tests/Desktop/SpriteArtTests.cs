@@ -11,7 +11,8 @@ public sealed class SpriteArtTests
         "loading_bg", "logo", "bar_track", "bar_fill",
         "panel", "panel_header", "button_green", "button_blue", "button_orange", "button_red", "button_grey",
         "icon_coin", "icon_heart", "icon_gem", "icon_hint", "icon_close", "icon_pause", "icon_settings",
-        "icon_star", "icon_lock", "icon_check", "icon_no_wifi",
+        "icon_star", "icon_lock", "icon_check", "icon_no_wifi", "icon_arrow_left", "icon_arrow_right",
+        "level_done", "level_current", "level_locked",
     ];
 
     [Fact]
