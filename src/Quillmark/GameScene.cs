@@ -48,6 +48,9 @@ public static class GameScene
         HeartPanel.Create(panels.transform);
         HeartIcon.CreateShowcase(panels.transform);
 
+        SelectLevelPanel.Create(panels.transform);
+        FinishEndlessPanel.Create(panels.transform);
+
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);
         QuitPanel.Create(panels.transform);

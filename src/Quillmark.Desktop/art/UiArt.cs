@@ -36,6 +36,11 @@ public static class UiArt
         art.Add("icon_lock", Icon, Icon, ArtScaling.Fit, (c, _, _) => Lock(c));
         art.Add("icon_check", Icon, Icon, ArtScaling.Fit, (c, _, _) => Check(c));
         art.Add("icon_no_wifi", Icon, Icon, ArtScaling.Fit, (c, _, _) => NoWifi(c));
+        art.Add("icon_arrow_left", Icon, Icon, ArtScaling.Fit, (c, _, _) => Arrow(c, -1));
+        art.Add("icon_arrow_right", Icon, Icon, ArtScaling.Fit, (c, _, _) => Arrow(c, 1));
+        art.Add("level_done", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, TealLight, Teal, TealDark, false));
+        art.Add("level_current", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, OrangeLight, Orange, OrangeDark, true));
+        art.Add("level_locked", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, GreyLight, Grey, GreyDark, false));
     }
 
     private static void PanelCard(SKCanvas c, float w, float h)
@@ -438,5 +443,43 @@ public static class UiArt
         tick.LineTo(90, 44);
         c.DrawPath(tick, Ink.Stroke(Palette.Outline, 24));
         c.DrawPath(tick, Ink.Stroke(SKColors.White, 13));
+    }
+
+    private static void Arrow(SKCanvas c, int direction)
+    {
+        // A chevron pointing left (-1) or right (1).
+        var chevron = Ink.Path();
+        float tip = 64 + direction * 30, back = 64 - direction * 22;
+        chevron.MoveTo(back, 22);
+        chevron.LineTo(tip, 64);
+        chevron.LineTo(back, 106);
+        c.DrawPath(chevron, Ink.Stroke(Palette.Outline, 34));
+        c.DrawPath(chevron, Ink.Stroke(SKColors.White, 20));
+    }
+
+    private static void LevelTile(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark, bool highlighted)
+    {
+        float line = MathF.Max(2, h * 0.04f);
+        float glow = highlighted ? h * 0.07f : 0;
+        float depth = h * 0.09f;
+        float r = MathF.Min(h * 0.24f, w * 0.5f);
+        var body = new SKRect(glow + line / 2, glow + line / 2, w - glow - line / 2, h - glow - line / 2);
+        if (highlighted)
+        {
+            // A warm halo marks the level the player is at.
+            var halo = new SKRect(line / 2, line / 2, w - line / 2, h - line / 2);
+            c.DrawRoundRect(halo, r + glow, r + glow, Ink.Fill(GoldLight.WithAlpha(0.9f)));
+            c.DrawRoundRect(halo, r + glow, r + glow, Ink.Stroke(Palette.Outline, line * 0.8f));
+        }
+
+        c.DrawRoundRect(body, r, r, Ink.Fill(dark));
+        var face = new SKRect(body.Left, body.Top, body.Right, body.Bottom - depth);
+        c.DrawRoundRect(face, r, r, Ink.Linear(0, face.Top, 0, face.Bottom, light, main));
+        var inner = face;
+        inner.Inflate(-line * 2.2f, -line * 2.2f);
+        c.DrawRoundRect(inner, r * 0.7f, r * 0.7f, Ink.Stroke(SKColors.White.WithAlpha(0.35f), line * 0.8f));
+        var gloss = new SKRect(face.Left + r * 0.5f, face.Top + face.Height * 0.1f, face.Right - r * 0.5f, face.Top + face.Height * 0.4f);
+        c.DrawRoundRect(gloss, gloss.Height / 2, gloss.Height / 2, Ink.Linear(0, gloss.Top, 0, gloss.Bottom, SKColors.White.WithAlpha(0.45f), SKColors.White.WithAlpha(0.05f)));
+        c.DrawRoundRect(body, r, r, Ink.Stroke(Palette.Outline, line));
     }
 }

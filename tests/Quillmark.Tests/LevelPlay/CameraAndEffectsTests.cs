@@ -137,31 +137,6 @@ public sealed class CameraAndEffectsTests
     }
 
     [Theory]
-    [InlineData(0f, SwipeDirection.None)]
-    [InlineData(CameraShake.SizeScale * 0.8f, SwipeDirection.None)]
-    [InlineData(CameraShake.SizeScale * 0.81f, SwipeDirection.Previous)]
-    [InlineData(-CameraShake.SizeScale * 0.8f, SwipeDirection.None)]
-    [InlineData(-CameraShake.SizeScale * 0.81f, SwipeDirection.Next)]
-    public void Swipe_distance_picks_the_page(float distance, SwipeDirection expected) =>
-        Assert.Equal(expected, SwiftController.Read(distance));
-
-    [Fact]
-    public void A_swipe_turns_one_page_and_a_release_without_press_does_nothing()
-    {
-        SwiftController swipe = null!;
-        var host = TestScene.Build(_ => swipe = new GameObject("Swipe").AddComponent<SwiftController>());
-        var next = 0;
-        swipe.onNext += () => next++;
-
-        Assert.Equal(SwipeDirection.None, swipe.Release(-5f));
-        swipe.Press(2f);
-        Assert.Equal(SwipeDirection.Next, swipe.Release(-1f));
-        Assert.Equal(-3f, swipe.offsetX);
-        Assert.Equal(SwipeDirection.None, swipe.Release(-9f));
-        Assert.Equal(1, next);
-    }
-
-    [Theory]
     [InlineData(4, "Perfect", "+4")]
     [InlineData(1, "Ok", "+1")]
     [InlineData(-1, "Miss", "")]

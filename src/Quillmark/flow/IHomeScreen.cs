@@ -1,0 +1,21 @@
+namespace Quillmark.Flow;
+
+/// <summary>What the mode and level menus need of the home screen.</summary>
+public interface IHomeScreen
+{
+    /// <summary>Set once a level play was asked for from the menus.</summary>
+    bool isStarted { get; set; }
+
+    bool isActive { get; }
+
+    void SetUp();
+
+    void Show();
+
+    /// <summary>Starts the hide animation.</summary>
+    void Hide();
+
+    void Active();
+
+    void Deactive();
+}
