@@ -58,6 +58,7 @@ public static class GameScene
         HintPanel.Create(panels.transform);
         OverHintPanel.Create(panels.transform);
         GameReviewController.Create();
+        SelectLevelPanel.ShowMessage = (message, title) => MessagePanel.Instance?.SetUp(message, title, false);
         var wallet = CoinManager.Create(canvas.transform);
         RewardEffect.Create(canvas.transform, wallet.coinPanels[0].coinTransform);
         SkeletonSample.Register();
