@@ -7,6 +7,7 @@ namespace Quillmark.Platform;
 public sealed class Engine
 {
     private readonly List<Animator> _animators = new();
+    private readonly List<SkeletonComponent> _skeletons = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly List<SceneDefinition> _scenes = new();
     private SceneLoadOperation? _loading;
@@ -70,7 +71,7 @@ public sealed class Engine
     /// 6. Update;
     /// 7. sequences (all waits but end-of-frame);
     /// 8. tweens;
-    /// 9. animators;
+    /// 9. animators, then skeletons (advance tracks, pose, world transforms; their listeners run here);
     /// 10. LateUpdate;
     /// 11. end-of-frame sequences;
     /// 12. deferred destroys, then a pending scene switch.
@@ -113,6 +114,11 @@ public sealed class Engine
             _animators[i].Step();
         }
 
+        for (var i = 0; i < _skeletons.Count; i++)
+        {
+            _skeletons[i].Step();
+        }
+
         ForEachStarted(behaviours, static b => b.CallLateUpdate());
         sequences.Step(endOfFrame: true);
         FlushDestroys();
@@ -137,6 +143,16 @@ public sealed class Engine
     }
 
     internal void UnregisterAnimator(Animator animator) => _animators.Remove(animator);
+
+    internal void RegisterSkeleton(SkeletonComponent skeleton)
+    {
+        if (!_skeletons.Contains(skeleton))
+        {
+            _skeletons.Add(skeleton);
+        }
+    }
+
+    internal void UnregisterSkeleton(SkeletonComponent skeleton) => _skeletons.Remove(skeleton);
 
     internal void BroadcastFocus(bool hasFocus) =>
         ForEachActive(scene.Behaviours, b => b.CallOnApplicationFocus(hasFocus));
@@ -194,6 +210,7 @@ public sealed class Engine
         }
 
         _animators.RemoveAll(a => a.isDestroyed);
+        _skeletons.RemoveAll(s => s.isDestroyed);
         StaticRegistry.ResetAll(newGame: false);
         var next = new Scene(this, definition.Name, buildIndex);
         old.MoveSurvivorsTo(next);
@@ -215,6 +232,7 @@ public sealed class Engine
 
         _destroyQueue.Clear();
         _animators.RemoveAll(static a => a.isDestroyed);
+        _skeletons.RemoveAll(static s => s.isDestroyed);
     }
 
     private void ForEachStarted(List<Behaviour> behaviours, Action<Behaviour> call)

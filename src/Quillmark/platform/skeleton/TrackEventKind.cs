@@ -1,0 +1,9 @@
+namespace Quillmark.Platform;
+
+internal enum TrackEventKind
+{
+    Start,
+    End,
+    Complete,
+    Event,
+}
