@@ -219,8 +219,6 @@ def enemy_rig(kind, row):
     if has_gun:
         slots += [{"name": "gun", "bone": "hand_r", "attachment": "gun"}, {"name": "muzzle", "bone": "hand_r"}]
     slots += [{"name": "hand_r", "bone": "hand_r", "attachment": "hand"}]
-    if kind == "hostage":
-        slots += [{"name": "rope", "bone": "body"}]
 
     def pieces(tone, torso, sleeve, headgear, hand=None):
         hand = hand or f"enemy_hand_{tone}"
@@ -254,13 +252,13 @@ def enemy_rig(kind, row):
         default["muzzle"] = {"flash": att("muzzle_flash", 0.44, 0.44, x=g[2] * (1 - g[3]) + 0.04)}
     if kind == "armor":
         default["headgear"]["headgear_cracked"] = att("swat_helmet_cracked", 0.72, 0.5, y=0.54)
-    if kind == "hostage":
-        default["rope"] = {"rope": att("rope", 0.4, 0.2, y=1.55)}
     skins["default"] = default
     for i, look in enumerate(looks):
         skins[f"{names}_{chr(97 + i)}"] = pieces(*look, hand="swat_glove" if kind == "armor" else None)
     if kind == "hostage":
         # The last hostage is tied up: rope on the wrists, a gag instead of a scream.
+        skins["hostage_d"]["hand_r"] = {"hand": att("enemy_hand_tied_2", 0.24, 0.24)}
+        skins["hostage_d"]["hand_l"] = {"hand": att("enemy_hand_tied_2", 0.24, 0.24)}
         skins["hostage_d"]["face"] = {"face_idle": att("face_hostage_gagged", 0.6, 0.66, y=0.3), "face_scared": att("face_hostage_gagged", 0.6, 0.66, y=0.3)}
 
     aim = ROW_AIM[row]

@@ -38,6 +38,7 @@ public static class GameScene
         HeartManager.Create();
         HeartPanel.Create(panels.transform);
         HeartIcon.CreateShowcase(panels.transform);
+        CharacterShowcase.Create();
         var wallet = CoinManager.Create(canvas.transform);
         RewardEffect.Create(canvas.transform, wallet.coinPanels[0].coinTransform);
 

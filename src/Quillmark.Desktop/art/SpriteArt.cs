@@ -41,6 +41,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         BuildingArt.Register(this);
         LoadingArt.Register(this);
         UiArt.Register(this);
+        CharacterArt.Register(this);
     }
 
     /// <summary>Every sprite name this registry can draw.</summary>

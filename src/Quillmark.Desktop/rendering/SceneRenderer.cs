@@ -13,7 +13,9 @@ public sealed class SceneRenderer : IDisposable
 {
     private readonly ISpritePainter _sprites;
     private readonly ITextRenderer _text;
-    private readonly List<SpriteRenderer> _worldBuffer = new();
+    private static readonly Matrix3x2 FlipY = Matrix3x2.CreateScale(1f, -1f);
+
+    private readonly List<Behaviour> _worldBuffer = new();
     private readonly List<GameObject> _canvasBuffer = new();
     private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly SKPaint _layer = new();
@@ -52,16 +54,24 @@ public sealed class SceneRenderer : IDisposable
         _worldBuffer.Clear();
         foreach (var b in scene.Behaviours)
         {
-            if (b is SpriteRenderer { isActiveAndEnabled: true } r && r.color.a > 0)
+            if ((b is SpriteRenderer { isActiveAndEnabled: true } r && r.color.a > 0)
+                || (b is SkeletonAnimation { isActiveAndEnabled: true, skeleton: { } sk } && sk.color.a > 0))
             {
-                _worldBuffer.Add(r);
+                _worldBuffer.Add(b);
             }
         }
 
         SortStable(_worldBuffer);
         var ppu = camera.pixelsPerUnit;
-        foreach (var r in _worldBuffer)
+        foreach (var b in _worldBuffer)
         {
+            if (b is SkeletonAnimation skeleton)
+            {
+                DrawSkeleton(canvas, skeleton, camera);
+                continue;
+            }
+
+            var r = (SpriteRenderer)b;
             var t = r.transform;
             var center = camera.WorldToCanvas(t.position);
             var scale = t.lossyScale;
@@ -86,6 +96,54 @@ public sealed class SceneRenderer : IDisposable
             }
 
             DrawPicture(canvas, r.sprite, new SKRect(-w / 2, -h / 2, w / 2, h / 2), r.color, 1f, 0);
+            canvas.Restore();
+        }
+    }
+
+    // Slots in draw order; each attachment's rect goes through attachment → bone → skeleton → world → canvas.
+    private void DrawSkeleton(SKCanvas canvas, SkeletonAnimation component, Camera camera)
+    {
+        var skeleton = component.skeleton!;
+        var t = component.transform;
+        var rotation = 0f;
+        for (var p = t; p != null; p = p.parent)
+        {
+            rotation += p.localRotation;
+        }
+
+        var ppu = camera.pixelsPerUnit;
+        var origin = camera.WorldToCanvas(t.position);
+        var scale = t.lossyScale;
+        var toCanvas = Matrix3x2.CreateScale(scale.X, scale.Y)
+            * Matrix3x2.CreateRotation(rotation * MathF.PI / 180f)
+            * Matrix3x2.CreateScale(ppu, -ppu)
+            * Matrix3x2.CreateTranslation(origin.X, origin.Y);
+        var tint = skeleton.color;
+        var order = skeleton.drawOrder;
+        for (var i = 0; i < order.Length; i++)
+        {
+            var slot = order[i];
+            var a = slot.attachment;
+            if (a == null)
+            {
+                continue;
+            }
+
+            var c = slot.color;
+            var color = new Color(c.r * tint.r, c.g * tint.g, c.b * tint.b, c.a * tint.a);
+            if (color.a <= 0.001f)
+            {
+                continue;
+            }
+
+            // Pictures are authored y-down; the flip makes their top the attachment's +y.
+            var m = FlipY * a.localMatrix * slot.bone.worldMatrix * toCanvas;
+            canvas.Save();
+            var sk = ToSk(m);
+            canvas.Concat(in sk);
+            var left = -a.pivot.X * a.width;
+            var top = -(1f - a.pivot.Y) * a.height;
+            DrawPicture(canvas, a.sprite, new SKRect(left, top, left + a.width, top + a.height), color, 1f, 0);
             canvas.Restore();
         }
     }
@@ -288,13 +346,13 @@ public sealed class SceneRenderer : IDisposable
     }
 
     // Stable insertion sort by sorting order: frames are nearly sorted already, and it allocates nothing.
-    private static void SortStable(List<SpriteRenderer> list)
+    private static void SortStable(List<Behaviour> list)
     {
         for (var i = 1; i < list.Count; i++)
         {
             var item = list[i];
             var j = i - 1;
-            while (j >= 0 && list[j].sortingOrder > item.sortingOrder)
+            while (j >= 0 && OrderOf(list[j]) > OrderOf(item))
             {
                 list[j + 1] = list[j];
                 j--;
@@ -303,6 +361,8 @@ public sealed class SceneRenderer : IDisposable
             list[j + 1] = item;
         }
     }
+
+    private static int OrderOf(Behaviour b) => b is SpriteRenderer r ? r.sortingOrder : ((SkeletonAnimation)b).sortingOrder;
 
     internal static SKColor ToSk(Color c) => new(
         (byte)Math.Clamp(c.r * 255f + 0.5f, 0, 255),
