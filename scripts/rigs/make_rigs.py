@@ -45,10 +45,11 @@ HERO_BONES = [
 ]
 HERO_SLOTS = [
     ("shadow", "root", "shadow"),
-    ("sleeve_l", "arm_l", "sleeve_l_1"), ("forearm_l", "forearm_l", "forearm_l"), ("hand_l", "hand_l", "hand_l"),
     ("shoe_l", "root", "shoe_l_1"), ("shoe_r", "root", "shoe_r_1"),
     ("pant", "hip", "pant_1"),
     ("body", "chest", "body"), ("torso", "chest", "torso_1"),
+    # In front of the back: the rifle grip brings the left arm across it.
+    ("sleeve_l", "arm_l", "sleeve_l_1"), ("forearm_l", "forearm_l", "forearm_l"), ("hand_l", "hand_l", "hand_l"),
     ("head", "head", "head"), ("eye", "head", "eye_1"), ("face", "head", None), ("hair", "head", "hair_1"), ("hat", "head", None),
     ("sleeve_r", "arm_r", "sleeve_r_1"), ("forearm_r", "forearm_r", "forearm_r"),
     ("gun", "gun", "gun_pistol"), ("muzzle", "gun", None), ("hand_r", "hand_r", "hand_r"),
@@ -63,7 +64,7 @@ GUN_LOOKS = {  # attachment -> (sprite, width, height, grip pivot y)
 
 def tone_pieces(t):
     return {
-        "head": {"head": att(f"hero_head_{t}", 0.56, 0.62, y=0.26)},
+        "head": {"head": att(f"hero_head_{t}", 0.64, 0.71, y=0.3)},
         "body": {"body": att(f"hero_neck_{t}", 0.26, 0.2, y=0.72)},
         "forearm_r": {"forearm_r": att(f"hero_forearm_{t}", 0.16, 0.42, px=0.5, py=0.05)},
         "forearm_l": {"forearm_l": att(f"hero_forearm_{t}", 0.16, 0.42, px=0.5, py=0.05)},
@@ -80,10 +81,10 @@ def hero_default_skin():
     s["pant"] = {f"pant_{i}": att(f"hero_pant_{i}", 0.64, 1.06, px=0.5, py=0.92) for i in range(1, 9)}
     s["shoe_l"] = {f"shoe_l_{i}": att(f"hero_shoe_{i}", 0.3, 0.2, x=-0.16, y=0.08) for i in range(1, 9)}
     s["shoe_r"] = {f"shoe_r_{i}": att(f"hero_shoe_{i}", 0.3, 0.2, x=0.16, y=0.08) for i in range(1, 9)}
-    s["eye"] = {f"eye_{i}": att(f"hero_eye_{i}", 0.2, 0.14, x=0.2, y=0.3) for i in range(1, 9)}
-    s["face"] = {f"face_{i}": att(f"hero_face_{i}", 0.56, 0.62, y=0.26) for i in range(1, 8)}
-    s["hair"] = {f"hair_{i}": att(f"hero_hair_{i}", 0.66, 0.7, y=0.32) for i in range(1, 10)}
-    s["hat"] = {f"hat_{i}": att(f"hero_hat_{i}", 0.8, 0.6, y=0.56) for i in range(1, 12)}
+    s["eye"] = {f"eye_{i}": att(f"hero_eye_{i}", 0.23, 0.16, x=0.23, y=0.34) for i in range(1, 9)}
+    s["face"] = {f"face_{i}": att(f"hero_face_{i}", 0.64, 0.71, y=0.3) for i in range(1, 8)}
+    s["hair"] = {f"hair_{i}": att(f"hero_hair_{i}", 0.76, 0.8, y=0.37) for i in range(1, 10)}
+    s["hat"] = {f"hat_{i}": att(f"hero_hat_{i}", 0.92, 0.69, y=0.64) for i in range(1, 12)}
     s["gun"] = {n: att(n, w, h, px=0.5, py=p) for n, (w, h, p) in GUN_LOOKS.items()}
     s["muzzle"] = {"flash_short": att("muzzle_flash", 0.46, 0.46, y=0.5), "flash_long": att("muzzle_flash", 0.56, 0.56, y=0.98)}
     return s
@@ -191,7 +192,21 @@ def hero():
 # Authored for the left column (facing the building's middle, gun toward the street); the enemy code mirrors the
 # right column. Origin: the window's centre. The sill top is at y -0.75, the opening's top at 0.99 and its sides
 # at +-0.87, so everything that shows stays inside that box; the hidden parts sit behind the sill.
-ROW_AIM = {"top": -48, "middle": -36, "bottom": -24}
+ROW_AIM = {"top": -38, "middle": -28, "bottom": -20}
+UPPER, LOWER = 0.22, 0.2
+SHOULDER_R, SHOULDER_L = (0.22, -0.2), (-0.22, -0.2)
+
+def reach(shoulder, target, bend=1):
+    """Two-bone arm: (upper, forearm-relative) angles in degrees that put the hand on target."""
+    import math
+    dx, dy = target[0] - shoulder[0], target[1] - shoulder[1]
+    d = min(math.hypot(dx, dy), UPPER + LOWER - 1e-3)
+    a = math.acos((UPPER ** 2 + d ** 2 - LOWER ** 2) / (2 * UPPER * d))
+    base = math.atan2(dy, dx)
+    upper = base - bend * a
+    elbow = (shoulder[0] + UPPER * math.cos(upper), shoulder[1] + UPPER * math.sin(upper))
+    lower = math.atan2(target[1] - elbow[1], target[0] - elbow[0])
+    return math.degrees(upper), math.degrees(lower - upper)
 SILL = -0.75
 
 def enemy_rig(kind, row):
@@ -199,12 +214,12 @@ def enemy_rig(kind, row):
         {"name": "root"},
         {"name": "body", "parent": "root", "y": -1.0},
         {"name": "head", "parent": "body", "y": 1.0},
-        {"name": "arm_r", "parent": "body", "x": 0.28, "y": 0.8, "length": 0.3},
-        {"name": "forearm_r", "parent": "arm_r", "x": 0.3, "length": 0.28},
-        {"name": "hand_r", "parent": "forearm_r", "x": 0.28},
-        {"name": "arm_l", "parent": "body", "x": -0.28, "y": 0.8, "length": 0.3},
-        {"name": "forearm_l", "parent": "arm_l", "x": 0.3, "length": 0.28},
-        {"name": "hand_l", "parent": "forearm_l", "x": 0.28},
+        {"name": "arm_r", "parent": "body", "x": SHOULDER_R[0], "y": 0.8, "length": UPPER},
+        {"name": "forearm_r", "parent": "arm_r", "x": UPPER, "length": LOWER},
+        {"name": "hand_r", "parent": "forearm_r", "x": LOWER},
+        {"name": "arm_l", "parent": "body", "x": SHOULDER_L[0], "y": 0.8, "length": UPPER},
+        {"name": "forearm_l", "parent": "arm_l", "x": UPPER, "length": LOWER},
+        {"name": "hand_l", "parent": "forearm_l", "x": LOWER},
     ]
     has_gun = kind != "hostage"
     slots = [
@@ -225,8 +240,8 @@ def enemy_rig(kind, row):
         p = {
             "torso": {"torso": att(torso, 1.0, 1.12, y=0.52)},
             "head": {"head": att(f"enemy_head_{tone}", 0.6, 0.66, y=0.3)},
-            "arm_r": {"arm": att(sleeve, 0.38, 0.24, px=0.12, py=0.5)}, "arm_l": {"arm": att(sleeve, 0.38, 0.24, px=0.12, py=0.5)},
-            "forearm_r": {"forearm": att(sleeve, 0.36, 0.2, px=0.1, py=0.5)}, "forearm_l": {"forearm": att(sleeve, 0.36, 0.2, px=0.1, py=0.5)},
+            "arm_r": {"arm": att(sleeve, 0.32, 0.22, px=0.15, py=0.5)}, "arm_l": {"arm": att(sleeve, 0.32, 0.22, px=0.15, py=0.5)},
+            "forearm_r": {"forearm": att(sleeve, 0.3, 0.19, px=0.15, py=0.5)}, "forearm_l": {"forearm": att(sleeve, 0.3, 0.19, px=0.15, py=0.5)},
             "hand_r": {"hand": att(hand, 0.2, 0.2)}, "hand_l": {"hand": att(hand, 0.2, 0.2)},
         }
         p["headgear"] = {"headgear": att(headgear, 0.72, 0.5, y=0.54)} if headgear else {"headgear": att("nothing", 0.01, 0.01)}
@@ -247,9 +262,9 @@ def enemy_rig(kind, row):
     default["face"] = {f"face_{k}": att(f"face_{names}_{k}", 0.6, 0.66, y=0.3) for k in ["idle"] + faces}
     default["face"]["face_idle"] = att(f"face_{names}_{faces[0]}", 0.6, 0.66, y=0.3)
     if has_gun:
-        g = {"normal": ("gun_pistol", 0.2, 0.5, 0.16), "armor": ("gun_rifle", 0.3, 1.0, 0.3)}[kind]
+        g = {"normal": ("gun_deagle", 0.25, 0.56, 0.15), "armor": ("gun_rifle", 0.3, 0.8, 0.3)}[kind]
         default["gun"] = {"gun": att(g[0], g[1], g[2], rot=-90, px=0.5, py=g[3])}
-        default["muzzle"] = {"flash": att("muzzle_flash", 0.44, 0.44, x=g[2] * (1 - g[3]) + 0.04)}
+        default["muzzle"] = {"flash": att("muzzle_flash", 0.32, 0.32, x=g[2] * (1 - g[3]))}
     if kind == "armor":
         default["headgear"]["headgear_cracked"] = att("swat_helmet_cracked", 0.72, 0.5, y=0.54)
     skins["default"] = default
@@ -265,10 +280,18 @@ def enemy_rig(kind, row):
     if kind == "hostage":
         up = {"arm_r": 50, "forearm_r": 60, "hand_r": 0, "arm_l": 130, "forearm_l": -60, "hand_l": 0}
     else:
-        up = {"arm_r": aim * 0.5 - 10, "forearm_r": aim * 0.5 + 10, "hand_r": 0, "arm_l": -120, "forearm_l": 30, "hand_l": 0}
-    if kind == "armor":
-        # Rifle at the shoulder: the left hand under the barrel.
-        up.update({"arm_l": -30 + aim * 0.4, "forearm_l": 40, "arm_r": aim * 0.4 - 30, "forearm_r": aim * 0.6 + 30})
+        # The gun hand in front of the chest, the barrel toward the street; the other hand low, behind the sill.
+        import math
+        grip = (0.36, -0.38) if kind == "normal" else (0.28, -0.36)
+        ua, fa = reach(SHOULDER_R, grip, bend=-1)
+        up = {"arm_r": ua, "forearm_r": fa, "hand_r": aim - ua - fa}
+        if kind == "armor":
+            # Rifle: the left hand under the barrel.
+            t = 0.26
+            ua, fa = reach(SHOULDER_L, (grip[0] + t * math.cos(math.radians(aim)), grip[1] + t * math.sin(math.radians(aim)) - 0.03), bend=-1)
+        else:
+            ua, fa = reach(SHOULDER_L, (-0.2, -0.8), bend=1)
+        up.update({"arm_l": ua, "forearm_l": fa, "hand_l": 0})
 
     def posed(extra=None, t_end=1.2, wobble=1.0):
         b = {k: {"rotate": rot((0, v), (t_end / 2, v + (3 * wobble if k.startswith("fore") else 0)), (t_end, v))} for k, v in up.items()}

@@ -132,8 +132,9 @@ internal static class EnemyArt
                 break;
             case FaceKind.Visor:
                 Balaclava(c);
-                Ink.OutlinedRect(c, new SKRect(8, 22, 52, 38), 7, new SKColor(0x1A, 0x1E, 0x2C), Line);
-                c.DrawLine(13, 26, 26, 26, Ink.Stroke(GemLight.WithAlpha(0.9f), 2.4f));
+                Ink.OutlinedRect(c, new SKRect(8, 22, 52, 38), 7, new SKColor(0x2A, 0x6E, 0x9A), Line);
+                c.DrawLine(13, 26, 30, 26, Ink.Stroke(GemLight, 2.6f));
+                c.DrawLine(22, 50, 38, 50, Ink.Stroke(Palette.Outline, 2.6f));
                 c.DrawRect(new SKRect(36, 25, 47, 29), Ink.Fill(Red.WithAlpha(0.8f)));
                 break;
             case FaceKind.Scared:
@@ -176,7 +177,7 @@ internal static class EnemyArt
     {
         var p = Ink.Path();
         p.AddRoundRect(new SKRect(7, 4, 53, 60), 22, 24);
-        Ink.Outlined(c, p, new SKColor(0x2A, 0x2A, 0x34), Line);
+        Ink.Outlined(c, p, new SKColor(0x4A, 0x52, 0x6A), Line);
         c.DrawRoundRect(new SKRect(12, 22, 48, 40), 8, 8, Ink.Fill(new SKColor(0xD8, 0xA8, 0x80)));
     }
 

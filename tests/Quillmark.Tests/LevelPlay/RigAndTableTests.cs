@@ -48,20 +48,30 @@ public sealed class RigAndTableTests : IDisposable
         Assert.True(data.skins.Count(s => s.name.StartsWith(skinPrefix, StringComparison.Ordinal)) >= 3, "several skins per kind");
         foreach (var skin in data.skins.Where(s => s.name != Skin.DefaultName))
         {
-            // Every skin dresses the figure without an error, and its idle poses without leaving the window.
-            var skeleton = new Skeleton(data);
-            skeleton.SetSkin(skin.name);
-            var state = new AnimationState(data);
-            state.SetAnimation(0, "idle", true);
-            state.Update(0.3f);
-            state.Apply(skeleton);
-            skeleton.UpdateWorldTransform();
-            Assert.All(skeleton.slots.Where(s => s.attachment != null), s =>
+            foreach (var animation in animations.Where(a => a is "idle" or "idle2" or "shoot" or "shoot2"))
             {
-                var p = s.bone.LocalToWorld(new System.Numerics.Vector2(s.attachment!.x, s.attachment.y));
-                Assert.InRange(p.X, -0.87f, 0.87f);
-                Assert.InRange(p.Y, -1.5f, 0.99f);
-            });
+                // Whatever shows above the sill stays inside the window's opening.
+                var skeleton = new Skeleton(data);
+                skeleton.SetSkin(skin.name);
+                var state = new AnimationState(data);
+                state.SetAnimation(0, animation, true);
+                state.Update(0.05f);
+                state.Apply(skeleton);
+                skeleton.UpdateWorldTransform();
+                foreach (var slot in skeleton.slots.Where(s => s.attachment != null && s.data.name != "muzzle"))
+                {
+                    var a = slot.attachment!;
+                    var m = a.localMatrix * slot.bone.worldMatrix;
+                    foreach (var (fx, fy) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
+                    {
+                        var p = System.Numerics.Vector2.Transform(new System.Numerics.Vector2((fx - a.pivot.X) * a.width, (fy - a.pivot.Y) * a.height), m);
+                        if (p.Y > -0.75f)
+                        {
+                            Assert.True(MathF.Abs(p.X) <= 0.9f && p.Y <= 0.99f, $"{rig} {skin.name} {animation}: '{a.name}' reaches ({p.X:0.00}, {p.Y:0.00})");
+                        }
+                    }
+                }
+            }
         }
     }
 
