@@ -63,7 +63,7 @@ public static class CharacterShowcase
     private static void Dress(Skeleton skeleton, int gunId, bool firstLook)
     {
         var table = SkinData.LoadDefault();
-        var (torso, pant, shoe, hair, hat, eye, face) = firstLook ? (0, 0, 0, 1, 1, 3, 0) : (5, 3, 1, 1, 7, 2, 1);
+        var (torso, pant, shoe, hair, hat, eye, face) = firstLook ? (0, 0, 0, 1, 1, 3, 0) : (1, 1, 3, 2, 0, 2, 0);
         for (var i = 0; i < HeroSlots.Torso.Length; i++)
         {
             skeleton.SetAttachment(HeroSlots.Torso[i], table.torso[torso].part[i]);
