@@ -238,7 +238,7 @@ def enemy_rig(kind, row):
     def pieces(tone, torso, sleeve, headgear, hand=None):
         hand = hand or f"enemy_hand_{tone}"
         p = {
-            "torso": {"torso": att(torso, 1.0, 1.12, y=0.52)},
+            "torso": {"torso": att(torso, 1.0, 0.95, y=0.605)},
             "head": {"head": att(f"enemy_head_{tone}", 0.6, 0.66, y=0.3)},
             "arm_r": {"arm": att(sleeve, 0.32, 0.22, px=0.15, py=0.5)}, "arm_l": {"arm": att(sleeve, 0.32, 0.22, px=0.15, py=0.5)},
             "forearm_r": {"forearm": att(sleeve, 0.3, 0.19, px=0.15, py=0.5)}, "forearm_l": {"forearm": att(sleeve, 0.3, 0.19, px=0.15, py=0.5)},
@@ -304,7 +304,7 @@ def enemy_rig(kind, row):
 
     anims = {}
     face = lambda name: {"face": {"attachment": [{"time": 0, "name": name}]}}
-    anims["start"] = {"duration": 0.35, "bones": posed({"body": {"translate": move((0, 0, -0.7), (0.22, 0, 0.06), (0.35, 0, 0), curve="outQuad"),
+    anims["start"] = {"duration": 0.35, "bones": posed({"body": {"translate": move((0, 0, -0.25), (0.22, 0, 0.05), (0.35, 0, 0), curve="outQuad"),
                                                                "rotate": rot((0, 0), (0.35, 0))}}, 0.35, 0), "slots": face("face_idle")}
     if kind == "hostage":
         # Trembling, hands up.
@@ -318,16 +318,20 @@ def enemy_rig(kind, row):
     anims["idle_missing"] = {"duration": 1.2, "bones": posed({"head": {"rotate": rot((0, 0), (0.4, 10), (0.8, -10), (1.2, 0))}}), "slots": face("face_idle")}
     die_face = face("face_dead")
     fade = lambda t0, t1: {s["name"]: {"color": [{"time": t0, "color": "#FFFFFFFF"}, {"time": t1, "color": "#FFFFFF00"}]} for s in slots}
-    for i, (lean, drop, dur) in enumerate([(-24, -1.1, 0.6), (30, -1.2, 0.7)], start=1):
-        s = fade(dur * 0.55, dur)
+    # Deaths slump behind the sill and fade: nothing may drop below the window, where no wall would hide it.
+    for i, (lean, drop, dur) in enumerate([(-10, -0.22, 0.6), (10, -0.24, 0.7)], start=1):
+        s = fade(dur * 0.25, dur * 0.85)
         s["face"]["attachment"] = [{"time": 0, "name": "face_dead"}]
         if has_gun:
+            # The gun drops from the hand.
             s["muzzle"]["attachment"] = [{"time": 0, "name": None}]
+            s["gun"]["attachment"] = [{"time": 0, "name": "gun"}, {"time": 0.05, "name": None}]
         anims[f"die_{i}"] = {"duration": dur, "bones": {
             "body": {"translate": move((0, 0, 0), (0.08, 0, 0.1), (dur, 0, drop), curve="inQuad"), "rotate": rot((0, 0), (0.1, lean * 0.3), (dur, lean))},
             "head": {"rotate": rot((0, 0), (0.12, lean * 0.8), (dur, lean))},
-            "arm_r": {"rotate": rot((0, up["arm_r"]), (0.15, up["arm_r"] + 50), (dur, up["arm_r"] + 70))},
-            "arm_l": {"rotate": rot((0, up["arm_l"]), (0.15, up["arm_l"] - 40), (dur, up["arm_l"] - 60))},
+            "arm_r": {"rotate": rot((0, up["arm_r"]), (0.15, up["arm_r"] + 20), (dur, up["arm_r"] + 30))},
+            "arm_l": {"rotate": rot((0, up["arm_l"]), (0.15, up["arm_l"] - 15), (dur, up["arm_l"] - 25))},
+            **{b: {"rotate": rot((0, up[b]), (dur, up[b]))} for b in ("forearm_r", "hand_r", "forearm_l", "hand_l")},
         }, "slots": s}
     if has_gun:
         def shoot(face_name):
@@ -354,8 +358,8 @@ def enemy_rig(kind, row):
         anims["hostage_win"] = {"duration": 0.8, "bones": {
             "arm_r": {"rotate": rot((0, 50), (0.15, 70), (0.3, 40), (0.45, 70), (0.6, 60))},
             "arm_l": {"rotate": rot((0, 130), (0.3, 200), (0.8, 200))},
-            "body": {"translate": move((0, 0, 0), (0.2, 0, 0.08), (0.45, 0, 0.05), (0.8, 0, -1.3), curve="inQuad")},
-        }, "slots": dict(face("face_glad"), **{k: v for k, v in fade(0.55, 0.8).items() if k != "face"})}
+            "body": {"translate": move((0, 0, 0), (0.2, 0, 0.08), (0.45, 0, 0.05), (0.8, 0, -0.3), curve="inQuad")},
+        }, "slots": dict(face("face_glad"), **{k: v for k, v in fade(0.4, 0.8).items() if k != "face"})}
     return {"bones": bones, "slots": slots, "skins": skins, "animations": anims}
 
 ENEMY_ANIMS = {"normal": ["start", "idle", "idle_missing", "die_1", "die_2", "shoot"],

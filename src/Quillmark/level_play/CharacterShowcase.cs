@@ -18,6 +18,7 @@ public static class CharacterShowcase
     {
         Showcase.Register("characters", () => Show(shoot: false));
         Showcase.Register("hero_shoot", () => Show(shoot: true));
+        Showcase.Register("enemy_actions", ShowActions);
     }
 
     private static void Show(bool shoot)
@@ -42,6 +43,20 @@ public static class CharacterShowcase
         {
             var loop = root.AddComponent<HeroShootLoop>();
             loop.hero = hero;
+        }
+    }
+
+    // One action per window: shot, hit (then the damaged idle), a hostage's exit, deaths, the damaged shot.
+    private static void ShowActions()
+    {
+        Show(shoot: false);
+        var root = Engine.Current.scene.Find("Characters")!;
+        var loop = root.AddComponent<EnemyActionLoop>();
+        string[] actions = { "shoot", "hit", "hostage_win", "die_1", "die_2", "shoot2" };
+        for (var i = 0; i < BuildingLayout.SlotCount; i++)
+        {
+            var figure = root.transform.GetChild(i).gameObject.GetComponent<SkeletonAnimation>()!;
+            loop.figures.Add((figure, actions[i], actions[i] == "hit" ? "idle2" : "idle", actions[i] == "hit" ? 1 : 0));
         }
     }
 

@@ -48,28 +48,44 @@ public sealed class RigAndTableTests : IDisposable
         Assert.True(data.skins.Count(s => s.name.StartsWith(skinPrefix, StringComparison.Ordinal)) >= 3, "several skins per kind");
         foreach (var skin in data.skins.Where(s => s.name != Skin.DefaultName))
         {
-            foreach (var animation in animations.Where(a => a is "idle" or "idle2" or "shoot" or "shoot2"))
+            foreach (var animation in data.animations)
             {
-                // Whatever shows above the sill stays inside the window's opening.
-                var skeleton = new Skeleton(data);
-                skeleton.SetSkin(skin.name);
-                var state = new AnimationState(data);
-                state.SetAnimation(0, animation, true);
-                state.Update(0.05f);
-                state.Apply(skeleton);
-                skeleton.UpdateWorldTransform();
-                foreach (var slot in skeleton.slots.Where(s => s.attachment != null && s.data.name != "muzzle"))
+                for (var t = 0f; t <= animation.duration; t += 0.05f)
                 {
-                    var a = slot.attachment!;
-                    var m = a.localMatrix * slot.bone.worldMatrix;
-                    foreach (var (fx, fy) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
-                    {
-                        var p = System.Numerics.Vector2.Transform(new System.Numerics.Vector2((fx - a.pivot.X) * a.width, (fy - a.pivot.Y) * a.height), m);
-                        if (p.Y > -0.75f)
-                        {
-                            Assert.True(MathF.Abs(p.X) <= 0.9f && p.Y <= 0.99f, $"{rig} {skin.name} {animation}: '{a.name}' reaches ({p.X:0.00}, {p.Y:0.00})");
-                        }
-                    }
+                    AssertInsideTheWindow(data, skin.name, animation, t);
+                }
+            }
+        }
+    }
+
+    // What shows above the sill stays inside the opening; nothing pokes out below the sill band, where the wall is.
+    private static void AssertInsideTheWindow(SkeletonData data, string skin, SkeletonClip animation, float time)
+    {
+        var skeleton = new Skeleton(data);
+        skeleton.SetSkin(skin);
+        var state = new AnimationState(data);
+        // The hit reaction is an overlay: it plays on track 1 over the damaged idle.
+        state.SetAnimation(animation.name == "hit" ? 1 : 0, animation.name, false);
+        if (animation.name == "hit")
+        {
+            state.SetAnimation(0, "idle2", true);
+        }
+
+        state.Update(time);
+        state.Apply(skeleton);
+        skeleton.UpdateWorldTransform();
+        foreach (var slot in skeleton.slots.Where(s => s.attachment != null && s.color.a > 0.05f && s.data.name != "muzzle"))
+        {
+            var a = slot.attachment!;
+            var m = a.localMatrix * slot.bone.worldMatrix;
+            foreach (var (fx, fy) in new[] { (0f, 0f), (1f, 0f), (0f, 1f), (1f, 1f) })
+            {
+                var p = System.Numerics.Vector2.Transform(new System.Numerics.Vector2((fx - a.pivot.X) * a.width, (fy - a.pivot.Y) * a.height), m);
+                var where = $"{data.name} {skin} {animation.name} at {time:0.00}: '{a.name}' reaches ({p.X:0.00}, {p.Y:0.00})";
+                Assert.True(p.Y >= -1.12f, where);
+                if (p.Y > -0.75f)
+                {
+                    Assert.True(MathF.Abs(p.X) <= 0.9f && p.Y <= 0.99f, where);
                 }
             }
         }
