@@ -59,6 +59,7 @@ public static class GameScene
         OverHintPanel.Create(panels.transform);
         GameReviewController.Create();
         SelectLevelPanel.ShowMessage = (message, title) => MessagePanel.Instance?.SetUp(message, title, false);
+        CharacterShowcase.Create();
         var wallet = CoinManager.Create(canvas.transform);
         RewardEffect.Create(canvas.transform, wallet.coinPanels[0].coinTransform);
         SkeletonSample.Register();

@@ -42,6 +42,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         LoadingArt.Register(this);
         UiArt.Register(this);
         EffectsArt.Register(this);
+        CharacterArt.Register(this);
     }
 
     /// <summary>Every sprite name this registry can draw.</summary>

@@ -21,7 +21,7 @@ public sealed class SpriteArtTests
     public void Every_listed_sprite_puts_visible_pixels_in_its_rect()
     {
         using var art = new SpriteArt();
-        Assert.Equal(s_listed.Order(), art.Names.Order());
+        Assert.Subset(art.Names.ToHashSet(), s_listed.Concat(RigSprites()).ToHashSet());
         using var surface = SKSurface.Create(new SKImageInfo(160, 160, SKColorType.Rgba8888, SKAlphaType.Premul));
         foreach (string name in s_listed)
         {
@@ -31,6 +31,40 @@ public sealed class SpriteArtTests
             using var pixels = image.PeekPixels();
             Assert.True(pixels.GetPixelColor(80, 80).Alpha > 0 || CountOpaque(pixels) > 500, name);
             Assert.Equal(0, pixels.GetPixelColor(2, 2).Alpha); // nothing spills far outside the rect
+        }
+    }
+
+    // Every picture a rig names must be painted; a missing one would draw as a plain box.
+    private static IEnumerable<string> RigSprites()
+    {
+        var names = new SortedSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(Path.Combine(Quillmark.Platform.LocalizationManager.DefaultDataFolder, "rigs"), "*.json"))
+        {
+            var rig = Quillmark.Platform.SkeletonData.Load(file);
+            foreach (var skin in rig.skins)
+            {
+                for (int slot = 0; slot < rig.slots.Count; slot++)
+                {
+                    foreach (var attachment in skin.AttachmentNames(slot))
+                        names.Add(skin.GetAttachment(slot, attachment)!.sprite);
+                }
+            }
+        }
+        return names;
+    }
+
+    [Fact]
+    public void Every_character_piece_paints_something()
+    {
+        using var art = new SpriteArt();
+        using var surface = SKSurface.Create(new SKImageInfo(160, 160, SKColorType.Rgba8888, SKAlphaType.Premul));
+        foreach (string name in RigSprites())
+        {
+            surface.Canvas.Clear(SKColors.Transparent);
+            Assert.True(art.Draw(surface.Canvas, name, SKRect.Create(20, 20, 120, 120), SKColors.White), name);
+            using var image = surface.Snapshot();
+            using var pixels = image.PeekPixels();
+            Assert.True(CountOpaque(pixels) > 40, name);
         }
     }
 
