@@ -4,40 +4,31 @@ using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
 
-/// <summary>Builds pooled enemies in code on the placeholder rig, until the authored rigs replace it.</summary>
+/// <summary>Builds pooled enemies in code on the rig of their kind and row; the right column mirrors them when they take a window.</summary>
 public static class EnemyBuilder
 {
-    public const string RigFile = "enemy_placeholder.json";
-
-    private static readonly object Gate = new();
-    private static SkeletonData? s_rig;
-
-    /// <summary>The enemy rig from data/rigs, read once.</summary>
-    public static SkeletonData Rig
-    {
-        get
-        {
-            lock (Gate)
-            {
-                return s_rig ??= SkeletonData.Load(Path.Combine(LocalizationManager.DefaultDataFolder, "rigs", RigFile));
-            }
-        }
-    }
-
     /// <summary>One enemy of <paramref name="type"/> for <paramref name="row"/> (0 top, 1 middle, 2 bottom).</summary>
     public static Enemy Create(EnemyType type, int row, Transform parent, string name)
     {
-        _ = row;
         var go = new GameObject(name, parent);
         var skeleton = go.AddComponent<SkeletonAnimation>();
         skeleton.sortingOrder = SortingOrders.Enemy;
-        skeleton.skeletonData = Rig;
+        skeleton.skeletonData = CharacterRigs.Load(CharacterRigs.Enemy(type, row));
         skeleton.Initialize();
 
         var anim = go.AddComponent<AnimationControll>();
         anim.main = skeleton;
-        anim.died = ["died", "died2"];
+        anim.start = "start";
+        anim.idle = "idle";
+        anim.idleMissing = "idle_missing";
+        anim.died = ["die_1", "die_2"];
+        anim.normalShoot = "shoot";
+        anim.hit = "hit";
+        anim.idle2 = "idle2";
+        anim.normalShoot2 = "shoot2";
+        anim.hostageWin = "hostage_win";
 
+        // The ring sits on the sill under the figure; mirroring keeps a bar a bar.
         var ring = new GameObject("TimerRing", go.transform);
         ring.transform.localPosition = new Vector2(0, -1.15f);
         var ringSprite = ring.AddComponent<SpriteRenderer>();

@@ -50,9 +50,9 @@ public sealed partial class InGameControll : Behaviour
     ];
 
     public SpriteRenderer? blackScreen;
-    public string[] normalSkins = ["normal_a", "normal_b"];
-    public string[] armorSkins = ["armor_a"];
-    public string[] hostageSkins = ["hostage_a"];
+    public string[] normalSkins = ["thug_a", "thug_b", "thug_c", "thug_d"];
+    public string[] armorSkins = ["swat_a", "swat_b", "swat_c"];
+    public string[] hostageSkins = ["hostage_a", "hostage_b", "hostage_c", "hostage_d"];
     public GameObject? tut11;
     public GameObject? countDown;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmark.Outfit;
 using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
@@ -8,8 +9,11 @@ public static class LevelPlayScene
 {
     public const float PixelsPerUnit = 100f;
 
-    /// <summary>Adds level play to the scene holding the building front's "Slots"; interface parts go under <paramref name="canvas"/>, behind its other children.</summary>
-    public static InGameControll Create(Transform canvas)
+    /// <summary>
+    /// Adds level play to the scene holding the building front's "Slots"; interface parts go under <paramref name="canvas"/>,
+    /// behind its other children. Without <paramref name="withHero"/> play runs on the hero's rules alone (no figure, no gun).
+    /// </summary>
+    public static InGameControll Create(Transform canvas, bool withHero = true)
     {
         var scene = canvas.gameObject.scene;
         var slotsRoot = scene.Find("Slots")?.transform
@@ -53,6 +57,13 @@ public static class LevelPlayScene
             controller.effects = new DoorEffects(door);
         }
 
+        if (withHero)
+        {
+            var (hero, gun) = BuildHero();
+            controller.player = hero;
+            controller.gun = gun;
+        }
+
         // Until the home screen and the command line start levels, a script can: "show play_level_3".
         foreach (var level in new[] { 1, 3, 5, 7, 40 })
         {
@@ -64,6 +75,29 @@ public static class LevelPlayScene
         }
 
         return controller;
+    }
+
+    /// <summary>The hero on the street before the door, his gun and the outfit composer that dresses him.</summary>
+    public static (Player Hero, GunControll Gun) BuildHero()
+    {
+        var heroObject = new GameObject("Hero");
+        heroObject.transform.position = BuildingLayout.HeroSpot;
+        var skeleton = heroObject.AddComponent<SkeletonAnimation>();
+        skeleton.sortingOrder = SortingOrders.Hero;
+        skeleton.skeletonData = CharacterRigs.Load(CharacterRigs.Hero);
+        skeleton.Initialize();
+        var anim = heroObject.AddComponent<AnimationControll>();
+        anim.main = skeleton;
+        var hero = heroObject.AddComponent<Player>();
+        hero.animCtr = anim;
+
+        var skins = new GameObject("SkinManager").AddComponent<SkinManager>();
+        skins.skeletons = [skeleton];
+        skins.Hook();
+
+        var gun = new GameObject("GunControll").AddComponent<GunControll>();
+        gun.animCrl = anim;
+        return (hero, gun);
     }
 
     // Scenes without the effects layer (tests of play alone) still get a screen to darken.

@@ -20,7 +20,7 @@ public sealed class EnemyTests
         Assert.Equal(0, rig.Controller.currentScore);
 
         Assert.True(rig.Host.RunUntil(() => rig.Hero.isDied, 2));
-        Assert.Equal("normalShoot2", armor.animCtrl!.main!.AnimationState!.GetCurrent(0)!.Animation.name);
+        Assert.Equal("shoot2", armor.animCtrl!.main!.AnimationState!.GetCurrent(0)!.Animation.name);
     }
 
     [Fact]

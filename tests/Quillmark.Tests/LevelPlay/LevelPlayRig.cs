@@ -42,7 +42,7 @@ internal sealed class LevelPlayRig
 
     public RecordingFlow Flow { get; } = new();
 
-    public StandInHero Hero => (StandInHero)Controller.player;
+    public IHero Hero => Controller.player;
 
     /// <summary>A level of normal enemies: one endless stage, a far target, three misses.</summary>
     public static LevelInfo Level(int scoreRequired = 1000, int missTime = 3, bool canShootHostage = true, EnemyList[]? bag = null, Stage[]? stages = null) =>
@@ -58,6 +58,8 @@ internal sealed class LevelPlayRig
         rig.Controller.StartGame();
         rig.Controller.canSpawn = spawning;
         rig.Host.Step();
+        // The hero shoots once he has dropped into his place.
+        rig.Host.RunUntil(() => rig.Hero.isReady, 1);
         return rig;
     }
 
