@@ -1,6 +1,6 @@
 namespace Quillmark.LevelPlay;
 
-/// <summary>The hero's gun as level play uses it. The gun behaviour implements it; <see cref="StandInGun"/> only sounds.</summary>
+/// <summary>The hero's gun as level play uses it: <see cref="GunControll"/>, or <see cref="StandInGun"/> (sounds only) where play runs without the hero.</summary>
 public interface IGun
 {
     void OnStartGame(IHero player);

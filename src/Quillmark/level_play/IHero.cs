@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Quillmark.LevelPlay;
 
-/// <summary>What level play asks of the hero. The hero behaviour implements it; <see cref="StandInHero"/> keeps the rules without a body.</summary>
+/// <summary>What level play asks of the hero: <see cref="Player"/> on the street, or <see cref="StandInHero"/> (the same rules without a body) where play runs alone.</summary>
 public interface IHero
 {
     bool isReady { get; }

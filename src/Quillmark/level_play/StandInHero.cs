@@ -4,8 +4,8 @@ using Quillmark.Flow;
 namespace Quillmark.LevelPlay;
 
 /// <summary>
-/// The hero's rules without a body: ready and alive after set-up, one hit point, frozen by missing,
-/// losing through the controller. Level play runs with it until the hero behaviour takes its place.
+/// The hero's rules without a body (as <see cref="Player"/> keeps them): ready and alive after set-up, one hit point, frozen by missing,
+/// losing through the controller. Level play built without the hero runs with it.
 /// </summary>
 public sealed class StandInHero : IHero
 {

@@ -1,3 +1,4 @@
+using Quillmark.AudioSettings;
 using Quillmark.LevelPlay;
 using Quillmark.Outfit;
 using Quillmark.Platform;
@@ -62,6 +63,20 @@ public sealed class HeroTests
             Assert.Null(gun.NormalPos(0));
             Assert.Null(gun.AnimPos(7));
         }
+    }
+
+    [Theory]
+    [InlineData(4, "perfect_shot")]
+    [InlineData(3, "shot_rifle")]
+    [InlineData(0, "shot_rifle")]
+    public void APerfectShotSoundsApartFromTheGunsOwnShots(int grade, string clip)
+    {
+        GameAssets.LoadNow();
+        var (host, _, gun, _) = HeroScene();
+        SoundManager.Create(null, new SoundPrefab());
+        gun.SetUp(GunTable.Instance.data.First(g => g.gunSounds.SequenceEqual(["shot_rifle"])).id);
+        gun.PlayGunSound(grade);
+        Assert.Equal(clip, host.Audio.History[^1].Clip.Name);
     }
 
     [Fact]

@@ -105,7 +105,7 @@ public sealed class RigAndTableTests : IDisposable
             Assert.All(gun.AnimationNames(), a => Assert.True(hero.FindAnimation(a) != null, $"gun {gun.id}: no animation '{a}'"));
             Assert.All(gun.die.Concat(Enumerable.Range(1, 6).SelectMany(n => gun.AnimPos(n)!)), a => Assert.NotEmpty(a));
             Assert.NotEmpty(gun.die);
-            Assert.Contains(gun.perfectShot, sounds);
+            Assert.Equal("perfect_shot", gun.perfectShot);
             Assert.All(gun.gunSounds, s => Assert.Contains(s, sounds));
             Assert.All(gun.slots.mainSlot, s => Assert.NotNull(new Skeleton(hero).GetAttachment(s.slotName, s.attachmentName)));
             Assert.All(gun.slots.OtherSlot, s => Assert.NotNull(hero.FindSlot(s)));
