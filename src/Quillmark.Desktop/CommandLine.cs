@@ -87,7 +87,7 @@ public static partial class CommandLine
         {
             dataDir, lang, window, fullscreen, seed, verbose, script, shots, debug, ads, level, mode,
         };
-        root.Validators.Add(r => CheckLevelOfMode(r, r.GetValue(level), r.GetValue(mode)));
+        root.Validators.Add(r => CheckLevelOfMode(r, TokenNumber(r.GetResult(level)), TokenNumber(r.GetResult(mode))));
 
         DesktopOptions? parsed = null;
         root.SetAction(r =>
@@ -240,10 +240,19 @@ public static partial class CommandLine
         return n;
     }
 
-    // Both options parsed alone; together the level must exist in the mode.
+    // The options' own parsers report bad numbers; the pair is checked only when both read.
+    private static int? TokenNumber(OptionResult? r) =>
+        r is { Tokens.Count: > 0 } && int.TryParse(r.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    // Each option parses alone; together the level must exist in the mode.
     private static void CheckLevelOfMode(CommandResult r, int? level, int? mode)
     {
         if (level == null)
+        {
+            return;
+        }
+
+        if (mode is < 0 or > 3)
         {
             return;
         }
