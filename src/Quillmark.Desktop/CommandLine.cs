@@ -2,6 +2,8 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Quillmark.Flow;
+using Quillmark.Progress;
 
 namespace Quillmark.Desktop;
 
@@ -68,10 +70,24 @@ public static partial class CommandLine
             CustomParser = ParseAds,
         };
 
+        var level = new Option<int?>("--level")
+        {
+            Description = "Start this level straight after loading (-1 with --mode 1: the survival play).",
+            HelpName = "N",
+            CustomParser = ParseLevel,
+        };
+        var mode = new Option<int?>("--mode")
+        {
+            Description = "Mode of --level: 0 campaign (default), 1 to 3 the challenge modes.",
+            HelpName = "M",
+            CustomParser = ParseMode,
+        };
+
         var root = new RootCommand("Quillmark — a portrait reaction shooter.")
         {
-            dataDir, lang, window, fullscreen, seed, verbose, script, shots, debug, ads,
+            dataDir, lang, window, fullscreen, seed, verbose, script, shots, debug, ads, level, mode,
         };
+        root.Validators.Add(r => CheckLevelOfMode(r, TokenNumber(r.GetResult(level)), TokenNumber(r.GetResult(mode))));
 
         DesktopOptions? parsed = null;
         root.SetAction(r =>
@@ -90,6 +106,8 @@ public static partial class CommandLine
                 ScreenshotDir = r.GetValue(shots),
                 Debug = r.GetValue(debug),
                 Ads = r.GetValue(ads),
+                Level = r.GetValue(level),
+                Mode = r.GetValue(mode),
             };
             return 0;
         });
@@ -196,6 +214,65 @@ public static partial class CommandLine
         }
 
         return text;
+    }
+
+    private static int? ParseLevel(ArgumentResult r)
+    {
+        var text = Single(r);
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) || (n < 1 && n != Controller.SurvivalLevel))
+        {
+            r.AddError($"--level: '{text}' is not a level; use a level number from 1, or -1 with --mode 1 for the survival play.");
+            return null;
+        }
+
+        return n;
+    }
+
+    private static int? ParseMode(ArgumentResult r)
+    {
+        var text = Single(r);
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n > 3)
+        {
+            r.AddError($"--mode: '{text}' is not a mode; use 0 (campaign), 1, 2 or 3.");
+            return null;
+        }
+
+        return n;
+    }
+
+    // The options' own parsers report bad numbers; the pair is checked only when both read.
+    private static int? TokenNumber(OptionResult? r) =>
+        r is { Tokens.Count: > 0 } && int.TryParse(r.Tokens[0].Value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : null;
+
+    // Each option parses alone; together the level must exist in the mode.
+    private static void CheckLevelOfMode(CommandResult r, int? level, int? mode)
+    {
+        if (level == null)
+        {
+            return;
+        }
+
+        if (mode is < 0 or > 3)
+        {
+            return;
+        }
+
+        var m = (GameMode)(mode ?? 0);
+        if (level == Controller.SurvivalLevel)
+        {
+            if (m != GameMode.Mode1)
+            {
+                r.AddError("--level -1 is the survival play; it goes with --mode 1.");
+            }
+
+            return;
+        }
+
+        var count = Controller.LevelCount(m);
+        if (level > count)
+        {
+            r.AddError($"--level: mode {(int)m} has levels 1 to {count} (got {level}).");
+        }
     }
 
     private static string? Single(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : null;

@@ -32,4 +32,10 @@ public sealed record DesktopOptions
 
     /// <summary>"sim", "off" or "fail"; null keeps the ad settings file's choice.</summary>
     public string? Ads { get; init; }
+
+    /// <summary>Level to start after loading; null opens the game as usual. -1 (with mode 1) is the survival play.</summary>
+    public int? Level { get; init; }
+
+    /// <summary>Mode of <see cref="Level"/> (0 to 3); null means the campaign.</summary>
+    public int? Mode { get; init; }
 }

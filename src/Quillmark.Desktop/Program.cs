@@ -2,6 +2,7 @@ using Quillmark;
 using Quillmark.Desktop;
 using Quillmark.Desktop.Art;
 using Quillmark.Desktop.Rendering;
+using Quillmark.Flow;
 using Quillmark.Notifications;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -104,6 +105,11 @@ using (window)
     {
         // A language asked for on the command line is kept, as if chosen in the settings.
         prefs.SetString(PrefKeys.Language, options.Language);
+    }
+
+    if (options.Level != null || options.Mode != null)
+    {
+        LaunchRequest.Set(options.Level ?? 1, (GameMode)(options.Mode ?? 0));
     }
 
     var host = new GameHost(GameScenes.All);

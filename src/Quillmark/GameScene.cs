@@ -37,6 +37,7 @@ public static class GameScene
         Show.Create();
         MouseDectector.Create();
         LevelPlayScene.Create(canvas.transform);
+        GameController.Create();
         MasterControl.Create();
         UINoInternetPanel.Create(panels.transform);
         AdInterPanel.Create(panels.transform);

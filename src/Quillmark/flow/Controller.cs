@@ -39,8 +39,8 @@ public sealed class Controller : Behaviour
     /// <summary>The overlay the connectivity check shows while it waits.</summary>
     public GameObject? pleaseWaitPanel;
 
-    /// <summary>Starts the level play; until the level play is wired in, it only logs.</summary>
-    public ILevelStarter levelStarter = new LoggingLevelStarter();
+    /// <summary>Starts the level play (the game controller unless a test puts its own).</summary>
+    public ILevelStarter levelStarter = new GameControllerStarter();
 
     /// <summary>The home screen, once one is built.</summary>
     public IHomeScreen? home;

@@ -8,6 +8,9 @@ public interface IHomeScreen
 
     bool isActive { get; }
 
+    /// <summary>The campaign is finished: the next campaign level is drawn at random.</summary>
+    bool isRandom => false;
+
     void SetUp();
 
     void Show();

@@ -75,6 +75,38 @@ public class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--level", "3" }, 3, null)]
+    [InlineData(new[] { "--level", "275", "--mode", "0" }, 275, 0)]
+    [InlineData(new[] { "--mode", "1", "--level", "-1" }, -1, 1)]
+    [InlineData(new[] { "--level", "70", "--mode", "2" }, 70, 2)]
+    [InlineData(new[] { "--mode", "3" }, null, 3)]
+    public void A_level_and_mode_to_start_with(string[] args, int? level, int? mode)
+    {
+        var (o, exit, _, err) = Parse(args);
+        Assert.Equal(0, exit);
+        Assert.Equal("", err);
+        Assert.Equal(level, o!.Level);
+        Assert.Equal(mode, o.Mode);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--level", "0" }, "--level")]
+    [InlineData(new[] { "--level", "three" }, "--level")]
+    [InlineData(new[] { "--level", "276" }, "levels 1 to 275")]
+    [InlineData(new[] { "--level", "71", "--mode", "1" }, "levels 1 to 70")]
+    [InlineData(new[] { "--level", "-1" }, "survival")]
+    [InlineData(new[] { "--level", "-1", "--mode", "2" }, "survival")]
+    [InlineData(new[] { "--mode", "4" }, "--mode")]
+    [InlineData(new[] { "--mode", "-1" }, "--mode")]
+    public void Levels_that_do_not_exist_exit_2(string[] args, string fragment)
+    {
+        var (o, exit, _, err) = Parse(args);
+        Assert.Null(o);
+        Assert.Equal(CommandLine.UsageExitCode, exit);
+        Assert.Contains(fragment, err, StringComparison.Ordinal);
+    }
+
+    [Theory]
     [InlineData("--help")]
     [InlineData("--version")]
     public void Help_and_version_print_and_stop(string flag)

@@ -2,6 +2,7 @@ using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
+using Quillmark.Progress;
 
 namespace Quillmark.Tests.Game;
 
@@ -31,6 +32,34 @@ public sealed class BootTests
         Assert.NotNull(BackButtonController.Instance);
         Assert.NotNull(PanelManager.Instance);
         Assert.True(SoundManager.Instance.soundPrefab.GetClip(SFX.clickSFX) != null);
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    [Theory]
+    [InlineData(3, GameMode.Mode0)]
+    [InlineData(-1, GameMode.Mode1)]
+    public void ALevelAskedForAtLaunchStartsOnceAfterLoading(int level, GameMode mode)
+    {
+        GameAssets.LoadNow();
+        LaunchRequest.Set(level, mode);
+        var host = new HeadlessHost(GameScenes.All);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.scene.name == GameScene.Name, 5));
+        Assert.True(host.RunUntil(() => GameController.Instance.isPlaying, 2));
+        Assert.False(LaunchRequest.IsPending);
+
+        host.AdvanceSeconds(2);
+        var game = GameController.Instance;
+        Assert.Equal(level, game.currentLevel);
+        Assert.Equal(mode, game.currentMode);
+        Assert.Equal(1, game.playCount);
+        Assert.Same(game, InGameControll.Instance.flow);
+        Assert.True(InGameControll.Instance.isReady);
+
+        // The game scene built again (a new run) starts nothing by itself.
+        host.engine.LoadScene(GameScenes.Game);
+        host.AdvanceSeconds(2);
+        Assert.False(GameController.Instance.isPlaying);
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
