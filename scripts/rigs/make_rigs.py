@@ -399,7 +399,8 @@ def skin_table():
         "skin": [f"skin_{i}" for i in range(1, 9)],
         "hat": [""] + [f"hat_{i}" for i in range(1, 12)],
         "face": [""] + [f"face_{i}" for i in range(1, 8)],
-        "hair": [""] + [f"hair_{i}" for i in range(1, 10)],
+        # Item 0 is what a new player wears, so it is a real haircut; going bald is the last choice.
+        "hair": [f"hair_{i}" for i in range(1, 10)] + [""],
         "eye": [f"eye_{i}" for i in range(1, 9)],
         "torso": [{"part": [f"torso_{i}", f"sleeve_r_{i}", f"sleeve_l_{i}"]} for i in range(1, 11)],
         "pant": [f"pant_{i}" for i in range(1, 9)],
