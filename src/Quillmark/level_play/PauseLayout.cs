@@ -52,8 +52,8 @@ internal static class PauseLayout
         panel.flagSprites = [.. panel.keys.Select(k => "flag_" + k)];
 
         UiKit.TextButton("ResumeButton", c, "button_green", Loc.ID.Pause.Resume, Top, new Vector2(620, 150), new Vector2(0, 800), () => panel.Resume());
-        UiKit.TextButton("RetryButton", c, "button_blue", Loc.ID.Result.ReplayText, Top, new Vector2(300, 140), new Vector2(-160, 970), () => panel.Retry());
-        UiKit.TextButton("HomeButton", c, "button_orange", Loc.ID.Pause.Home, Top, new Vector2(300, 140), new Vector2(160, 970), () => panel.BackHome());
+        UiKit.TextButton("PauseRetryButton", c, "button_blue", Loc.ID.Result.ReplayText, Top, new Vector2(300, 140), new Vector2(-160, 970), () => panel.Retry());
+        UiKit.TextButton("PauseHomeButton", c, "button_orange", Loc.ID.Pause.Home, Top, new Vector2(300, 140), new Vector2(160, 970), () => panel.BackHome());
         UiKit.TextButton("SelectLevelButton", c, "button_blue", Loc.ID.Pause.SelectLevel, Top, new Vector2(620, 140), new Vector2(0, 1130), () => panel.SelectLevel());
 
         root.AddComponent(panel);
