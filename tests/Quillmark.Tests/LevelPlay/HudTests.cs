@@ -6,8 +6,66 @@ using Quillmark.Services;
 namespace Quillmark.Tests.LevelPlay;
 
 [Collection("Scene")]
-public sealed class HudTests
+public sealed class HudTests : IDisposable
 {
+    private readonly RecordingAnalyticsSink _analytics = new();
+
+    public void Dispose() => GameServices.Analytics = new NullAnalyticsSink();
+
+    [Fact]
+    public void MissionBadgesOpenAfterTheDelayAndPlayWaitsForThePanel()
+    {
+        var level = new LevelInfo(true, 100, 3, [MissionId.lightOut, MissionId.clearOut, 9], [new EnemyList(EnemyType.normal, 1)], [new Stage(0, 0.5f, 0, 0)]);
+        var rig = HudRig.Started(level);
+        var ui = rig.Ui;
+        Assert.False(ui.mission!.gameObject.activeSelf);
+        Assert.False(rig.Controller.isReady);
+        rig.Host.AdvanceSeconds(0.6);
+        Assert.False(ui.mission.gameObject.activeSelf);
+        rig.Host.AdvanceSeconds(0.2);
+        Assert.True(ui.mission.gameObject.activeSelf);
+        Assert.Equal(2, ui.grid!.constraintCount); // three listed, one of them unknown
+        Assert.Equal(["LightOut", "ClearOut"], Enumerable.Range(0, ui.missionPanel!.childCount).Select(i => ui.missionPanel.GetChild(i).gameObject.name));
+
+        rig.Host.Click("PlayButton");
+        Assert.True(rig.Controller.isReady);
+        rig.Host.AdvanceSeconds(0.3);
+        Assert.False(ui.mission.gameObject.activeSelf);
+
+        ui.SetUp(2, GameMode.Mode0, []); // the next set-up puts the badges back
+        Assert.Equal(0, ui.missionPanel.childCount);
+        Assert.Equal(7, ui.hideMission!.childCount);
+    }
+
+    [Theory]
+    [InlineData(true, 3, 3, new string[0])]
+    [InlineData(false, 0, 0, new string[0])]
+    [InlineData(false, 2, 1, new[] { "REWARDAD_HINT_001", "REWARD_HINT_MODE_Mode0_LV_001" })]
+    public void HintIsFreeOnceBoughtAndOtherwiseTakesOneFromTheWallet(bool bought, int wallet, int left, string[] events)
+    {
+        var rig = HudRig.Started(LevelPlayRig.Level());
+        GameServices.Analytics = _analytics;
+        var prefs = GameServices.Prefs;
+        var key = PrefKeys.HintFor(GameMode.Mode0, 1);
+        prefs.SetInt(key, bought ? 1 : 0);
+        PrefInfo.SetHint(wallet);
+        rig.Ui.Hint();
+        Assert.Equal(1, rig.Ui.totalClickHint);
+        Assert.Equal(left, PrefInfo.TotalHint());
+        Assert.Equal(bought || wallet > 0 ? 1 : 0, prefs.GetInt(key, 0));
+        Assert.Equal(events, _analytics.Events);
+    }
+
+    [Fact]
+    public void SkipLogsOnlyWhenTheAdvertisementRewards()
+    {
+        var rig = HudRig.Started(LevelPlayRig.Level());
+        GameServices.Analytics = _analytics;
+        rig.Host.Click("SkipButton"); // no advertisement network here: the request fails at once
+        Assert.Empty(_analytics.Events);
+        MasterControl.Instance.OnRewardedAd();
+        Assert.Equal(["REWARDAD_SKIP_001", "REWARDAD_SKIP_MODE_Mode0_LV_001"], _analytics.Events);
+    }
     [Theory]
     [InlineData(1, 82, 200)]
     [InlineData(3, 250, 200)]
