@@ -57,15 +57,15 @@ internal static class GameUILayout
         ui.topPanel = top;
         var t = top.transform;
         // The wallet bar holds the first 130 units.
-        ui.challengeLevelText = UiKit.Label("LevelText", t, "", 50, Color.white, Top, new Vector2(500, 64), new Vector2(0, 168), outlined: true);
+        ui.challengeLevelText = UiKit.Label("LevelText", t, "", 46, Color.white, Top, new Vector2(500, 56), new Vector2(0, 152), outlined: true);
 
-        var bar = UiKit.Box("ProgressBar", t, Top, new Vector2(640, 52), new Vector2(0, 236));
+        var bar = UiKit.Box("ProgressBar", t, Top, new Vector2(640, 48), new Vector2(0, 212));
         ui.progessBar = bar.transform;
         var back = bar.AddComponent<Image>();
         back.color = BarBack;
         back.cornerRadius = 26;
         back.raycastTarget = false;
-        var fill = UiKit.Picture("Fill", bar.transform, null, Center, new Vector2(624, 36), Vector2.Zero);
+        var fill = UiKit.Picture("Fill", bar.transform, null, Center, new Vector2(624, 32), Vector2.Zero);
         fill.color = Gold;
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
@@ -75,11 +75,11 @@ internal static class GameUILayout
         ui.currentLv = LevelBubble("CurrentLv", bar.transform, -372, Color.FromHex("#3E8E41"));
         ui.nextLevel = LevelBubble("NextLevel", bar.transform, 372, Color.FromHex("#5A6A8A"));
 
-        var scoreBox = UiKit.Box("ScoreText", t, Top, new Vector2(600, 80), new Vector2(0, 236));
+        var scoreBox = UiKit.Box("ScoreText", t, Top, new Vector2(600, 80), new Vector2(0, 212));
         ui.ScoreText = scoreBox.rectTransform;
         ui.scoreText = UiKit.Label("Score", scoreBox.transform, "Score: 0", 58, Color.white, Center, new Vector2(600, 80), Vector2.Zero, outlined: true);
 
-        var place = UiKit.Box("MissPlace", t, Top, new Vector2(1080, 100), new Vector2(0, 262));
+        var place = UiKit.Box("MissPlace", t, Top, new Vector2(1080, 100), new Vector2(0, 226));
         var board = UiKit.Box("MissBoard", place.transform, Center, new Vector2(1080, 100), new Vector2(0, 50));
         ui.missBoard = board.rectTransform;
         var pool = UiKit.Box("PoolMiss", board.transform, Center, new Vector2(GameUI.PoolWidth(3), GameUI.HeartSize), Vector2.Zero);
@@ -109,10 +109,10 @@ internal static class GameUILayout
 
     private static Text LevelBubble(string name, Transform bar, float x, Color color)
     {
-        var bubble = UiKit.Picture(name + "Bubble", bar, null, Center, new Vector2(92, 92), new Vector2(x, 0));
+        var bubble = UiKit.Picture(name + "Bubble", bar, null, Center, new Vector2(84, 84), new Vector2(x, 0));
         bubble.color = color;
-        bubble.cornerRadius = 46;
-        return UiKit.Label(name, bubble.transform, "", 44, Color.white, Center, new Vector2(92, 92), new Vector2(0, -2), outlined: true);
+        bubble.cornerRadius = 42;
+        return UiKit.Label(name, bubble.transform, "", 42, Color.white, Center, new Vector2(84, 84), new Vector2(0, -2), outlined: true);
     }
 
     private static void BuildBottom(GameUI ui, Transform root)
@@ -176,7 +176,7 @@ internal static class GameUILayout
 
         var badges = UiKit.Box("Badges", c, Top, new Vector2(860, 380), new Vector2(0, 340));
         var grid = badges.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(260, 340);
+        grid.cellSize = new Vector2(270, 340);
         grid.spacing = new Vector2(20, 20);
         ui.missionPanel = badges.transform;
         ui.grid = grid;
@@ -201,7 +201,7 @@ internal static class GameUILayout
 
     private static GameObject Badge(string name, Transform parent, string icon, string color, string? titleKey, string textKey)
     {
-        var badge = UiKit.Picture(name, parent, null, Center, new Vector2(260, 340), Vector2.Zero);
+        var badge = UiKit.Picture(name, parent, null, Center, new Vector2(270, 340), Vector2.Zero);
         badge.color = Color.FromHex("#F6E7C8");
         badge.cornerRadius = 28;
         var b = badge.transform;
@@ -212,7 +212,7 @@ internal static class GameUILayout
         if (titleKey != null)
         {
             UiKit.Localized("Title", b, titleKey, 36, Color.white, Top, new Vector2(250, 56), new Vector2(0, 190), outlined: true);
-            UiKit.Localized("Text", b, textKey, 30, UiKit.Ink, Top, new Vector2(240, 110), new Vector2(0, 275));
+            UiKit.Localized("Text", b, textKey, 26, UiKit.Ink, Top, new Vector2(254, 116), new Vector2(0, 278)).gameObject.AddComponent<TwoLineText>();
         }
         else
         {
