@@ -212,7 +212,7 @@ internal static class GameUILayout
         if (titleKey != null)
         {
             UiKit.Localized("Title", b, titleKey, 36, Color.white, Top, new Vector2(250, 56), new Vector2(0, 190), outlined: true);
-            UiKit.Localized("Text", b, textKey, 26, UiKit.Ink, Top, new Vector2(254, 116), new Vector2(0, 278)).gameObject.AddComponent<TwoLineText>();
+            UiKit.Localized("Text", b, textKey, 26, UiKit.Ink, Top, new Vector2(254, 116), new Vector2(0, 278)).gameObject.AddComponent<WrappedText>();
         }
         else
         {

@@ -233,5 +233,13 @@ public sealed class HudTests : IDisposable
         Assert.Equal(0, rig.Flow.GameOvers);
     }
 
+    [Theory]
+    [InlineData("Take out every enemy", 11, "Take out\nevery enemy")]
+    [InlineData("Remember where|they stand", 14, "Remember where\nthey stand")]
+    [InlineData("Unbreakable words", 5, "Unbreakable\nwords")] // a word longer than the box keeps its own line
+    [InlineData("Short", 20, "Short")]
+    public void CaptionsWrapAtSpacesToTheirBox(string text, float width, string wrapped) =>
+        Assert.Equal(wrapped, WrappedText.Wrap(text.Replace('|', '\n'), width, line => line.Length));
+
     private static bool GameUIBack() => GameUI.canBack;
 }

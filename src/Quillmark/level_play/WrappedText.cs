@@ -4,7 +4,7 @@ using Quillmark.Platform;
 namespace Quillmark.LevelPlay;
 
 /// <summary>Wraps a label at spaces to the width of its box, so captions stay readable instead of shrinking to one long line.</summary>
-public sealed class TwoLineText : Behaviour
+public sealed class WrappedText : Behaviour
 {
     private Text? _text;
     private string? _seen;
