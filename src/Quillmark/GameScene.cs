@@ -47,6 +47,9 @@ public static class GameScene
         LocalNotificationManager.Create();
         HeartManager.Create();
         HeartPanel.Create(panels.transform);
+        GameUI.Create(panels.transform);
+        PausePanel.Create(panels.transform);
+        RevivePanel.Create(panels.transform);
         HeartIcon.CreateShowcase(panels.transform);
 
         SelectLevelPanel.Create(panels.transform);

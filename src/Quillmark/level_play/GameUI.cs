@@ -1,14 +1,74 @@
+using System.Globalization;
+using System.Numerics;
+using Quillmark.AudioSettings;
 using Quillmark.Flow;
+using Quillmark.Platform;
+using Quillmark.Progress;
+using Quillmark.Services;
 
 namespace Quillmark.LevelPlay;
 
-/// <summary>The in-level interface. Its HUD and missions come with level play; the services only ask whether it is open.</summary>
-public sealed class GameUI : Panel
+/// <summary>The heads-up display over the building: level, score and progress, the hearts, the mission panel and the play buttons.</summary>
+public sealed class GameUI : Panel, ILevelDisplay
 {
-    private static readonly Platform.SceneStatic<GameUI> s_instance = new();
+    public const float HeartStep = 84;
+    public const float HeartSize = 82;
+
+    private static readonly SceneStatic<GameUI> s_instance = new();
 
     /// <summary>Whether the back key may act during a level (the quit dialog re-allows it).</summary>
     public static bool canBack = true;
+
+    public Text? challengeLevelText;
+    public GameObject? hintButton;
+    public GameObject? adsBtnObj;
+    public Animator? gameUIAnim;
+    public float timeActiveResultPanel = 0.5f;
+    public float timeToPlayHintAnim = 15f;
+    public int totalClickHint;
+    public Color c = new(1, 0, 0, 0);
+    public float ca;
+    public float timer;
+    public float currentTime;
+    public bool canShowHintAnim;
+    public int maxScore;
+    public Text? scoreText;
+    public RectTransform? poolMiss;
+    public RectTransform? hidePool;
+    public Image[] heartImg = [];
+    public Text? currentLv;
+    public Text? nextLevel;
+    public Image? fillbar;
+    public RectTransform? pauseBtn;
+    public RectTransform? ScoreText;
+    public RectTransform? missBoard;
+    public Transform? progessBar;
+    public Transform? missionPanel;
+    public Transform? hideMission;
+    public GameObject? clearOut;
+    public GameObject? lightOut;
+    public GameObject? enduration;
+    public GameObject? hostage;
+    public GameObject? hostageVip;
+    public GameObject? swat;
+    public GameObject? deadEye;
+    public Text? shotNeed;
+    public Animator? mission;
+    public GridLayoutGroup? grid;
+    public float delayShowMission = 0.7f;
+    public GameObject[] tuts = [];
+    public GameObject? bottomPanel;
+    public GameObject? topPanel;
+
+    /// <summary>Opens the win panel (level, earned coins); the result screens hook in here.</summary>
+    public Action<int, int>? openResult;
+
+    /// <summary>Opens the lose panel (level, mode).</summary>
+    public Action<int, GameMode>? openResultFail;
+
+    private GameMode _mode;
+    private int _level;
+    private bool _languageHooked;
 
     public static GameUI Instance
     {
@@ -16,5 +76,433 @@ public sealed class GameUI : Panel
         set => s_instance.Value = value;
     }
 
+    /// <summary>The miss board's anchored y, in the usual y-up sense: 50 (campaign) or 110 units below its place.</summary>
+    public static float MissBoardDrop(GameMode mode) => mode == GameMode.Mode0 ? 50 : 110;
+
+    /// <summary>Width of the heart holder for <paramref name="time"/> hearts.</summary>
+    public static float PoolWidth(int time) => (time * HeartStep) - 2;
+
+    /// <summary>The pause button's x beside a heart holder of <paramref name="time"/> hearts.</summary>
+    public static float PauseX(int time) => Math.Max(75 + (PoolWidth(time) / 2), 200);
+
+    public static GameUI Create(Transform panelsRoot) => GameUILayout.Build(panelsRoot);
+
     public override void PostInit() => Instance = this;
+
+    public void SetUp(int level, GameMode mode, int[] missions)
+    {
+        foreach (var badge in Badges())
+        {
+            if (badge != null && hideMission != null)
+            {
+                badge.transform.SetParent(hideMission);
+            }
+        }
+
+        mission?.gameObject.SetActive(false);
+        totalClickHint = 0;
+        canShowHintAnim = false;
+        timer = 0;
+        currentTime = 0;
+        canBack = true;
+        _level = level;
+        _mode = mode;
+        try
+        {
+            currentLv!.text = level.ToString(CultureInfo.InvariantCulture);
+            nextLevel!.text = (level + 1).ToString(CultureInfo.InvariantCulture);
+            scoreText!.text = "Score: 0";
+            challengeLevelText!.text = LevelLabel(level);
+        }
+        catch (NullReferenceException)
+        {
+            MyDebug.LogError("NULL");
+        }
+
+        var campaign = mode == GameMode.Mode0;
+        progessBar?.gameObject.SetActive(campaign);
+        ScoreText?.gameObject.SetActive(!campaign);
+        if (missBoard != null)
+        {
+            // Our canvas runs y-down: a drop below the place is a positive y.
+            missBoard.anchoredPosition = new Vector2(0, MissBoardDrop(mode));
+        }
+
+        if (!_languageHooked)
+        {
+            LocalizationManager.Instance.AddOnSwitchLanguageDelegate(OnLanguageChanged);
+            _languageHooked = true;
+        }
+
+        maxScore = InGameControll.Instance?.currentInfo._scoreRequired ?? 0;
+        if (fillbar != null)
+        {
+            engine.tweens.Kill(fillbar);
+            fillbar.fillAmount = 0;
+        }
+
+        Show();
+        StopAllSequences();
+        SetUpMission(missions);
+        currentTime = 0;
+    }
+
+    public void SetUpMission(int[] missionID)
+    {
+        if (grid != null)
+        {
+            grid.constraintCount = missionID.Length < 3 ? 3 : 2;
+        }
+
+        if (missionID.Length == 0)
+        {
+            mission?.gameObject.SetActive(false);
+            StartGame();
+            return;
+        }
+
+        var badges = Badges();
+        foreach (var id in missionID)
+        {
+            if (MissionId.IsKnown(id) && badges[id] is { } badge && missionPanel != null)
+            {
+                badge.transform.SetParent(missionPanel);
+            }
+        }
+
+        StartSequence(OpenMission());
+    }
+
+    public void StartGame()
+    {
+        InGameControll.Instance?.StartGame();
+        if (mission != null && mission.gameObject.activeSelf)
+        {
+            mission.SetTrigger("close");
+        }
+    }
+
+    public void SetUpMising(int time)
+    {
+        if (shotNeed != null)
+        {
+            var loc = LocalizationManager.Instance;
+            shotNeed.text = loc.GetText(Loc.ID.GameUi.FailureAtText).Replace("1", time.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal);
+            shotNeed.font = loc.CurrentFont;
+            shotNeed.material = loc.CurrentFont + " - Black";
+        }
+
+        foreach (var heart in heartImg)
+        {
+            engine.tweens.Kill(heart);
+            heart.color = Color.white;
+            heart.gameObject.SetActive(true);
+            if (hidePool != null)
+            {
+                heart.transform.parent!.SetParent(hidePool);
+            }
+        }
+
+        if (poolMiss != null)
+        {
+            poolMiss.sizeDelta = new Vector2(PoolWidth(time), poolMiss.sizeDelta.Y);
+        }
+
+        if (pauseBtn != null)
+        {
+            pauseBtn.anchoredPosition = new Vector2(PauseX(time), pauseBtn.anchoredPosition.Y);
+        }
+
+        for (var i = 0; i < time && i < heartImg.Length; i++)
+        {
+            if (poolMiss != null)
+            {
+                heartImg[i].transform.parent!.SetParent(poolMiss);
+            }
+        }
+
+        poolMiss?.gameObject.GetComponent<GridLayoutGroup>()?.Arrange();
+    }
+
+    public void UpdateText(int score)
+    {
+        if (scoreText != null)
+        {
+            scoreText.text = "Score: " + score.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (fillbar != null && maxScore > 0)
+        {
+            var bar = fillbar;
+            engine.tweens.Kill(bar);
+            engine.tweens.Value(bar, bar.fillAmount, Math.Clamp((float)score / maxScore, 0, 1), 0.2f, v => bar.fillAmount = v);
+        }
+    }
+
+    public void ShootMiss(int index)
+    {
+        if (index < 0 || index >= heartImg.Length)
+        {
+            return;
+        }
+
+        var heart = heartImg[index];
+        heart.color = Color.white;
+        engine.tweens.Alpha(heart, 0, 0.1f).OnComplete(() => heart.gameObject.SetActive(false));
+    }
+
+    public void ResetMiss()
+    {
+        foreach (var heart in heartImg)
+        {
+            engine.tweens.Kill(heart);
+            heart.gameObject.SetActive(true);
+            heart.color = Color.white;
+        }
+    }
+
+    public void ShowRevive() => RevivePanel.Instance?.SetUp();
+
+    public void HideRevive()
+    {
+        if (RevivePanel.Instance is { } revive && revive.gameObject.activeSelf)
+        {
+            revive.Close();
+        }
+    }
+
+    public void ShowTut(int tut)
+    {
+        bottomPanel?.SetActive(false);
+        topPanel?.SetActive(false);
+        for (var i = 0; i < tuts.Length; i++)
+        {
+            tuts[i].SetActive(i == tut);
+        }
+    }
+
+    public void HideTut()
+    {
+        bottomPanel?.SetActive(true);
+        topPanel?.SetActive(true);
+        foreach (var t in tuts)
+        {
+            t.SetActive(false);
+        }
+    }
+
+    public void ShowResult(int level, int earnedCoin)
+    {
+        canBack = false;
+        Invoke(
+            () =>
+            {
+                SoundManager.Instance?.PlaySFX(SFX.clap, 1, 0.5f);
+                EffectManager.Instance?.PlayFireWork2();
+                Deactive();
+                if (openResult != null)
+                {
+                    openResult(level, earnedCoin);
+                }
+                else
+                {
+                    MyDebug.Log("ResultPanel " + level.ToString(CultureInfo.InvariantCulture));
+                }
+            },
+            timeActiveResultPanel);
+    }
+
+    public void ShowResultFail(int level, int earnedCoin)
+    {
+        canBack = false;
+        if (GameController.Instance is { } game)
+        {
+            game.currentEarnedCoin = 0;
+        }
+
+        var mode = GameController.Instance?.currentMode ?? _mode;
+        Invoke(
+            () =>
+            {
+                MyDebug.Log(level);
+                if (openResultFail != null)
+                {
+                    openResultFail(level, mode);
+                }
+                else
+                {
+                    MyDebug.Log("ResultPanelFail " + level.ToString(CultureInfo.InvariantCulture));
+                }
+
+                Deactive();
+            },
+            timeActiveResultPanel);
+    }
+
+    public void OpenPause()
+    {
+        PausePanel.Instance?.SetUp();
+        MasterControl.Instance?.ShowInterstitialAd(PausePanel.Instance);
+    }
+
+    public void Retry()
+    {
+        StopAllSequences();
+        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        LevelActions.Current.Retry();
+        var tag = FireBaseManager.GetLevel(_level);
+        FireBaseManager.Report("LEVEL_REPLAY_INGAME_" + tag);
+        FireBaseManager.Report("LEVEL_REPLAY_INGAME_MODE_" + PrefKeys.ModeName(_mode) + "_LV_" + tag);
+        InGameControll.Instance?.DisableShootPos();
+    }
+
+    public void ToHome() => LevelActions.Current.BackHome();
+
+    public void Hint()
+    {
+        totalClickHint++;
+        var prefs = GameServices.Prefs;
+        var key = PrefKeys.HintFor(_mode, _level);
+        if (prefs.GetInt(key, 0) == 1)
+        {
+            MyDebug.Log("Show Hint");
+            return;
+        }
+
+        if (PrefInfo.TotalHint() <= 0)
+        {
+            OverHintPanel.Instance?.SetUp(false);
+            return;
+        }
+
+        if (gameUIAnim != null)
+        {
+            gameUIAnim.enabled = true;
+        }
+
+        canShowHintAnim = false;
+        currentTime = 0;
+        if (CoinManager.Instance is { } wallet)
+        {
+            wallet.AddHint(-1);
+        }
+        else
+        {
+            PrefInfo.SetHint(PrefInfo.TotalHint() - 1);
+        }
+
+        prefs.SetInt(key, 1);
+        var tag = FireBaseManager.GetLevel(_level);
+        FireBaseManager.Report("REWARDAD_HINT_" + tag);
+        FireBaseManager.Report("REWARD_HINT_MODE_" + PrefKeys.ModeName(_mode) + "_LV_" + tag);
+    }
+
+    public void Skip()
+    {
+        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        var level = _level;
+        var mode = _mode;
+        MasterControl.Instance?.ShowRewardedAd(ok =>
+        {
+            if (!ok)
+            {
+                return;
+            }
+
+            var tag = FireBaseManager.GetLevel(level);
+            FireBaseManager.Report("REWARDAD_SKIP_" + tag);
+            FireBaseManager.Report("REWARDAD_SKIP_MODE_" + PrefKeys.ModeName(mode) + "_LV_" + tag);
+        });
+    }
+
+    public override void Deactive()
+    {
+        InGameControll.Instance?.DisableShootPos();
+        SoundManager.Instance?.PlaySFX(SFX.popUpClose, 0.5f, 0);
+        BackButtonController.Instance?.UnRegister(this);
+        if (gameUIAnim != null)
+        {
+            gameUIAnim.enabled = true;
+        }
+
+        base.Deactive();
+    }
+
+    // The display sits under the panels; opening it makes no pop sound and takes no back key.
+    public override void Show() => Active();
+
+    public override void Active()
+    {
+        if (!gameObject.activeSelf)
+        {
+            gameObject.SetActive(true);
+        }
+    }
+
+    public override void Close() => Deactive();
+
+    public override void Hide()
+    {
+        if (ani != null)
+        {
+            ani.SetTrigger("Close");
+        }
+    }
+
+    public override void OnBack()
+    {
+    }
+
+    public void CheckAd()
+    {
+    }
+
+    public void Back()
+    {
+    }
+
+    public void OnLanguageChanged()
+    {
+        if (challengeLevelText != null)
+        {
+            challengeLevelText.text = LevelLabel(GameController.Instance?.currentLevel ?? _level);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (currentTime < timeToPlayHintAnim)
+        {
+            currentTime += Time.deltaTime;
+            return;
+        }
+
+        if (hintButton is { activeInHierarchy: true } && !canShowHintAnim && totalClickHint > 0)
+        {
+            canShowHintAnim = true;
+            if (gameUIAnim != null)
+            {
+                gameUIAnim.enabled = false;
+            }
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_languageHooked)
+        {
+            LocalizationManager.Instance.RemoveOnSwitchLanguageDelegate(OnLanguageChanged);
+        }
+    }
+
+    private static string LevelLabel(int level) =>
+        LocalizationManager.Instance.GetText(Loc.ID.Common.LevelText) + " " + level.ToString(CultureInfo.InvariantCulture);
+
+    private GameObject?[] Badges() => [clearOut, hostage, swat, lightOut, hostageVip, enduration, deadEye];
+
+    private IEnumerator<Wait> OpenMission()
+    {
+        yield return Wait.Seconds(delayShowMission);
+        mission?.gameObject.SetActive(true);
+    }
 }

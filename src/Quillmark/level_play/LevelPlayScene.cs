@@ -70,7 +70,12 @@ public static class LevelPlayScene
             Showcase.Register("play_level_" + level, () =>
             {
                 controller.SetUp(level, Progress.GameMode.Mode0);
-                controller.StartGame();
+
+                // The display starts play itself, at once or from its mission panel.
+                if (controller.display is QuietLevelDisplay)
+                {
+                    controller.StartGame();
+                }
             });
         }
 

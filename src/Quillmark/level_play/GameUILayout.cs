@@ -1,0 +1,252 @@
+using System.Numerics;
+using Quillmark.AudioSettings;
+using Quillmark.Flow;
+using Quillmark.Platform;
+
+namespace Quillmark.LevelPlay;
+
+/// <summary>Puts the in-level display together: the top bar, the hearts, the mission panel, the tutorial captions and the button bar.</summary>
+internal static class GameUILayout
+{
+    public const int HeartCount = 10;
+
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 Bottom = new(0.5f, 1f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Color Gold = Color.FromHex("#FFC83A");
+    private static readonly Color BarBack = new(0, 0, 0, 0.45f);
+
+    public static GameUI Build(Transform panelsRoot)
+    {
+        var root = new GameObject("GameUI", panelsRoot, ui: true);
+        root.rectTransform!.Stretch();
+        var ui = root.AddComponent<GameUI>();
+
+        BuildTop(ui, root.transform);
+        BuildBottom(ui, root.transform);
+        BuildMission(ui, root.transform);
+        BuildTutorials(ui, root.transform);
+
+        root.SetActive(false);
+        GameUI.Instance = ui;
+        if (InGameControll.Instance is { } play)
+        {
+            play.display = ui;
+            play.openPausePanel = () => PausePanel.Instance?.SetUp();
+        }
+
+        Showcase.Register("hud", () => ShowHud(ui, [], 4, 0));
+        Showcase.Register("mission_panel", () => ShowHud(ui, [MissionId.lightOut, MissionId.clearOut], 3, 0));
+        return ui;
+    }
+
+    // A still display for the showcase: the level set up without starting play.
+    private static void ShowHud(GameUI ui, int[] missions, int misses, int score)
+    {
+        ui.gameObject.SetActive(true);
+        ui.SetUp(3, Progress.GameMode.Mode0, missions);
+        ui.maxScore = 60;
+        ui.SetUpMising(misses);
+        ui.ShootMiss(misses - 1);
+        ui.UpdateText(score == 0 ? 24 : score);
+    }
+
+    private static void BuildTop(GameUI ui, Transform root)
+    {
+        var top = UiKit.Box("TopPanel", root, Top, new Vector2(1080, 400), new Vector2(0, 200));
+        ui.topPanel = top;
+        var t = top.transform;
+        // The wallet bar holds the first 130 units.
+        ui.challengeLevelText = UiKit.Label("LevelText", t, "", 46, Color.white, Top, new Vector2(500, 56), new Vector2(0, 152), outlined: true);
+
+        var bar = UiKit.Box("ProgressBar", t, Top, new Vector2(640, 48), new Vector2(0, 212));
+        ui.progessBar = bar.transform;
+        var back = bar.AddComponent<Image>();
+        back.color = BarBack;
+        back.cornerRadius = 26;
+        back.raycastTarget = false;
+        var fill = UiKit.Picture("Fill", bar.transform, null, Center, new Vector2(624, 32), Vector2.Zero);
+        fill.color = Gold;
+        fill.type = ImageType.Filled;
+        fill.fillMethod = FillMethod.Horizontal;
+        fill.fillAmount = 0;
+        fill.cornerRadius = 18;
+        ui.fillbar = fill;
+        ui.currentLv = LevelBubble("CurrentLv", bar.transform, -372, Color.FromHex("#3E8E41"));
+        ui.nextLevel = LevelBubble("NextLevel", bar.transform, 372, Color.FromHex("#5A6A8A"));
+
+        var scoreBox = UiKit.Box("ScoreText", t, Top, new Vector2(600, 80), new Vector2(0, 212));
+        ui.ScoreText = scoreBox.rectTransform;
+        ui.scoreText = UiKit.Label("Score", scoreBox.transform, "Score: 0", 58, Color.white, Center, new Vector2(600, 80), Vector2.Zero, outlined: true);
+
+        var place = UiKit.Box("MissPlace", t, Top, new Vector2(1080, 100), new Vector2(0, 226));
+        var board = UiKit.Box("MissBoard", place.transform, Center, new Vector2(1080, 100), new Vector2(0, 50));
+        ui.missBoard = board.rectTransform;
+        var pool = UiKit.Box("PoolMiss", board.transform, Center, new Vector2(GameUI.PoolWidth(3), GameUI.HeartSize), Vector2.Zero);
+        var grid = pool.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(GameUI.HeartSize, GameUI.HeartSize);
+        grid.spacing = new Vector2(GameUI.HeartStep - GameUI.HeartSize, 0);
+        grid.constraintCount = HeartCount;
+        ui.poolMiss = pool.rectTransform;
+
+        var hidden = UiKit.Box("HidePool", root, Center, new Vector2(10, 10), Vector2.Zero);
+        hidden.SetActive(false);
+        ui.hidePool = hidden.rectTransform;
+        var hearts = new Image[HeartCount];
+        for (var i = 0; i < HeartCount; i++)
+        {
+            var holder = UiKit.Box("Heart" + (i + 1), hidden.transform, Center, new Vector2(GameUI.HeartSize, GameUI.HeartSize), Vector2.Zero);
+            hearts[i] = UiKit.Picture("Heart", holder.transform, "icon_heart", Center, new Vector2(76, 76), Vector2.Zero);
+        }
+
+        ui.heartImg = hearts;
+
+        var pause = UiKit.Box("PauseButton", board.transform, Center, new Vector2(110, 110), new Vector2(GameUI.PauseX(3), 0));
+        pause.AddComponent<Image>().sprite = "icon_pause";
+        pause.AddComponent<Button>().onClick.AddListener(ui.OpenPause);
+        ui.pauseBtn = pause.rectTransform;
+    }
+
+    private static Text LevelBubble(string name, Transform bar, float x, Color color)
+    {
+        var bubble = UiKit.Picture(name + "Bubble", bar, null, Center, new Vector2(84, 84), new Vector2(x, 0));
+        bubble.color = color;
+        bubble.cornerRadius = 42;
+        return UiKit.Label(name, bubble.transform, "", 42, Color.white, Center, new Vector2(84, 84), new Vector2(0, -2), outlined: true);
+    }
+
+    private static void BuildBottom(GameUI ui, Transform root)
+    {
+        var bottom = UiKit.Box("BottomPanel", root, Bottom, new Vector2(1080, 150), new Vector2(0, -95));
+        ui.bottomPanel = bottom;
+        var b = bottom.transform;
+        SmallButton("RetryButton", b, "button_blue", Loc.ID.Result.ReplayText, -390, ui.Retry);
+        SmallButton("HomeButton", b, "button_orange", Loc.ID.Pause.Home, -150, ui.ToHome);
+        SmallButton("SkipButton", b, "button_green", Loc.ID.Common.SkipLevelText, 370, ui.Skip, 280);
+
+        var hint = UiKit.Box("HintButton", b, Center, new Vector2(130, 130), new Vector2(140, 0));
+        hint.AddComponent<Image>().sprite = "button_blue";
+        hint.AddComponent<Button>().onClick.AddListener(ui.Hint);
+        UiKit.Picture("Icon", hint.transform, "icon_hint", Center, new Vector2(90, 90), Vector2.Zero);
+        var anim = hint.AddComponent<Animator>();
+        anim.AddState(
+            new AnimationClip("Pulse", 0.9f).AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1f), new Keyframe(0.45f, 1.1f), new Keyframe(0.9f, 1f)),
+            isEntry: true);
+        ui.hintButton = hint;
+        ui.gameUIAnim = anim;
+    }
+
+    private static void SmallButton(string name, Transform parent, string sprite, string key, float x, Action onClick, float width = 220)
+    {
+        var button = UiKit.TextButton(name, parent, sprite, key, Center, new Vector2(width, 120), new Vector2(x, 0), onClick);
+        var label = button.GetComponentInChildren<Text>();
+        if (label != null)
+        {
+            label.fontSize = 38;
+        }
+    }
+
+    private static void BuildMission(GameUI ui, Transform root)
+    {
+        var panel = new GameObject("MissionPanel", root, ui: true);
+        panel.rectTransform!.Stretch();
+        var dim = panel.AddComponent<Image>();
+        dim.color = UiKit.Dim;
+        panel.AddComponent<CanvasGroup>();
+        var anim = panel.AddComponent<Animator>();
+        anim.AddState(
+            new AnimationClip("Open", 0.3f)
+                .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 0.85f, Ease.OutBack), new Keyframe(0.3f, 1f))
+                .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 0f), new Keyframe(0.3f, 1f)),
+            isEntry: true);
+        anim.AddState(
+            new AnimationClip("Close", 0.2f)
+                .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1f), new Keyframe(0.2f, 0.9f))
+                .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.2f, 0f))
+                .AddEvent(0.2f, MissionCloser.Closed));
+        anim.AddTrigger("close", "Close");
+        panel.AddComponent<MissionCloser>();
+        ui.mission = anim;
+
+        var card = UiKit.Picture("Card", panel.transform, "panel", Center, new Vector2(900, 980), new Vector2(0, 0));
+        card.raycastTarget = true;
+        var c = card.transform;
+        UiKit.Picture("Header", c, "panel_header", Top, new Vector2(780, 160), new Vector2(0, 10));
+        UiKit.Localized("Title", c, Loc.ID.Home.MissionText, 70, Color.white, Top, new Vector2(600, 110), Vector2.Zero, outlined: true);
+
+        var badges = UiKit.Box("Badges", c, Top, new Vector2(860, 380), new Vector2(0, 340));
+        var grid = badges.AddComponent<GridLayoutGroup>();
+        grid.cellSize = new Vector2(270, 340);
+        grid.spacing = new Vector2(20, 20);
+        ui.missionPanel = badges.transform;
+        ui.grid = grid;
+
+        var hidden = UiKit.Box("HideMission", root, Center, new Vector2(10, 10), Vector2.Zero);
+        hidden.SetActive(false);
+        ui.hideMission = hidden.transform;
+        var h = hidden.transform;
+        ui.clearOut = Badge("ClearOut", h, "icon_star", "#E0513F", Loc.ID.GameUI.ClearOutTitleText, Loc.ID.GameUI.ClearOutText);
+        ui.hostage = Badge("Hostage", h, "icon_heart", "#3F8FE0", Loc.ID.GameUI.HostageTitleText0, Loc.ID.GameUI.HostageText0);
+        ui.swat = Badge("Swat", h, "icon_star", "#34495E", Loc.ID.GameUI.SwatTitleText, Loc.ID.GameUI.SwatShootText);
+        ui.lightOut = Badge("LightOut", h, "icon_hint", "#2C2A4A", Loc.ID.GameUI.LightOutTitleText, Loc.ID.GameUI.LightOutText);
+        ui.hostageVip = Badge("HostageVip", h, "icon_heart", "#C9A227", Loc.ID.GameUI.HostageTitleText1, Loc.ID.GameUI.HostageText2);
+        ui.enduration = Badge("Enduration", h, "icon_check", "#3E8E41", Loc.ID.GameUi.EnduranceTitleText, Loc.ID.GameUI.NoBreakText0);
+        // The vocabulary has no dead-eye title: its one line is the caption.
+        ui.deadEye = Badge("DeadEye", h, "icon_star", "#8E3E8A", null, Loc.ID.GameUI.DeadEyeText);
+
+        ui.shotNeed = UiKit.Label("ShotNeed", c, "", 52, Color.white, Top, new Vector2(800, 80), new Vector2(0, 600), outlined: true);
+        UiKit.TextButton("PlayButton", c, "button_green", Loc.ID.Common.PlayText, Top, new Vector2(440, 160), new Vector2(0, 780), ui.StartGame);
+        panel.SetActive(false);
+    }
+
+    private static GameObject Badge(string name, Transform parent, string icon, string color, string? titleKey, string textKey)
+    {
+        var badge = UiKit.Picture(name, parent, null, Center, new Vector2(270, 340), Vector2.Zero);
+        badge.color = Color.FromHex("#F6E7C8");
+        badge.cornerRadius = 28;
+        var b = badge.transform;
+        var disc = UiKit.Picture("Disc", b, null, Top, new Vector2(130, 130), new Vector2(0, 85));
+        disc.color = Color.FromHex(color);
+        disc.cornerRadius = 65;
+        UiKit.Picture("Icon", disc.transform, icon, Center, new Vector2(84, 84), Vector2.Zero);
+        if (titleKey != null)
+        {
+            UiKit.Localized("Title", b, titleKey, 36, Color.white, Top, new Vector2(250, 56), new Vector2(0, 190), outlined: true);
+            UiKit.Localized("Text", b, textKey, 26, UiKit.Ink, Top, new Vector2(254, 116), new Vector2(0, 278)).gameObject.AddComponent<WrappedText>();
+        }
+        else
+        {
+            UiKit.Localized("Title", b, textKey, 36, Color.white, Top, new Vector2(250, 130), new Vector2(0, 240), outlined: true);
+        }
+        return badge.gameObject;
+    }
+
+    private static void BuildTutorials(GameUI ui, Transform root)
+    {
+        string[] keys = [Loc.ID.GameUI.TapEnemyText, Loc.ID.GameUI.HostageText0, Loc.ID.GameUI.ShootTwoText, Loc.ID.GameUI.ShootDarkText];
+        var tuts = new GameObject[keys.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var strip = UiKit.Picture("Tut" + i, root, null, Top, new Vector2(1080, 150), new Vector2(0, 200));
+            strip.color = UiKit.Dim;
+            UiKit.Localized("Caption", strip.transform, keys[i], 54, Color.white, Center, new Vector2(1000, 130), Vector2.Zero, outlined: true);
+            strip.gameObject.SetActive(false);
+            tuts[i] = strip.gameObject;
+        }
+
+        ui.tuts = tuts;
+
+        // The first tutorial points from the street up to a window.
+        var from = UiKit.Box("HandFrom", tuts[0].transform, Top, Vector2.One, new Vector2(-240, 900));
+        var to = UiKit.Box("HandTo", tuts[0].transform, Top, Vector2.One, new Vector2(-240, 620));
+        var hand = UiKit.Picture("Hand", tuts[0].transform, "icon_hand", Top, new Vector2(150, 150), from.rectTransform!.anchoredPosition);
+        var move = hand.gameObject.AddComponent<HandMove>();
+        move.a = from.transform;
+        move.b = to.transform;
+        move.step = 9;
+        move.near = 2;
+
+        var tutHand = UiKit.Picture("HandTut", root, "icon_hand", Top, new Vector2(150, 150), Vector2.Zero);
+        tutHand.gameObject.AddComponent<HandTut>();
+    }
+}

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Quillmark.AudioSettings;
+using Quillmark.Flow;
+using Quillmark.Platform;
+
+namespace Quillmark.LevelPlay;
+
+/// <summary>Puts the pause menu together: three switches, the language flag and the ways on.</summary>
+internal static class PauseLayout
+{
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public static PausePanel Build(Transform panelsRoot)
+    {
+        var root = new GameObject("PausePanel", panelsRoot, ui: true);
+        root.rectTransform!.Stretch();
+        root.AddComponent<Image>().color = UiKit.Dim;
+        PanelAnimations.Attach(root);
+        root.SetActive(false);
+
+        var card = UiKit.Picture("Card", root.transform, "panel", Center, new Vector2(880, 1280), new Vector2(0, 20));
+        card.raycastTarget = true;
+        var c = card.transform;
+        UiKit.Picture("Header", c, "panel_header", Top, new Vector2(780, 160), new Vector2(0, 10));
+        UiKit.Localized("Title", c, Loc.ID.Pause.PauseTitle, 70, Color.white, Top, new Vector2(600, 110), Vector2.Zero, outlined: true);
+
+        var panel = new PausePanel();
+        var close = UiKit.Box("CloseButton", c, new Vector2(1, 0), new Vector2(120, 120), new Vector2(-26, 26));
+        close.AddComponent<Image>().sprite = "icon_close";
+        close.AddComponent<Button>().onClick.AddListener(() => panel.Resume());
+
+        var sound = Switch(c, "Sound", Loc.ID.Settings.SoundText, 210, () => panel.Sound());
+        panel.SoundText = sound.Label;
+        panel.unmuteObj = sound.On;
+        panel.muteObj = sound.Off;
+        var music = Switch(c, "Music", Loc.ID.Settings.MusicText, 350, () => panel.Music());
+        panel.MusicText = music.Label;
+        panel.unmuteMusicObj = music.On;
+        panel.muteMusicObj = music.Off;
+        var vibration = Switch(c, "Vibration", Loc.ID.Settings.VibrationText, 490, () => panel.Vibration());
+        panel.VibrationText = vibration.Label;
+        panel.vibrationObj = vibration.On;
+        panel.unVibrationObj = vibration.Off;
+
+        UiKit.Localized("LanguageLabel", c, Loc.ID.Settings.LanguageText, 50, UiKit.Ink, Top, new Vector2(420, 90), new Vector2(-170, 630));
+        var flag = UiKit.Picture("Flag", c, null, Top, new Vector2(200, 100), new Vector2(230, 630));
+        flag.color = Color.FromHex("#3F6FB5");
+        flag.cornerRadius = 16;
+        panel.flagImg = flag;
+        panel.flagCode = UiKit.Label("Code", flag.transform, "EN", 48, Color.white, Center, new Vector2(200, 100), new Vector2(0, -2), outlined: true);
+        panel.flagSprites = [.. panel.keys.Select(k => "flag_" + k)];
+
+        UiKit.TextButton("ResumeButton", c, "button_green", Loc.ID.Pause.Resume, Top, new Vector2(620, 150), new Vector2(0, 800), () => panel.Resume());
+        UiKit.TextButton("PauseRetryButton", c, "button_blue", Loc.ID.Result.ReplayText, Top, new Vector2(300, 140), new Vector2(-160, 970), () => panel.Retry());
+        UiKit.TextButton("PauseHomeButton", c, "button_orange", Loc.ID.Pause.Home, Top, new Vector2(300, 140), new Vector2(160, 970), () => panel.BackHome());
+        UiKit.TextButton("SelectLevelButton", c, "button_blue", Loc.ID.Pause.SelectLevel, Top, new Vector2(620, 140), new Vector2(0, 1130), () => panel.SelectLevel());
+
+        root.AddComponent(panel);
+        Showcase.Register("pause", () => PausePanel.Instance?.SetUp());
+        return panel;
+    }
+
+    private static (Text Label, GameObject On, GameObject Off) Switch(Transform card, string name, string key, float y, Action onClick)
+    {
+        var label = UiKit.Localized(name + "Label", card, key, 50, UiKit.Ink, Top, new Vector2(420, 90), new Vector2(-170, y));
+        var box = UiKit.Box(name + "Switch", card, Top, new Vector2(200, 100), new Vector2(230, y));
+        box.AddComponent<Image>().color = new Color(0, 0, 0, 0);
+        box.AddComponent<Button>().onClick.AddListener(onClick);
+        var on = Look(box.transform, "On", "button_green", "icon_check");
+        var off = Look(box.transform, "Off", "button_grey", "icon_close");
+        return (label, on, off);
+    }
+
+    private static GameObject Look(Transform parent, string name, string sprite, string icon)
+    {
+        var look = UiKit.Picture(name, parent, sprite, Center, new Vector2(200, 100), Vector2.Zero);
+        UiKit.Picture("Icon", look.transform, icon, Center, new Vector2(64, 64), Vector2.Zero);
+        return look.gameObject;
+    }
+}

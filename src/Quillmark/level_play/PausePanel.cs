@@ -1,0 +1,194 @@
+using System.Numerics;
+using Quillmark.AudioSettings;
+using Quillmark.Flow;
+using Quillmark.Platform;
+using Quillmark.Progress;
+using Quillmark.Services;
+
+namespace Quillmark.LevelPlay;
+
+/// <summary>The pause menu of a level play: resume, retry, home, level selection, and the sound, music and vibration switches.</summary>
+public sealed class PausePanel : Panel
+{
+    private static readonly SceneStatic<PausePanel> s_instance = new();
+
+    public GameObject? muteObj;
+    public GameObject? unmuteObj;
+    public GameObject? muteMusicObj;
+    public GameObject? unmuteMusicObj;
+    public GameObject? vibrationObj;
+    public GameObject? unVibrationObj;
+    public Text? SoundText;
+    public Text? MusicText;
+    public Text? VibrationText;
+    public Image? flagImg;
+    public Text? flagCode;
+    public string[] flagSprites = [];
+    public string[] keys = ["en", "fr", "vi", "es", "gm", "in", "ita", "jp", "kr", "ru", "tr", "ar", "pt", "id"];
+    public Dictionary<string, string> flagDict = new();
+    public bool isSFXEnabled = true;
+
+    public static PausePanel Instance
+    {
+        get => s_instance.Value!;
+        set => s_instance.Value = value;
+    }
+
+    public static PausePanel Create(Transform panelsRoot) => PauseLayout.Build(panelsRoot);
+
+    public override void PostInit()
+    {
+        Instance = this;
+        flagDict.Clear();
+        for (var i = 0; i < keys.Length && i < flagSprites.Length; i++)
+        {
+            flagDict[keys[i]] = flagSprites[i];
+        }
+
+        Check();
+        LocalizationManager.Instance.AddOnSwitchLanguageDelegate(OnLanguageChanged);
+    }
+
+    public void Check()
+    {
+        var prefs = GameServices.Prefs;
+        isSFXEnabled = prefs.GetInt(PrefKeys.SoundOn, 1) == 1;
+        muteObj?.SetActive(!isSFXEnabled);
+        unmuteObj?.SetActive(isSFXEnabled);
+        var music = prefs.GetInt(PrefKeys.MusicOn, 1) == 1;
+        muteMusicObj?.SetActive(!music);
+        unmuteMusicObj?.SetActive(music);
+        var vibration = prefs.GetInt(PrefKeys.Vibration, 1) == 1;
+        vibrationObj?.SetActive(vibration);
+        unVibrationObj?.SetActive(!vibration);
+        OnLanguageChanged();
+    }
+
+    public void SetUp()
+    {
+        var play = InGameControll.Instance;
+        play?.DoPause();
+        SetCanTap(false);
+        Time.timeScale = 0;
+        Check();
+        play?.DisableShootPos();
+        Show();
+    }
+
+    public override void Close()
+    {
+        SetCanTap(true);
+        Time.timeScale = 1;
+        Hide();
+    }
+
+    public void Resume()
+    {
+        Close();
+        InGameControll.Instance?.Resume();
+        Click();
+    }
+
+    public void Retry()
+    {
+        LevelActions.Current.Retry();
+        Close();
+        Click();
+    }
+
+    public void BackHome()
+    {
+        Close();
+        LevelActions.Current.BackHome();
+        MasterControl.Instance?.adsController?.ShowInterstitial(null);
+        Click();
+    }
+
+    public void SelectLevel()
+    {
+        Close();
+        if ((GameController.Instance?.currentMode ?? GameMode.Mode0) == GameMode.Mode0)
+        {
+            LevelActions.Current.SelectLevel();
+        }
+
+        SoundManager.Instance?.PlayMusic(SFX.menutheme, 0.5f);
+    }
+
+    public void Setting()
+    {
+        Close();
+        Click();
+    }
+
+    public void Sound()
+    {
+        Click();
+        var prefs = GameServices.Prefs;
+        if (prefs.GetInt(PrefKeys.SoundOn, 1) == 1)
+        {
+            SoundManager.Instance?.StopSFX();
+            prefs.SetInt(PrefKeys.SoundOn, 0);
+        }
+        else
+        {
+            prefs.SetInt(PrefKeys.SoundOn, 1);
+        }
+
+        Check();
+    }
+
+    public void Music()
+    {
+        Click();
+        MyDebug.Log("Music");
+        var prefs = GameServices.Prefs;
+        if (prefs.GetInt(PrefKeys.MusicOn, 1) == 1)
+        {
+            SoundManager.Instance?.PauseMusic();
+            prefs.SetInt(PrefKeys.MusicOn, 0);
+        }
+        else
+        {
+            SoundManager.Instance?.ContinueMusic();
+            prefs.SetInt(PrefKeys.MusicOn, 1);
+        }
+
+        Check();
+    }
+
+    public void Vibration()
+    {
+        Click();
+        MyDebug.Log("Vibration");
+        var prefs = GameServices.Prefs;
+        prefs.SetInt(PrefKeys.Vibration, prefs.GetInt(PrefKeys.Vibration, 1) == 1 ? 0 : 1);
+        Check();
+    }
+
+    public void OnLanguageChanged()
+    {
+        var language = GameServices.Prefs.GetString(PrefKeys.Language, "en");
+        if (flagImg != null && flagDict.TryGetValue(language, out var sprite))
+        {
+            flagImg.sprite = sprite;
+        }
+
+        if (flagCode != null)
+        {
+            flagCode.text = language.ToUpperInvariant();
+        }
+    }
+
+    protected override void OnDestroy() => LocalizationManager.Instance.RemoveOnSwitchLanguageDelegate(OnLanguageChanged);
+
+    private static void Click() => SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+
+    private static void SetCanTap(bool value)
+    {
+        if (GameController.Instance is { } game)
+        {
+            game.canTap = value;
+        }
+    }
+}

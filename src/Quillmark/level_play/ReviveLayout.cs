@@ -1,0 +1,65 @@
+using System.Numerics;
+using Quillmark.AudioSettings;
+using Quillmark.Flow;
+using Quillmark.Platform;
+
+namespace Quillmark.LevelPlay;
+
+/// <summary>Puts the revive offer together: the seconds left, five draining segments, the advertisement button and the way out.</summary>
+internal static class ReviveLayout
+{
+    public const int Segments = 5;
+
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    public static RevivePanel Build(Transform panelsRoot)
+    {
+        var root = new GameObject("RevivePanel", panelsRoot, ui: true);
+        root.rectTransform!.Stretch();
+        root.AddComponent<Image>().color = UiKit.Dim;
+        PanelAnimations.Attach(root);
+        root.SetActive(false);
+
+        var card = UiKit.Picture("Card", root.transform, "panel", Center, new Vector2(880, 900), new Vector2(0, 20));
+        card.raycastTarget = true;
+        var c = card.transform;
+        UiKit.Picture("Header", c, "panel_header", Top, new Vector2(780, 160), new Vector2(0, 10));
+        UiKit.Localized("Title", c, Loc.ID.Revive.ReviveText, 70, Color.white, Top, new Vector2(600, 110), Vector2.Zero, outlined: true);
+
+        var heart = UiKit.Picture("Heart", c, "icon_heart", Top, new Vector2(300, 300), new Vector2(0, 300));
+        var count = UiKit.Label("TimeCount", heart.transform, "5", 130, Color.white, Center, new Vector2(300, 200), new Vector2(0, -6), outlined: true);
+
+        var imgs = new Image[Segments];
+        const float width = 120;
+        const float gap = 14;
+        for (var i = 0; i < Segments; i++)
+        {
+            var x = (i - ((Segments - 1) / 2f)) * (width + gap);
+            var back = UiKit.Picture("SegmentBack" + i, c, null, Top, new Vector2(width, 36), new Vector2(x, 500));
+            back.color = new Color(0, 0, 0, 0.25f);
+            back.cornerRadius = 18;
+            var seg = UiKit.Picture("Segment" + i, back.transform, null, Center, new Vector2(width, 36), Vector2.Zero);
+            seg.color = Color.FromHex("#E0513F");
+            seg.cornerRadius = 18;
+            seg.type = ImageType.Filled;
+            seg.fillMethod = FillMethod.Horizontal;
+            imgs[i] = seg;
+        }
+
+        var panel = new RevivePanel { imgs = imgs, timeCountTxt = count };
+        var revive = UiKit.TextButton("ReviveButton", c, "button_green", Loc.ID.Common.FreeText, Top, new Vector2(520, 160), new Vector2(40, 650), () => panel.Revive());
+        UiKit.Picture("AdIcon", revive.transform, "icon_star", new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(70, -4));
+        DialogLayoutLink(c, () => panel.NoThanks());
+        root.AddComponent(panel);
+        Showcase.Register("revive", () => RevivePanel.Instance?.SetUp());
+        return panel;
+    }
+
+    private static void DialogLayoutLink(Transform card, Action onClick)
+    {
+        var label = UiKit.Localized("NoThanks", card, Loc.ID.Common.NoThank, 44, Color.FromHex("#8A7560"), Top, new Vector2(420, 80), new Vector2(0, 800));
+        label.raycastTarget = true;
+        label.gameObject.AddComponent<Button>().onClick.AddListener(onClick);
+    }
+}

@@ -1,0 +1,66 @@
+using Quillmark.Flow;
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+using Quillmark.Progress;
+using Quillmark.Services;
+
+namespace Quillmark.Tests.LevelPlay;
+
+/// <summary>Level play with the real in-level display, pause and revive panels over a headless building front.</summary>
+internal sealed class HudRig
+{
+    public HudRig(LevelInfo level)
+    {
+        Host = new HeadlessHost(
+            [
+                new SceneDefinition("Level", _ =>
+                {
+                    new GameObject("Main Camera").AddComponent<Camera>().orthographicSize = BuildingLayout.CameraSize;
+                    var slots = new GameObject("Slots");
+                    for (var i = 0; i < BuildingLayout.SlotCount; i++)
+                    {
+                        new GameObject("Slot" + (i + 1), slots.transform).transform.localPosition = BuildingLayout.SlotPosition(i);
+                    }
+
+                    var canvas = new GameObject("Canvas", null, ui: true);
+                    canvas.AddComponent<Canvas>();
+                    Controller = LevelPlayScene.Create(canvas.transform);
+                    Controller.flow = Flow;
+                    Controller.data = new Level { survival = level, lv = [level] };
+                    var panels = new GameObject("Panels", canvas.transform, ui: true);
+                    panels.rectTransform!.Stretch();
+                    Ui = GameUI.Create(panels.transform);
+                    Pause = PausePanel.Create(panels.transform);
+                    Revive = RevivePanel.Create(panels.transform);
+                    panels.AddComponent<PanelManager>();
+                    new GameObject("MasterControl").AddComponent<MasterControl>();
+                }),
+            ]);
+        Host.Boot();
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public InGameControll Controller { get; private set; } = null!;
+
+    public GameUI Ui { get; private set; } = null!;
+
+    public PausePanel Pause { get; private set; } = null!;
+
+    public RevivePanel Revive { get; private set; } = null!;
+
+    public RecordingFlow Flow { get; } = new();
+
+    /// <summary>Set up through the display, which starts play itself when the level lists no missions.</summary>
+    public static HudRig Started(LevelInfo level, GameMode mode = GameMode.Mode0)
+    {
+        var rig = new HudRig(level);
+        rig.Controller.SetUp(1, mode);
+        rig.Controller.canSpawn = false;
+        rig.Host.Step();
+        return rig;
+    }
+
+    public int HeartsShown => Ui.heartImg.Count(h => h.gameObject.activeInHierarchy);
+}
