@@ -10,7 +10,7 @@ namespace Quillmark.Flow;
 /// The owner of the level being played: starts, restarts and continues level plays, books a win into the
 /// saved progress and leads from the end of a level play to its result.
 /// </summary>
-public sealed class GameController : Behaviour, ILevelFlow
+public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
 {
     /// <summary>Seconds from the result call to the music ducking.</summary>
     public const float MusicDownAfterResult = 1.2f;
@@ -131,6 +131,12 @@ public sealed class GameController : Behaviour, ILevelFlow
         Clear();
         resultScreens.ShowHome();
     }
+
+    /// <summary>The pause panel's home control.</summary>
+    public void BackHome() => Close();
+
+    /// <summary>The pause panel's level selection control.</summary>
+    public void SelectLevel() => ToLevelMenu();
 
     public void ToLevelMenu()
     {
@@ -313,6 +319,8 @@ public sealed class GameController : Behaviour, ILevelFlow
         {
             return;
         }
+
+        LevelActions.Current = this;
 
         if (InGameControll.Instance is { } play && play.flow is LoggedLevelFlow)
         {

@@ -1,11 +1,22 @@
 namespace Quillmark.Flow;
 
-/// <summary>Writes the result hand-offs to the diagnostic log until the result panels and the home screen take its place.</summary>
+/// <summary>
+/// Hands results to the in-level display (which opens the result panels once they exist) and writes the
+/// home hand-off to the diagnostic log until the home screen takes its place.
+/// </summary>
 public sealed class LoggedResultScreens : IResultScreens
 {
-    public void ShowResult(int level, int earnedCoin) => MyDebug.Log("SHOW RESULT " + level + " " + earnedCoin);
+    public void ShowResult(int level, int earnedCoin)
+    {
+        MyDebug.Log("SHOW RESULT " + level + " " + earnedCoin);
+        LevelPlay.GameUI.Instance?.ShowResult(level, earnedCoin);
+    }
 
-    public void ShowResultFail(int level, int earnedCoin) => MyDebug.Log("SHOW RESULT FAIL " + level + " " + earnedCoin);
+    public void ShowResultFail(int level, int earnedCoin)
+    {
+        MyDebug.Log("SHOW RESULT FAIL " + level + " " + earnedCoin);
+        LevelPlay.GameUI.Instance?.ShowResultFail(level, earnedCoin);
+    }
 
     public void ShowHome() => MyDebug.Log("SET UP HOME");
 }

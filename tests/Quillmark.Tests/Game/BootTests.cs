@@ -49,6 +49,13 @@ public sealed class BootTests
         Assert.False(LaunchRequest.IsPending);
 
         host.AdvanceSeconds(2);
+        if (host.scene.Find("PlayButton", includeInactive: false) != null)
+        {
+            // A level with missions waits on its mission panel for the player.
+            host.Click("PlayButton");
+            host.AdvanceSeconds(1);
+        }
+
         var game = GameController.Instance;
         Assert.Equal(level, game.currentLevel);
         Assert.Equal(mode, game.currentMode);

@@ -59,6 +59,8 @@ internal sealed class HudRig
         rig.Controller.SetUp(1, mode);
         rig.Controller.canSpawn = false;
         rig.Host.Step();
+        // The hero shoots (and so misses) only once he has dropped into his place.
+        rig.Host.RunUntil(() => rig.Controller.player.isReady, 1);
         return rig;
     }
 
