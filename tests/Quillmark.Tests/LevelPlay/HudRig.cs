@@ -15,18 +15,8 @@ internal sealed class HudRig
             [
                 new SceneDefinition("Level", _ =>
                 {
-                    new GameObject("Main Camera").AddComponent<Camera>().orthographicSize = BuildingLayout.CameraSize;
-                    var slots = new GameObject("Slots");
-                    for (var i = 0; i < BuildingLayout.SlotCount; i++)
-                    {
-                        new GameObject("Slot" + (i + 1), slots.transform).transform.localPosition = BuildingLayout.SlotPosition(i);
-                    }
-
-                    var canvas = new GameObject("Canvas", null, ui: true);
-                    canvas.AddComponent<Canvas>();
-                    Controller = LevelPlayScene.Create(canvas.transform);
+                    Controller = LevelPlayRig.BuildFront(level, out var canvas);
                     Controller.flow = Flow;
-                    Controller.data = new Level { survival = level, lv = [level] };
                     var panels = new GameObject("Panels", canvas.transform, ui: true);
                     panels.rectTransform!.Stretch();
                     Ui = GameUI.Create(panels.transform);

@@ -14,24 +14,31 @@ internal sealed class LevelPlayRig
             [
                 new SceneDefinition("Level", _ =>
                 {
-                    new GameObject("Main Camera").AddComponent<Camera>().orthographicSize = BuildingLayout.CameraSize;
-                    var slots = new GameObject("Slots");
-                    for (var i = 0; i < BuildingLayout.SlotCount; i++)
-                    {
-                        new GameObject("Slot" + (i + 1), slots.transform).transform.localPosition = BuildingLayout.SlotPosition(i);
-                    }
-
-                    var canvas = new GameObject("Canvas", null, ui: true);
-                    canvas.AddComponent<Canvas>();
-                    Controller = LevelPlayScene.Create(canvas.transform);
+                    Controller = BuildFront(level, out var unusedCanvas);
                     Controller.display = Display;
                     Controller.flow = Flow;
-                    Controller.data = new Level { survival = level, lv = [level] };
                 }),
             ],
             seed);
         Host.Boot();
         Host.Step();
+    }
+
+    /// <summary>The camera, the six windows, an interface canvas and level play on <paramref name="level"/>.</summary>
+    public static InGameControll BuildFront(LevelInfo level, out GameObject canvas)
+    {
+        new GameObject("Main Camera").AddComponent<Camera>().orthographicSize = BuildingLayout.CameraSize;
+        var slots = new GameObject("Slots");
+        for (var i = 0; i < BuildingLayout.SlotCount; i++)
+        {
+            new GameObject("Slot" + (i + 1), slots.transform).transform.localPosition = BuildingLayout.SlotPosition(i);
+        }
+
+        canvas = new GameObject("Canvas", null, ui: true);
+        canvas.AddComponent<Canvas>();
+        var controller = LevelPlayScene.Create(canvas.transform);
+        controller.data = new Level { survival = level, lv = [level] };
+        return controller;
     }
 
     public HeadlessHost Host { get; }
