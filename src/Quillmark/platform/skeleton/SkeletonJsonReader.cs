@@ -269,86 +269,43 @@ internal sealed class SkeletonJsonReader
         return new SkeletonClip(name, duration, boneTimelines.ToArray(), slotTimelines.ToArray(), events.ToArray());
     }
 
-    private TimelineKey[] Keys(JsonElement owner, string property, string path, string xName, string? yName, float fallback, ref float lastKey)
-    {
-        if (!owner.TryGetProperty(property, out var keys))
+    private TimelineKey[] Keys(JsonElement owner, string property, string path, string xName, string? yName, float fallback, ref float lastKey) =>
+        ReadKeys(owner, property, path, requireOne: true, ref lastKey, (k, ip, t) =>
         {
-            return Array.Empty<TimelineKey>();
-        }
-
-        var kp = $"{path}.{property}";
-        Expect(keys, kp, JsonValueKind.Array);
-        var list = new List<TimelineKey>();
-        var previous = -1f;
-        foreach (var k in keys.EnumerateArray())
-        {
-            var ip = $"{kp}[{list.Count}]";
-            Expect(k, ip, JsonValueKind.Object);
-            var t = Time(k, ip);
-            if (t < previous)
-            {
-                throw Fail(ip + ".time", $"{Fmt(t)} comes before the previous key ({Fmt(previous)})");
-            }
-
-            previous = t;
             var (curve, ease) = Curve(k, ip);
-            list.Add(new TimelineKey(t, Number(k, xName, ip, fallback), yName == null ? 0 : Number(k, yName, ip, fallback), curve, ease));
-        }
+            return new TimelineKey(t, Number(k, xName, ip, fallback), yName == null ? 0 : Number(k, yName, ip, fallback), curve, ease);
+        });
 
-        if (list.Count == 0)
+    private AttachmentKey[] AttachmentKeys(JsonElement owner, string path, SlotData slot, ref float lastKey) =>
+        ReadKeys(owner, "attachment", path, requireOne: false, ref lastKey, (k, ip, t) =>
         {
-            throw Fail(kp, "needs at least one key");
-        }
-
-        lastKey = Math.Max(lastKey, previous);
-        return list.ToArray();
-    }
-
-    private AttachmentKey[] AttachmentKeys(JsonElement owner, string path, SlotData slot, ref float lastKey)
-    {
-        if (!owner.TryGetProperty("attachment", out var keys))
-        {
-            return Array.Empty<AttachmentKey>();
-        }
-
-        var kp = path + ".attachment";
-        Expect(keys, kp, JsonValueKind.Array);
-        var list = new List<AttachmentKey>();
-        var previous = -1f;
-        foreach (var k in keys.EnumerateArray())
-        {
-            var ip = $"{kp}[{list.Count}]";
-            Expect(k, ip, JsonValueKind.Object);
-            var t = Time(k, ip);
-            if (t < previous)
-            {
-                throw Fail(ip + ".time", $"{Fmt(t)} comes before the previous key ({Fmt(previous)})");
-            }
-
-            previous = t;
             var name = OptionalString(k, "name", ip);
             if (name != null && !AnySkinHas(slot.index, name))
             {
                 throw Fail(ip + ".name", $"no skin has an attachment '{name}' for slot '{slot.name}'");
             }
 
-            list.Add(new AttachmentKey(t, name));
-        }
+            return new AttachmentKey(t, name);
+        });
 
-        lastKey = Math.Max(lastKey, previous);
-        return list.ToArray();
-    }
-
-    private ColorKey[] ColorKeys(JsonElement owner, string path, ref float lastKey)
-    {
-        if (!owner.TryGetProperty("color", out var keys))
+    private ColorKey[] ColorKeys(JsonElement owner, string path, ref float lastKey) =>
+        ReadKeys(owner, "color", path, requireOne: true, ref lastKey, (k, ip, t) =>
         {
-            return Array.Empty<ColorKey>();
+            var (curve, ease) = Curve(k, ip);
+            return new ColorKey(t, ColorValue(k, "color", ip, Color.white), curve, ease);
+        });
+
+    /// <summary>One timeline's keys: an array of objects with rising times; <paramref name="read"/> makes each key.</summary>
+    private T[] ReadKeys<T>(JsonElement owner, string property, string path, bool requireOne, ref float lastKey, Func<JsonElement, string, float, T> read)
+    {
+        if (!owner.TryGetProperty(property, out var keys))
+        {
+            return Array.Empty<T>();
         }
 
-        var kp = path + ".color";
+        var kp = $"{path}.{property}";
         Expect(keys, kp, JsonValueKind.Array);
-        var list = new List<ColorKey>();
+        var list = new List<T>();
         var previous = -1f;
         foreach (var k in keys.EnumerateArray())
         {
@@ -361,11 +318,10 @@ internal sealed class SkeletonJsonReader
             }
 
             previous = t;
-            var (curve, ease) = Curve(k, ip);
-            list.Add(new ColorKey(t, ColorValue(k, "color", ip, Color.white), curve, ease));
+            list.Add(read(k, ip, t));
         }
 
-        if (list.Count == 0)
+        if (requireOne && list.Count == 0)
         {
             throw Fail(kp, "needs at least one key");
         }
