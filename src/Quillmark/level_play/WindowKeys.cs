@@ -1,4 +1,3 @@
-using Quillmark.Flow;
 using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
@@ -19,7 +18,7 @@ public sealed class WindowKeys : Behaviour
     protected override void Update()
     {
         var play = controller ?? InGameControll.Instance;
-        if (play == null || !play.isReady || GameController.Instance is { canTap: false })
+        if (play == null || !play.isReady)
         {
             return;
         }
