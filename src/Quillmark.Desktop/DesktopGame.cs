@@ -112,6 +112,13 @@ public sealed class DesktopGame
         SDL_Keycode.SDLK_F2 => Key.F2,
         SDL_Keycode.SDLK_F3 => Key.F3,
         SDL_Keycode.SDLK_F11 => Key.F11,
+        SDL_Keycode.SDLK_Q => Key.Q,
+        SDL_Keycode.SDLK_A => Key.A,
+        SDL_Keycode.SDLK_Z => Key.Z,
+        SDL_Keycode.SDLK_E => Key.E,
+        SDL_Keycode.SDLK_D => Key.D,
+        SDL_Keycode.SDLK_C => Key.C,
+        SDL_Keycode.SDLK_P => Key.P,
         _ => Key.None,
     };
 }

@@ -4,7 +4,7 @@ using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
 
-/// <summary>Builds level play into the game scene: the controller, its pools, the six windows' tap areas and score pop-ups, the dark overlay and the resume countdown.</summary>
+/// <summary>Builds level play into the game scene: the controller, its pools, the six windows' tap areas, keys and score pop-ups, the dark overlay and the resume countdown.</summary>
 public static class LevelPlayScene
 {
     public const float PixelsPerUnit = 100f;
@@ -18,6 +18,9 @@ public static class LevelPlayScene
         var scene = canvas.gameObject.scene;
         var slotsRoot = scene.Find("Slots")?.transform
             ?? throw new InvalidOperationException("The building front has no Slots object");
+
+        // First in the scene, so key taps come before this frame's enemy timer step, as mouse taps do.
+        var keys = new GameObject("WindowKeys").AddComponent<WindowKeys>();
 
         var pops = new GameObject("ScorePops", canvas, ui: true);
         pops.rectTransform!.Stretch();
@@ -52,6 +55,7 @@ public static class LevelPlayScene
         controller.spawns = spawns;
         controller.blackScreen = darkSprite;
         controller.countDown = countDown;
+        keys.controller = controller;
         if (DoorControll.Instance is { } door)
         {
             controller.effects = new DoorEffects(door);

@@ -87,5 +87,13 @@ internal sealed class LevelPlayRig
         Host.engine.input.Enqueue(InputEvent.PointerUp(p, Host.Realtime));
     }
 
+    /// <summary>A key press stamped <paramref name="beforeFrame"/> s before the frame that handles it.</summary>
+    public void PressKey(Key key, double beforeFrame = 0)
+    {
+        Host.engine.input.Enqueue(InputEvent.KeyDown(key, Host.Realtime + HeadlessHost.FrameTime - beforeFrame));
+        Host.Step();
+        Host.engine.input.Enqueue(InputEvent.KeyUp(key, Host.Realtime));
+    }
+
     public Vector2 SlotWorld(int slot) => Controller.spawns[slot].transform.position;
 }

@@ -12,6 +12,7 @@ public sealed class InputSystem
     private readonly Queue<InputEvent> _queue = new();
     private readonly bool[] _keysDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly double[] _keyDownTimes = new double[Enum.GetValues<Key>().Length];
     private Button? _pressedButton;
     private IPointerUpHandler? _pressedHandler;
     private GameObject? _pressedCollider;
@@ -31,6 +32,12 @@ public sealed class InputSystem
     public double eventTime { get; private set; }
 
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
+
+    /// <summary>
+    /// Host time of the first down event of <paramref name="key"/> this frame (the clock of <see cref="eventTime"/>),
+    /// so a polled key can be judged at its own moment; NaN when the key did not go down this frame.
+    /// </summary>
+    public double GetKeyDownTime(Key key) => _keysDown[(int)key] ? _keyDownTimes[(int)key] : double.NaN;
 
     public bool GetKey(Key key) => _keysHeld[(int)key];
 
@@ -71,6 +78,11 @@ public sealed class InputSystem
                     mousePosition = e.Position;
                     break;
                 case InputEventKind.KeyDown:
+                    if (!_keysDown[(int)e.Key])
+                    {
+                        _keyDownTimes[(int)e.Key] = e.Time;
+                    }
+
                     _keysDown[(int)e.Key] = true;
                     _keysHeld[(int)e.Key] = true;
                     break;

@@ -1,6 +1,6 @@
 namespace Quillmark.Platform;
 
-/// <summary>The keys the game listens to. Escape is the back action.</summary>
+/// <summary>The keys the game listens to. Escape is the back action; Q, A, Z, E, D, C are the windows and P pauses.</summary>
 public enum Key
 {
     None,
@@ -17,4 +17,11 @@ public enum Key
     F2,
     F3,
     F11,
+    Q,
+    A,
+    Z,
+    E,
+    D,
+    C,
+    P,
 }

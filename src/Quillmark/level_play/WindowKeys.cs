@@ -1,0 +1,89 @@
+using Quillmark.Platform;
+
+namespace Quillmark.LevelPlay;
+
+/// <summary>
+/// Keyboard play: one key per window, taken as a tap on that window at the key's own moment, and a pause key
+/// that does what the display's pause button does. Only while a level is being played.
+/// </summary>
+public sealed class WindowKeys : Behaviour
+{
+    /// <summary>The key of each slot index: the left column top to bottom, then the right column bottom to top.</summary>
+    public Key[] slotKeys = [Key.Q, Key.A, Key.Z, Key.C, Key.D, Key.E];
+
+    public Key pauseKey = Key.P;
+
+    public InGameControll? controller;
+
+    protected override void Update()
+    {
+        var play = controller ?? InGameControll.Instance;
+        if (play == null || !play.isReady)
+        {
+            return;
+        }
+
+        TapWindows(play);
+
+        // A tap may have ended play (the last miss, a hostage); then there is nothing left to pause.
+        if (play.isReady && engine.input.GetKeyDown(pauseKey))
+        {
+            Pause(play);
+        }
+    }
+
+    // Several keys in one frame are taken in the order they were pressed, as mouse taps are.
+    private void TapWindows(InGameControll play)
+    {
+        var input = engine.input;
+        var spawns = play.spawns;
+        var count = Math.Min(spawns.Length, slotKeys.Length);
+        Span<bool> done = stackalloc bool[count];
+        while (play.isReady)
+        {
+            var next = -1;
+            var nextTime = double.MaxValue;
+            for (var i = 0; i < count; i++)
+            {
+                if (done[i] || !input.GetKeyDown(slotKeys[i]))
+                {
+                    continue;
+                }
+
+                var t = input.GetKeyDownTime(slotKeys[i]);
+                if (next < 0 || t < nextTime)
+                {
+                    next = i;
+                    nextTime = t;
+                }
+            }
+
+            if (next < 0)
+            {
+                return;
+            }
+
+            done[next] = true;
+
+            // A window whose tap area is off (paused, between levels) takes no mouse taps, so no key taps either.
+            var spawn = spawns[next];
+            if (spawn != null && spawn.isActiveAndEnabled)
+            {
+                var lead = (float)(Time.realtimeSinceStartup - nextTime);
+                spawn.Onclick(Math.Clamp(lead, 0f, Time.unscaledDeltaTime));
+            }
+        }
+    }
+
+    private static void Pause(InGameControll play)
+    {
+        if (GameUI.Instance is { isActiveAndEnabled: true } ui)
+        {
+            ui.OpenPause();
+        }
+        else
+        {
+            play.OpenPausePanel();
+        }
+    }
+}

@@ -1,0 +1,82 @@
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+
+namespace Quillmark.Tests.LevelPlay;
+
+[Collection("Scene")]
+public sealed class WindowKeysTests
+{
+    [Theory]
+    [InlineData(Key.Q, 0)]
+    [InlineData(Key.A, 1)]
+    [InlineData(Key.Z, 2)]
+    [InlineData(Key.C, 3)]
+    [InlineData(Key.D, 4)]
+    [InlineData(Key.E, 5)]
+    public void EachKeyShootsItsOwnWindow(Key key, int slot)
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var enemies = Enumerable.Range(0, BuildingLayout.SlotCount).Select(i => rig.Place(EnemyType.normal, i)).ToArray();
+        rig.Step(5);
+        rig.PressKey(key);
+        for (var i = 0; i < enemies.Length; i++)
+        {
+            Assert.Equal(i == slot, enemies[i]._isDied);
+        }
+
+        Assert.Equal(3, rig.Controller.currentMiss);
+    }
+
+    [Fact]
+    public void AKeyOnAnEmptyWindowIsAMiss()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        rig.PressKey(Key.E);
+        Assert.Equal(2, rig.Controller.currentMiss);
+    }
+
+    [Fact]
+    public void AKeyIsJudgedAtItsOwnTimestamp()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var enemy = rig.Place(EnemyType.normal, 1);
+        rig.Step(20);
+        var before = enemy.spawnTime;
+        rig.PressKey(Key.A, beforeFrame: 0.010);
+        Assert.True(enemy._isDied);
+        var judged = before - HeadlessHost.FrameTime + 0.010f;
+        Assert.Equal(2f - judged, rig.Controller.result.reactionTime, 4);
+    }
+
+    [Fact]
+    public void PPausesPlayOnceAndWindowsTakeNoKeysWhilePaused()
+    {
+        var rig = HudRig.Started(LevelPlayRig.Level());
+        var enemy = rig.Controller.PlaceEnemy(EnemyType.normal, 0)!;
+        rig.Host.Step(5);
+        rig.Host.PressKey(Key.P);
+        Assert.True(rig.Pause.gameObject.activeSelf);
+        Assert.False(rig.Controller.isReady);
+        Assert.Equal(0f, rig.Host.engine.time.timeScale);
+
+        rig.Host.PressKey(Key.Q);
+        rig.Host.PressKey(Key.P);
+        Assert.False(enemy._isDied);
+        Assert.True(rig.Pause.gameObject.activeSelf);
+
+        rig.Host.Click("ResumeButton");
+        Assert.True(rig.Host.RunUntil(() => rig.Controller.isReady, 5));
+        rig.Host.PressKey(Key.Q);
+        Assert.True(enemy._isDied);
+    }
+
+    [Fact]
+    public void PDoesNothingWhenNoLevelPlays()
+    {
+        var rig = new HudRig(LevelPlayRig.Level());
+        rig.Host.PressKey(Key.P);
+        rig.Host.Step();
+        Assert.False(rig.Pause.gameObject.activeSelf);
+        Assert.Equal(1f, rig.Host.engine.time.timeScale);
+    }
+}
