@@ -12,6 +12,9 @@ public interface IHero
     /// <summary>Damage of one shot (from the equipped gun).</summary>
     int damage { get; }
 
+    /// <summary>Holds the hero's fire (false) or frees it (true), as the dark stages do.</summary>
+    void SetReady(bool ready);
+
     void SetActive(bool active);
 
     void ResetAnim();

@@ -52,6 +52,7 @@ public static class LevelPlayScene
         controller.spawns = spawns;
         controller.blackScreen = darkSprite;
         controller.countDown = countDown;
+        controller.tutorials = new Tutorials(controller);
         if (DoorControll.Instance is { } door)
         {
             controller.effects = new DoorEffects(door);

@@ -52,6 +52,8 @@ public sealed class Player : Character, IHero
         }
     }
 
+    public void SetReady(bool ready) => _isReady = ready;
+
     public void SetActive(bool active) => gameObject.SetActive(active);
 
     public void ResetAnim() => animCtr.ResetAnim();
