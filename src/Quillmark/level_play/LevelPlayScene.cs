@@ -70,6 +70,12 @@ public static class LevelPlayScene
         {
             Showcase.Register("play_level_" + level, () =>
             {
+                // The tutorials go by the lifecycle's level number.
+                if (Flow.GameController.Instance is { } game)
+                {
+                    game.currentLevel = level;
+                }
+
                 controller.SetUp(level, Progress.GameMode.Mode0);
 
                 // The display starts play itself, at once or from its mission panel.
