@@ -35,6 +35,20 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void TheCaptionShowsWithItsStepAndALevelLeftHalfwayKeepsNoneOfIt()
+    {
+        var rig = new HudRig(Level(false));
+        new GameObject("Game").AddComponent<GameController>().currentLevel = 1;
+        rig.Controller.SetUp(1, GameMode.Mode0);
+        rig.Host.AdvanceSeconds(0.2);
+        Assert.True(rig.Controller.isTut0);
+        Assert.Equal([true, false, false, false], rig.Ui.tuts.Select(t => t.activeSelf));
+
+        rig.Controller.SetUp(1, GameMode.Mode0);
+        Assert.All(rig.Ui.tuts, t => Assert.False(t.activeSelf));
+    }
+
+    [Fact]
     public void LevelOneTutorialCountsNoScoreOrMissesAndHandsOverToNormalPlay()
     {
         var rig = Start(1, Level(false));
