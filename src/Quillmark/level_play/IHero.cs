@@ -32,6 +32,9 @@ public interface IHero
     /// <summary>Shooting animation toward slot number <paramref name="slot"/> (1 to 6).</summary>
     void Shoot(int slot);
 
+    /// <summary>Back to the idle pose (a tutorial step is over).</summary>
+    void Idle();
+
     void IdleMissing(bool end);
 
     void DoWin();

@@ -116,6 +116,8 @@ public sealed class Player : Character, IHero
 
     public void DoLose() => Controller?.GameOver();
 
+    public void Idle() => animCtr.Idle();
+
     public void IdleMissing(bool end)
     {
         if (!_isReady || _isDied)

@@ -65,6 +65,10 @@ public sealed class StandInHero : IHero
     {
     }
 
+    public void Idle()
+    {
+    }
+
     public void IdleMissing(bool end)
     {
         if (isReady && !isDied)

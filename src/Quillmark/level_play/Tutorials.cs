@@ -159,6 +159,7 @@ public sealed class Tutorials : ITutorials
         if (_c.isTut0)
         {
             _c.isTut0 = false;
+            _c.player.Idle();
             yield return Wait.Seconds(0.5f);
             SpawnTut1();
         }
@@ -166,6 +167,7 @@ public sealed class Tutorials : ITutorials
         {
             _c.isTut1 = false;
             Ui?.HideTut();
+            _c.player.Idle();
             _c.tut11?.SetActive(true);
             yield return Wait.Seconds(2f);
             _c.canSpawn = true;
@@ -174,6 +176,7 @@ public sealed class Tutorials : ITutorials
         {
             _c.isTut2 = false;
             Ui?.HideTut();
+            _c.player.Idle();
             yield return Wait.Seconds(1f);
             _c.canSpawn = true;
         }
