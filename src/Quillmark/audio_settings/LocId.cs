@@ -103,6 +103,7 @@ public static class ID
         public const string LightOutTitleText = "/GameUI/LightOutTitleText";
         public const string NoBreakText0 = "/GameUI/NoBreakText0";
         public const string NoBreakText1 = "/GameUI/NoBreakText1";
+        public const string ShootBothText = "/GameUI/ShootBothText";
         public const string ShootDarkText = "/GameUI/ShootDarkText";
         public const string ShootTwoText = "/GameUI/ShootTwoText";
         public const string SwatShootText = "/GameUI/SwatShootText";

@@ -100,6 +100,13 @@ public sealed class GameUI : Panel, ILevelDisplay
         }
 
         mission?.gameObject.SetActive(false);
+
+        // A tutorial left halfway leaves no caption behind.
+        foreach (var t in tuts)
+        {
+            t.SetActive(false);
+        }
+
         totalClickHint = 0;
         canShowHintAnim = false;
         timer = 0;

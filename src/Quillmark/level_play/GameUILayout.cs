@@ -223,7 +223,7 @@ internal static class GameUILayout
 
     private static void BuildTutorials(GameUI ui, Transform root)
     {
-        string[] keys = [Loc.ID.GameUI.TapEnemyText, Loc.ID.GameUI.HostageText0, Loc.ID.GameUI.ShootTwoText, Loc.ID.GameUI.ShootDarkText];
+        string[] keys = [Loc.ID.GameUI.TapEnemyText, Loc.ID.GameUI.ShootBothText, Loc.ID.GameUI.ShootTwoText, Loc.ID.GameUI.ShootDarkText];
         var tuts = new GameObject[keys.Length];
         for (var i = 0; i < keys.Length; i++)
         {

@@ -12,6 +12,9 @@ public interface IHero
     /// <summary>Damage of one shot (from the equipped gun).</summary>
     int damage { get; }
 
+    /// <summary>Holds the hero's fire (false) or frees it (true), as the dark stages do.</summary>
+    void SetReady(bool ready);
+
     void SetActive(bool active);
 
     void ResetAnim();
@@ -28,6 +31,9 @@ public interface IHero
 
     /// <summary>Shooting animation toward slot number <paramref name="slot"/> (1 to 6).</summary>
     void Shoot(int slot);
+
+    /// <summary>Back to the idle pose (a tutorial step is over).</summary>
+    void Idle();
 
     void IdleMissing(bool end);
 

@@ -290,6 +290,9 @@ public sealed partial class InGameControll : Behaviour
         player.Clear();
         player.SetActive(false);
         _isRevived = isReady = canSpawn = isWin = lightOut = _winWaiting = false;
+
+        // A tutorial left halfway must not keep the next play from counting.
+        isTut0 = isTut1 = isTut2 = isTut3 = false;
         currentTimeNeed = 0;
         currentEnemy = enemySpawn = currentScore = currentMiss = currentStage = currentEiS = 0;
         delayBettwenStage = 0;

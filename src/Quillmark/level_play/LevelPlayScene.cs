@@ -56,6 +56,7 @@ public static class LevelPlayScene
         controller.blackScreen = darkSprite;
         controller.countDown = countDown;
         keys.controller = controller;
+        controller.tutorials = new Tutorials(controller);
         if (DoorControll.Instance is { } door)
         {
             controller.effects = new DoorEffects(door);
@@ -73,6 +74,12 @@ public static class LevelPlayScene
         {
             Showcase.Register("play_level_" + level, () =>
             {
+                // The tutorials go by the lifecycle's level number.
+                if (Flow.GameController.Instance is { } game)
+                {
+                    game.currentLevel = level;
+                }
+
                 controller.SetUp(level, Progress.GameMode.Mode0);
 
                 // The display starts play itself, at once or from its mission panel.

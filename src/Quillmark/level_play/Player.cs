@@ -52,6 +52,8 @@ public sealed class Player : Character, IHero
         }
     }
 
+    public void SetReady(bool ready) => _isReady = ready;
+
     public void SetActive(bool active) => gameObject.SetActive(active);
 
     public void ResetAnim() => animCtr.ResetAnim();
@@ -113,6 +115,8 @@ public sealed class Player : Character, IHero
     }
 
     public void DoLose() => Controller?.GameOver();
+
+    public void Idle() => animCtr.Idle();
 
     public void IdleMissing(bool end)
     {

@@ -23,6 +23,8 @@ public sealed class StandInHero : IHero
 
     public bool active { get; private set; }
 
+    public void SetReady(bool ready) => isReady = ready;
+
     public void SetActive(bool active) => this.active = active;
 
     public void ResetAnim()
@@ -60,6 +62,10 @@ public sealed class StandInHero : IHero
     }
 
     public void Shoot(int slot)
+    {
+    }
+
+    public void Idle()
     {
     }
 

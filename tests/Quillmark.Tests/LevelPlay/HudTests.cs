@@ -28,7 +28,7 @@ public sealed class HudTests : IDisposable
         Assert.Equal(["LightOut", "ClearOut"], Enumerable.Range(0, ui.missionPanel!.childCount).Select(i => ui.missionPanel.GetChild(i).gameObject.name));
 
         rig.Host.Click("PlayButton");
-        Assert.True(rig.Controller.isReady);
+        Assert.True(rig.Controller.lightOut); // a light-out level: play begins with its first dark stage
         rig.Host.AdvanceSeconds(0.3);
         Assert.False(ui.mission.gameObject.activeSelf);
 
