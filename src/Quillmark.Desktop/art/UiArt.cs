@@ -38,6 +38,11 @@ public static class UiArt
         art.Add("icon_no_wifi", Icon, Icon, ArtScaling.Fit, (c, _, _) => NoWifi(c));
         art.Add("icon_arrow_left", Icon, Icon, ArtScaling.Fit, (c, _, _) => Arrow(c, -1));
         art.Add("icon_arrow_right", Icon, Icon, ArtScaling.Fit, (c, _, _) => Arrow(c, 1));
+        art.Add("icon_ad", Icon, Icon, ArtScaling.Fit, (c, _, _) => AdIcon(c));
+        art.Add("icon_home", Icon, Icon, ArtScaling.Fit, (c, _, _) => HomeIcon(c));
+        art.Add("icon_replay", Icon, Icon, ArtScaling.Fit, (c, _, _) => ReplayIcon(c));
+        art.Add("badge_level_done", Icon, Icon, ArtScaling.Fit, (c, _, _) => Roundel(c, TealLight, Teal, TealDark));
+        art.Add("badge_level_next", Icon, Icon, ArtScaling.Fit, (c, _, _) => Roundel(c, OrangeLight, Orange, OrangeDark));
         art.Add("level_done", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, TealLight, Teal, TealDark, false));
         art.Add("level_current", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, OrangeLight, Orange, OrangeDark, true));
         art.Add("level_locked", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, GreyLight, Grey, GreyDark, false));
@@ -455,6 +460,59 @@ public static class UiArt
         chevron.LineTo(back, 106);
         c.DrawPath(chevron, Ink.Stroke(Palette.Outline, 34));
         c.DrawPath(chevron, Ink.Stroke(SKColors.White, 20));
+    }
+
+    // A little screen with a play mark: the button plays an advertisement.
+    private static void AdIcon(SKCanvas c)
+    {
+        var screen = new SKRect(12, 26, 116, 104);
+        var shadow = screen;
+        shadow.Offset(0, 5);
+        c.DrawRoundRect(shadow, 18, 18, Ink.Fill(Palette.Outline.WithAlpha(0.35f)));
+        c.DrawRoundRect(screen, 18, 18, Ink.Linear(0, screen.Top, 0, screen.Bottom, SKColors.White, GreyLight));
+        c.DrawRoundRect(screen, 18, 18, Ink.Stroke(Palette.Outline, Line));
+        var play = Ink.Path();
+        play.MoveTo(52, 44);
+        play.LineTo(86, 65);
+        play.LineTo(52, 86);
+        play.Close();
+        Ink.Outlined(c, play, Red, 5);
+    }
+
+    private static void HomeIcon(SKCanvas c)
+    {
+        var house = Ink.Path();
+        house.MoveTo(64, 14);
+        house.LineTo(116, 60);
+        house.LineTo(102, 60);
+        house.LineTo(102, 112);
+        house.LineTo(74, 112);
+        house.LineTo(74, 84);
+        house.LineTo(54, 84);
+        house.LineTo(54, 112);
+        house.LineTo(26, 112);
+        house.LineTo(26, 60);
+        house.LineTo(12, 60);
+        house.Close();
+        c.DrawPath(house, Ink.Stroke(Palette.Outline, 14, SKStrokeCap.Round));
+        c.DrawPath(house, Ink.Fill(SKColors.White));
+    }
+
+    // A circular arrow: play the level again.
+    private static void ReplayIcon(SKCanvas c)
+    {
+        var arc = Ink.Path();
+        arc.AddArc(new SKRect(22, 24, 106, 108), -60, 290);
+        c.DrawPath(arc, Ink.Stroke(Palette.Outline, 30, SKStrokeCap.Butt));
+        var head = Ink.Path();
+        float a = -60 * MathF.PI / 180;
+        float hx = 64 + 42 * MathF.Cos(a), hy = 66 + 42 * MathF.Sin(a);
+        head.MoveTo(hx - 26, hy - 12);
+        head.LineTo(hx + 16, hy - 22);
+        head.LineTo(hx + 6, hy + 22);
+        head.Close();
+        Ink.Outlined(c, head, SKColors.White, 7);
+        c.DrawPath(arc, Ink.Stroke(SKColors.White, 16, SKStrokeCap.Butt));
     }
 
     private static void LevelTile(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark, bool highlighted)

@@ -1,0 +1,558 @@
+using System.Globalization;
+using Quillmark.AudioSettings;
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+using Quillmark.Progress;
+using Quillmark.Services;
+
+namespace Quillmark.Flow;
+
+/// <summary>
+/// The win result: the level just won, the play's kills, perfect kills and reaction time with the coins each
+/// earns, paid at once and doubled once for a rewarded advertisement; then on to the next level, a replay or home.
+/// </summary>
+public sealed class ResultPanel : Panel
+{
+    /// <summary>Coin icons of the payout burst.</summary>
+    public const int RewardIcons = 25;
+
+    /// <summary>Seconds from a payout to the wallet, while the icons fly.</summary>
+    public const float CreditDelay = 0.5f;
+
+    /// <summary>The level whose first win tells the player of the free supply box in the shop.</summary>
+    public const int FreeSupplyLevel = 3;
+
+    private static readonly SceneStatic<ResultPanel> s_instance = new();
+
+    public Text? currentLv;
+    public Text? nextLv;
+    public Text? kill;
+    public Text? perfectkill;
+    public Text? avgTime;
+    public Text? killMoney;
+    public Text? perfectkillMoney;
+    public Text? avgTimeMoney;
+
+    /// <summary>The coin total under the statistics (twice the play's coins once doubled).</summary>
+    public Text? moneyText;
+    public RectTransform? moneyIcon;
+    public Image? progress;
+
+    /// <summary>Total coins the play earned.</summary>
+    public int money;
+
+    /// <summary>The attention pulse on the doubling button.</summary>
+    public Animator? anim;
+
+    /// <summary>The doubling button's image, and the sprites before and after the doubling.</summary>
+    public Image? Reward;
+    public string activeSprite = "button_orange";
+    public string disableSprite = "button_grey";
+    public Button? rewardButton;
+    public Image? rewardIcon;
+    public string rewardIconActive = "icon_ad";
+    public string rewardIconDone = "icon_check";
+
+    /// <summary>The doubling was paid.</summary>
+    public bool rewarded;
+
+    /// <summary>The navigation buttons still accept a press.</summary>
+    public bool canClick;
+    public int totalStar;
+    public Image[] stars = [];
+    public Button? getMoreHintBtn;
+
+    /// <summary>Shown only while a coin shop can be opened.</summary>
+    public GameObject? shopButton;
+
+    /// <summary>Retry, home and shop, laid out by whether the shop shows.</summary>
+    public RectTransform[] bottomRow = [];
+
+    /// <summary>Where the coin burst starts.</summary>
+    public Transform? coinOrigin;
+
+    private int _opening;
+    private int _pending;
+    private bool _skipPaid;
+
+    /// <summary>Called whenever the panel closes.</summary>
+    public static Action? OnClose { get; set; }
+
+    public static ResultPanel Instance
+    {
+        get => s_instance.Value!;
+        set => s_instance.Value = value;
+    }
+
+    /// <summary>Coins not yet in the wallet (credited after <see cref="CreditDelay"/>, or at once when the panel goes).</summary>
+    public int pendingCoins => _pending;
+
+    public static ResultPanel Create(Transform panelsRoot) => ResultLayout.Build(panelsRoot);
+
+    public override void PostInit()
+    {
+        Instance = this;
+        DialogHooks.closeWinPanel = CloseNow;
+
+        // The in-level display opens this panel when a play is won.
+        var uis = transform.parent?.gameObject.GetComponentsInChildren<GameUI>(true) ?? [];
+        if (GameUI.Instance is { } current && !uis.Contains(current))
+        {
+            uis.Add(current);
+        }
+
+        foreach (var ui in uis)
+        {
+            ui.openResult = (level, earnedCoin) => SetUp(level, earnedCoin);
+        }
+    }
+
+    /// <summary>Opens the result of the won <paramref name="level"/> and pays its coins; <paramref name="earnedCoin"/> is not used.</summary>
+    public void SetUp(int level, long earnedCoin)
+    {
+        _ = earnedCoin;
+        Prepare(level);
+        SetResult();
+        Active();
+        SoundManager.Instance?.PlaySFX(SFX.firework, 0.5f, 0);
+        EffectManager.Instance?.PlayFireWork();
+        ShowFreeSupplyNotice(level);
+    }
+
+    /// <summary>Fills the statistics from the finished play and pays its coins.</summary>
+    public void SetResult()
+    {
+        var play = InGameControll.Instance;
+        Fill(play?.GetResult() ?? default, play?.GetProgress() ?? 0f);
+        AddMoney();
+    }
+
+    public void Next()
+    {
+        if (!TakeClick())
+        {
+            return;
+        }
+
+        Close();
+        GameController.Instance?.NextLevel();
+        Click();
+    }
+
+    public void Retry()
+    {
+        if (!TakeClick())
+        {
+            return;
+        }
+
+        Close();
+        var game = GameController.Instance;
+        FireBaseManager.Report("LEVEL_REPLAY_WINGAME_" + FireBaseManager.GetLevel(game?.currentLevel ?? 0));
+        game?.Retry();
+        Click();
+    }
+
+    public override void OnBack() => ToHome();
+
+    public void ToHome()
+    {
+        if (!TakeClick())
+        {
+            return;
+        }
+
+        Click();
+        Close();
+        GameController.Instance?.Close();
+        MasterControl.Instance?.ShowInterstitialAd(null);
+    }
+
+    public void ToShop()
+    {
+        // Leaving the level for a shop that is not there would leave no screen at all.
+        if (DialogHooks.openCoinShop is not { } openShop || !TakeClick())
+        {
+            return;
+        }
+
+        Click();
+        Close();
+        MasterControl.Instance?.ShowInterstitialAd(null);
+        GameController.Instance?.Clear();
+        openShop(false);
+    }
+
+    /// <summary>Asks for a rewarded advertisement; a watched one pays the play's coins once more.</summary>
+    public void WatchAds()
+    {
+        if (rewarded)
+        {
+            return;
+        }
+
+        Click();
+        var opening = _opening;
+        MasterControl.Instance?.ShowRewardedAd(ok =>
+        {
+            // A reward that arrives after another win opened the panel belongs to the old play.
+            if (!ok || opening != _opening)
+            {
+                return;
+            }
+
+            OnReward();
+            FireBaseManager.Report("REWARDAD_ENDGAME");
+        });
+    }
+
+    /// <summary>Pays the play's coins a second time; any further call pays nothing.</summary>
+    public void OnReward()
+    {
+        if (rewarded)
+        {
+            return;
+        }
+
+        rewarded = true;
+        ShowRewardButton(false);
+        AddMoney();
+    }
+
+    /// <summary>Plays the campaign at its unlocked level.</summary>
+    public void PlayNormalMode()
+    {
+        if (!TakeClick())
+        {
+            return;
+        }
+
+        Close();
+        var level = Math.Min(Controller.LevelCount(GameMode.Mode0), PrefInfo.GetTotalUnlockedLevel(GameMode.Mode0));
+        GameController.Instance?.SetUp(level, GameMode.Mode0);
+    }
+
+    /// <summary>Plays the challenge mode the won level unlocks; stays open when it unlocks none.</summary>
+    public void PlayChallengeMode()
+    {
+        var game = GameController.Instance;
+        var row = Controller.Instance?.IsAtUnlockLevel(game?.currentLevel ?? 0, out _) ?? -1;
+        if (row < 0 || !TakeClick())
+        {
+            return;
+        }
+
+        Close();
+        var mode = (GameMode)(row + 1);
+        game?.SetUp(PrefInfo.GetTotalUnlockedLevel(mode), mode);
+    }
+
+    /// <summary>Pays the coins the win booked (once per opening).</summary>
+    public void SkipEndGame()
+    {
+        if (_skipPaid || GameController.Instance is not { } game)
+        {
+            return;
+        }
+
+        _skipPaid = true;
+        CoinManager.Instance?.AddCoin(game.currentEarnedCoin);
+    }
+
+    public override void Close()
+    {
+        Leave();
+        Hide();
+    }
+
+    public override void Deactive()
+    {
+        // Coins still on their way go to the wallet now: a closed panel runs no sequences.
+        Credit();
+        base.Deactive();
+    }
+
+    /// <summary>Switches the panel off at once (the free-supply message leaving for the shop).</summary>
+    public void CloseNow()
+    {
+        if (!gameObject.activeSelf)
+        {
+            return;
+        }
+
+        canClick = false;
+        Leave();
+        BackButtonController.Instance?.UnRegister(this);
+        Deactive();
+    }
+
+    /// <summary>A still result for reviews, paying nothing.</summary>
+    public void ShowStill(int level, PlayerResult result, float progressValue, bool doubled)
+    {
+        Prepare(level);
+        Fill(result, progressValue);
+        if (doubled)
+        {
+            rewarded = true;
+            ShowRewardButton(false);
+        }
+
+        ShowTotal(instant: doubled);
+        Active();
+    }
+
+    private void Prepare(int level)
+    {
+        _opening++;
+        _skipPaid = false;
+        EnableAnim(true);
+        Time.timeScale = 1;
+        rewarded = false;
+        DialogLayout.SetCanTap(false);
+        if (getMoreHintBtn != null)
+        {
+            getMoreHintBtn.interactable = true;
+        }
+
+        canClick = true;
+        totalStar = GameController.Instance?.currentStar ?? 0;
+        if (currentLv != null)
+        {
+            currentLv.text = level.ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (nextLv != null)
+        {
+            nextLv.text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        ShowShopButton();
+        ShowStars();
+    }
+
+    private void Fill(PlayerResult result, float progressValue)
+    {
+        var loc = LocalizationManager.Instance;
+        var font = loc.CurrentFont;
+        foreach (var value in new[] { kill, perfectkill, avgTime })
+        {
+            SetFont(value, font, OutlineType.Black);
+        }
+
+        foreach (var coins in new[] { killMoney, perfectkillMoney, avgTimeMoney })
+        {
+            SetFont(coins, font, OutlineType.Green);
+        }
+
+        var reward = WinReward.Of(result);
+        SetText(kill, result.kill.ToString(CultureInfo.InvariantCulture));
+        SetText(perfectkill, result.perfectKill.ToString(CultureInfo.InvariantCulture));
+        SetText(avgTime, WinReward.AverageText(result));
+        SetText(killMoney, WinReward.Plus(reward.killCoins));
+        SetText(perfectkillMoney, WinReward.Plus(reward.perfectKillCoins));
+        SetText(avgTimeMoney, WinReward.Plus(reward.reactionCoins));
+        money = reward.total;
+
+        if (progress != null)
+        {
+            var bar = progress;
+            engine.tweens.Kill(bar);
+            bar.fillAmount = 0;
+            engine.tweens.Value(bar, 0f, Math.Clamp(progressValue, 0f, 1f), 0.6f, v => bar.fillAmount = v).SetDelay(0.2f).SetUnscaled();
+        }
+
+        // Doubling nothing would only cost the player an advertisement.
+        ShowRewardButton(money > 0);
+    }
+
+    /// <summary>Shows the burst and credits <see cref="money"/> after <see cref="CreditDelay"/>.</summary>
+    private void AddMoney()
+    {
+        if (money > 0)
+        {
+            RewardEffect.Instance?.SetUp(RewardIcons, coinOrigin ?? transform, false, 0, 0, 0, false);
+        }
+
+        _pending += money;
+        if (gameObject.activeInHierarchy)
+        {
+            StartSequence(CreditLater());
+        }
+        else
+        {
+            Credit();
+        }
+
+        ShowTotal(instant: false);
+    }
+
+    private IEnumerator<Wait> CreditLater()
+    {
+        yield return Wait.Seconds(CreditDelay);
+        Credit();
+    }
+
+    private void Credit()
+    {
+        if (_pending == 0)
+        {
+            return;
+        }
+
+        var amount = _pending;
+        _pending = 0;
+        if (CoinManager.Instance is { } wallet)
+        {
+            wallet.AddCoin(amount);
+        }
+        else
+        {
+            PrefInfo.SetCoin(PrefInfo.GetCoin() + amount);
+        }
+    }
+
+    private void ShowFreeSupplyNotice(int level)
+    {
+        var prefs = GameServices.Prefs;
+        if (level != FreeSupplyLevel || prefs.GetInt(PrefKeys.FreeG3, PrefKeys.FreeG3Default) != 1)
+        {
+            return;
+        }
+
+        prefs.SetInt(PrefKeys.FreeG3, 0);
+        if (MessagePanel.Instance is not { } message)
+        {
+            return;
+        }
+
+        // Without a shop the message only informs: leaving the result for nothing would strand the player.
+        message.toShop = DialogHooks.openCoinShop != null;
+        message.SetUp(LocalizationManager.Instance.GetText(Loc.ID.Message.FreeSupplyText), "MESSAGE", false);
+    }
+
+    private void Leave()
+    {
+        EnableAnim(true);
+        if (BackButtonController.Instance is { canBack: false } back)
+        {
+            back.canBack = true;
+        }
+
+        DialogLayout.SetCanTap(true);
+        OnClose?.Invoke();
+    }
+
+    private bool TakeClick()
+    {
+        if (!canClick)
+        {
+            return false;
+        }
+
+        canClick = false;
+        return true;
+    }
+
+    private void ShowRewardButton(bool available)
+    {
+        if (Reward != null)
+        {
+            Reward.sprite = available ? activeSprite : disableSprite;
+        }
+
+        if (rewardButton != null)
+        {
+            rewardButton.interactable = available;
+        }
+
+        if (rewardIcon != null)
+        {
+            rewardIcon.sprite = available || !rewarded ? rewardIconActive : rewardIconDone;
+        }
+
+        EnableAnim(available);
+    }
+
+    private void ShowTotal(bool instant)
+    {
+        if (moneyText == null)
+        {
+            return;
+        }
+
+        var label = moneyText;
+        var target = money * (rewarded ? 2 : 1);
+        engine.tweens.Kill(label);
+        if (instant || target == 0)
+        {
+            SetTotal(target);
+            return;
+        }
+
+        SetTotal(rewarded ? money : 0);
+        engine.tweens.Value(label, rewarded ? money : 0, target, 0.6f, v => SetTotal((int)MathF.Round(v)))
+            .SetDelay(0.25f)
+            .SetUnscaled();
+    }
+
+    private void SetTotal(int amount)
+    {
+        if (moneyText != null)
+        {
+            moneyText.text = amount.ToString(CultureInfo.InvariantCulture);
+            ResultLayout.CenterTotal(moneyIcon, moneyText);
+        }
+    }
+
+    private void ShowStars()
+    {
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = stars[i];
+            star.sprite = i < totalStar ? "icon_star" : "icon_star_empty";
+            engine.tweens.Kill(star.transform);
+            star.transform.localScale = System.Numerics.Vector2.Zero;
+            engine.tweens.Scale(star.transform, System.Numerics.Vector2.One, 0.35f).SetEase(Ease.OutBack).SetDelay(0.2f + (0.15f * i)).SetUnscaled();
+        }
+    }
+
+    private void ShowShopButton()
+    {
+        var withShop = DialogHooks.openCoinShop != null;
+        shopButton?.SetActive(withShop);
+        ResultLayout.ArrangeBottomRow(bottomRow, withShop);
+    }
+
+    private void EnableAnim(bool on)
+    {
+        if (anim == null)
+        {
+            return;
+        }
+
+        anim.enabled = on;
+        if (!on)
+        {
+            anim.transform.localScale = System.Numerics.Vector2.One;
+        }
+    }
+
+    private static void SetFont(Text? text, string font, OutlineType outline)
+    {
+        if (text != null)
+        {
+            text.font = font;
+            text.material = font + " - " + outline;
+        }
+    }
+
+    private static void SetText(Text? text, string value)
+    {
+        if (text != null)
+        {
+            text.text = value;
+        }
+    }
+
+    private static void Click() => SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+}
