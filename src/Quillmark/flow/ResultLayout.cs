@@ -62,10 +62,10 @@ internal static class ResultLayout
         panel.rewardIcon = reward.icon;
         panel.anim = Pulse(reward.button.gameObject);
 
-        UiKit.TextButton("NextButton", c, "button_green", Loc.ID.Common.NextText, Top, new Vector2(700, 160), new Vector2(0, 1170), () => panel.Next());
-        var retry = IconButton("RetryButton", c, "button_blue", "icon_replay", Loc.ID.Result.ReplayText, new Vector2(340, 126), new Vector2(-180, 1336), () => panel.Retry());
-        var home = IconButton("HomeButton", c, "button_blue", "icon_home", Loc.ID.Pause.Home, new Vector2(340, 126), new Vector2(180, 1336), () => panel.ToHome());
-        var shop = IconButton("ShopButton", c, "button_blue", "icon_coin", Loc.ID.Pause.Shop, new Vector2(250, 126), new Vector2(0, 1336), () => panel.ToShop());
+        UiKit.TextButton("ResultNextButton", c, "button_green", Loc.ID.Common.NextText, Top, new Vector2(700, 160), new Vector2(0, 1170), () => panel.Next());
+        var retry = IconButton("ResultRetryButton", c, "button_blue", "icon_replay", Loc.ID.Result.ReplayText, new Vector2(340, 126), new Vector2(-180, 1336), () => panel.Retry());
+        var home = IconButton("ResultHomeButton", c, "button_blue", "icon_home", Loc.ID.Pause.Home, new Vector2(340, 126), new Vector2(180, 1336), () => panel.ToHome());
+        var shop = IconButton("ResultShopButton", c, "button_blue", "icon_coin", Loc.ID.Pause.Shop, new Vector2(250, 126), new Vector2(0, 1336), () => panel.ToShop());
         panel.shopButton = shop.button.gameObject;
         panel.bottomRow = [retry.button.gameObject.rectTransform!, home.button.gameObject.rectTransform!, shop.button.gameObject.rectTransform!];
 

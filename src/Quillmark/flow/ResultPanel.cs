@@ -112,8 +112,10 @@ public sealed class ResultPanel : Panel
     {
         _ = earnedCoin;
         Prepare(level);
-        SetResult();
+
+        // Shown before the payout, so the delayed credit runs on this panel.
         Active();
+        SetResult();
         SoundManager.Instance?.PlaySFX(SFX.firework, 0.5f, 0);
         EffectManager.Instance?.PlayFireWork();
         ShowFreeSupplyNotice(level);
