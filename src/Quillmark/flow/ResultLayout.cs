@@ -118,6 +118,23 @@ internal static class ResultLayout
         Showcase.Register("win_panel", () => ResultPanel.Instance?.ShowStill(12, sample, 1f, doubled: false));
         Showcase.Register("win_panel_doubled", () => ResultPanel.Instance?.ShowStill(12, sample, 1f, doubled: true));
         Showcase.Register("win_panel_empty", () => ResultPanel.Instance?.ShowStill(4, new PlayerResult(2, 0, 3f), 1f, doubled: false));
+
+        // The coin burst of the payout, without touching the wallet.
+        Showcase.Register("win_panel_payout", () =>
+        {
+            ResultPanel.Instance?.ShowStill(12, sample, 1f, doubled: false);
+            if (ResultPanel.Instance?.coinOrigin is { } origin)
+            {
+                Progress.RewardEffect.Instance?.SetUp(ResultPanel.RewardIcons, origin, false, 0, 0, 0, false);
+            }
+        });
+
+        // The free-supply notice over the result (the stored flag is left alone).
+        Showcase.Register("win_panel_gift", () =>
+        {
+            ResultPanel.Instance?.ShowStill(3, new PlayerResult(9, 3, 4.2f), 1f, doubled: false);
+            MessagePanel.Instance?.SetUp(LocalizationManager.Instance.GetText(Loc.ID.Message.FreeSupplyText), "MESSAGE", false);
+        });
     }
 
     private static Image[] Stars(Transform card)

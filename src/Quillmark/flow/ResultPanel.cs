@@ -23,6 +23,7 @@ public sealed class ResultPanel : Panel
     public const int FreeSupplyLevel = 3;
 
     private static readonly SceneStatic<ResultPanel> s_instance = new();
+    private static readonly SceneStatic<Action> s_onClose = new();
 
     public Text? currentLv;
     public Text? nextLv;
@@ -75,8 +76,12 @@ public sealed class ResultPanel : Panel
     private int _pending;
     private bool _skipPaid;
 
-    /// <summary>Called whenever the panel closes.</summary>
-    public static Action? OnClose { get; set; }
+    /// <summary>Called whenever the panel closes; cleared with the scene.</summary>
+    public static Action? OnClose
+    {
+        get => s_onClose.Value;
+        set => s_onClose.Value = value;
+    }
 
     public static ResultPanel Instance
     {
@@ -188,7 +193,7 @@ public sealed class ResultPanel : Panel
     /// <summary>Asks for a rewarded advertisement; a watched one pays the play's coins once more.</summary>
     public void WatchAds()
     {
-        if (rewarded)
+        if (rewarded || !canClick)
         {
             return;
         }
