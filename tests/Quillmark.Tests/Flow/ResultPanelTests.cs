@@ -135,7 +135,35 @@ public sealed class ResultPanelTests
         Assert.Equal(way == "next" ? Level + 1 : Level, game.currentLevel);
         Assert.Equal(way == "retry" ? 1 : 0, _analytics.Events.Count(e => e == "LEVEL_REPLAY_WINGAME_007"));
         Assert.True(BackButtonController.Instance.canBack);
+        Assert.True(game.canTap);
         _host.AdvanceSeconds(1);
+        Assert.Equal(108, Coins);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheShopIsOfferedOnlyWhenThereIsOneAndOpensWithoutItsFreeBox(bool shopExists)
+    {
+        Boot();
+        var shops = new List<bool>();
+        if (shopExists)
+        {
+            DialogHooks.openCoinShop = shops.Add;
+        }
+
+        GameController.Instance.SetUp(Level, GameMode.Mode0);
+        Open(10, 4, 3.5f);
+        Assert.Equal(shopExists, Panel.shopButton!.activeSelf);
+
+        Panel.ToShop();
+        Panel.ToShop();
+        _host.AdvanceSeconds(PanelAnimations.CloseDuration + 0.05);
+
+        Assert.Equal(!shopExists, Panel.gameObject.activeSelf);
+        Assert.Equal(shopExists ? new[] { false } : [], shops);
+        Assert.Equal(!shopExists, GameController.Instance.isPlaying);
+        _host.AdvanceSeconds(ResultPanel.CreditDelay);
         Assert.Equal(108, Coins);
     }
 
