@@ -18,6 +18,9 @@ internal static class ResultLayout
     public const float TotalText = 420;
     public const float TotalGap = 18;
 
+    /// <summary>Icon height of an icon button, as a share of the button's height.</summary>
+    public const float IconShare = 0.62f;
+
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Left = new(0f, 0.5f);
@@ -94,7 +97,9 @@ internal static class ResultLayout
             rt.anchoredPosition = new Vector2(xs[i], rt.anchoredPosition.Y);
             if (rt.gameObject.GetComponentInChildren<Text>(true) is { } label)
             {
-                label.gameObject.rectTransform!.sizeDelta = new Vector2(width - 120, label.gameObject.rectTransform!.sizeDelta.Y);
+                // Beside the icon, which keeps its size.
+                var labelRt = label.gameObject.rectTransform!;
+                labelRt.sizeDelta = new Vector2(width - (rt.sizeDelta.Y * IconShare) - 64, labelRt.sizeDelta.Y);
             }
         }
     }
@@ -191,7 +196,7 @@ internal static class ResultLayout
         go.AddComponent<Image>().sprite = sprite;
         var button = go.AddComponent<Button>();
         button.onClick.AddListener(onClick);
-        var iconSize = size.Y * 0.62f;
+        var iconSize = size.Y * IconShare;
         var icon = UiKit.Picture("Icon", go.transform, iconSprite, Left, new Vector2(iconSize, iconSize), new Vector2(28 + (iconSize / 2), -6));
         var label = UiKit.Localized("Label", go.transform, key, size.Y * 0.38f, Color.white, Center, new Vector2(size.X - iconSize - 70, size.Y - 40), new Vector2(iconSize / 2, -6), outlined: true);
         _ = label;
