@@ -38,6 +38,10 @@ public static class UiArt
         art.Add("icon_no_wifi", Icon, Icon, ArtScaling.Fit, (c, _, _) => NoWifi(c));
         art.Add("icon_arrow_left", Icon, Icon, ArtScaling.Fit, (c, _, _) => Arrow(c, -1));
         art.Add("icon_arrow_right", Icon, Icon, ArtScaling.Fit, (c, _, _) => Arrow(c, 1));
+        art.Add("icon_ad", Icon, Icon, ArtScaling.Fit, (c, _, _) => AdIcon(c));
+        art.Add("icon_gift", Icon, Icon, ArtScaling.Fit, (c, _, _) => Gift(c));
+        art.Add("icon_home", Icon, Icon, ArtScaling.Fit, (c, _, _) => House(c));
+        art.Add("icon_shop", Icon, Icon, ArtScaling.Fit, (c, _, _) => Cart(c));
         art.Add("level_done", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, TealLight, Teal, TealDark, false));
         art.Add("level_current", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, OrangeLight, Orange, OrangeDark, true));
         art.Add("level_locked", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, GreyLight, Grey, GreyDark, false));
@@ -455,6 +459,97 @@ public static class UiArt
         chevron.LineTo(back, 106);
         c.DrawPath(chevron, Ink.Stroke(Palette.Outline, 34));
         c.DrawPath(chevron, Ink.Stroke(SKColors.White, 20));
+    }
+
+    // A film clapper-like screen with a play mark: "this button shows an advertisement".
+    private static void AdIcon(SKCanvas c)
+    {
+        var body = new SKRect(12, 26, 116, 108);
+        var shade = body;
+        shade.Offset(0, 6);
+        c.DrawRoundRect(shade, 22, 22, Ink.Fill(RedDeep));
+        c.DrawRoundRect(body, 22, 22, Ink.Linear(0, body.Top, 0, body.Bottom, RedLight, Red));
+        c.DrawRoundRect(body, 22, 22, Ink.Stroke(Palette.Outline, Line));
+        var play = Ink.Path();
+        play.MoveTo(52, 46);
+        play.LineTo(86, 67);
+        play.LineTo(52, 88);
+        play.Close();
+        Ink.Outlined(c, play, SKColors.White, 6);
+        c.DrawRoundRect(new SKRect(24, 34, 70, 42), 4, 4, Ink.Fill(SKColors.White.WithAlpha(0.45f)));
+    }
+
+    // A wrapped present with a bow.
+    private static void Gift(SKCanvas c)
+    {
+        var box = new SKRect(18, 58, 110, 118);
+        c.DrawRoundRect(box, 10, 10, Ink.Linear(0, box.Top, 0, box.Bottom, GreenLight, GreenDark));
+        c.DrawRoundRect(box, 10, 10, Ink.Stroke(Palette.Outline, Line));
+        var lid = new SKRect(10, 40, 118, 62);
+        c.DrawRoundRect(lid, 8, 8, Ink.Linear(0, lid.Top, 0, lid.Bottom, GreenLight, Green));
+        c.DrawRoundRect(lid, 8, 8, Ink.Stroke(Palette.Outline, Line));
+        c.DrawRect(new SKRect(56, 62, 72, 115), Ink.Fill(Gold));
+        c.DrawRect(new SKRect(56, 43, 72, 59), Ink.Fill(GoldLight));
+        c.DrawLine(56, 62, 56, 115, Ink.Stroke(Palette.Outline, 4));
+        c.DrawLine(72, 62, 72, 115, Ink.Stroke(Palette.Outline, 4));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var loop = Ink.Path();
+            loop.MoveTo(64, 40);
+            loop.CubicTo(64 + side * 10, 8, 64 + side * 46, 10, 64 + side * 36, 36);
+            loop.CubicTo(64 + side * 30, 44, 64 + side * 12, 42, 64, 40);
+            loop.Close();
+            Ink.Outlined(c, loop, Gold, 6);
+        }
+
+        c.DrawCircle(64, 40, 9, Ink.Fill(GoldDark));
+        c.DrawCircle(64, 40, 9, Ink.Stroke(Palette.Outline, 5));
+    }
+
+    private static void House(SKCanvas c)
+    {
+        var walls = new SKRect(28, 58, 100, 112);
+        c.DrawRect(walls, Ink.Fill(Cream));
+        c.DrawRect(walls, Ink.Stroke(Palette.Outline, Line));
+        var door = new SKRect(52, 78, 76, 112);
+        c.DrawRoundRect(door, 6, 6, Ink.Fill(BrickDark));
+        c.DrawRoundRect(door, 6, 6, Ink.Stroke(Palette.Outline, 5));
+        var roof = Ink.Path();
+        roof.MoveTo(12, 64);
+        roof.LineTo(64, 16);
+        roof.LineTo(116, 64);
+        roof.LineTo(104, 72);
+        roof.LineTo(64, 36);
+        roof.LineTo(24, 72);
+        roof.Close();
+        Ink.Outlined(c, roof, Red, 6);
+    }
+
+    // A shopping cart.
+    private static void Cart(SKCanvas c)
+    {
+        var basket = Ink.Path();
+        basket.MoveTo(30, 40);
+        basket.LineTo(114, 40);
+        basket.LineTo(102, 82);
+        basket.LineTo(40, 82);
+        basket.Close();
+        Ink.Outlined(c, basket, Cream, 6);
+        c.DrawLine(52, 46, 56, 78, Ink.Stroke(CreamShade, 5));
+        c.DrawLine(74, 46, 74, 78, Ink.Stroke(CreamShade, 5));
+        c.DrawLine(96, 46, 92, 78, Ink.Stroke(CreamShade, 5));
+        var handle = Ink.Path();
+        handle.MoveTo(10, 24);
+        handle.LineTo(24, 24);
+        handle.LineTo(40, 92);
+        handle.LineTo(104, 92);
+        c.DrawPath(handle, Ink.Stroke(Palette.Outline, 14));
+        c.DrawPath(handle, Ink.Stroke(GreyLight, 6));
+        foreach (var x in new[] { 48f, 96f })
+        {
+            c.DrawCircle(x, 108, 11, Ink.Fill(GreyDark));
+            c.DrawCircle(x, 108, 11, Ink.Stroke(Palette.Outline, 5));
+        }
     }
 
     private static void LevelTile(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark, bool highlighted)
