@@ -27,6 +27,13 @@ internal static class ResultPanelFailLayout
     public static ResultPanelFail Build(Transform panelsRoot)
     {
         var root = DialogLayout.Root("ResultPanelFail", panelsRoot);
+
+        // A retry without hearts opens the out-of-hearts panel over this one, so it must be drawn later.
+        if (panelsRoot.gameObject.GetComponentInChildren<HeartPanel>(includeInactive: true) is { } hearts)
+        {
+            root.transform.SetSiblingIndex(hearts.transform.GetSiblingIndex());
+        }
+
         var card = DialogLayout.Card(root.transform, OtherHeight, Loc.ID.Result.LoseText);
         var panel = new ResultPanelFail();
 
@@ -151,8 +158,8 @@ internal static class ResultPanelFailLayout
             isEntry: true);
         panel.anim = pulse;
 
-        RoundButton("HomeButton", buttons, "button_orange", "icon_home", new Vector2(-340, 245), panel.Home);
-        RoundButton("ShopButton", buttons, "button_orange", "icon_shop", new Vector2(340, 245), panel.ToShop);
+        RoundButton("LoseHomeButton", buttons, "button_orange", "icon_home", new Vector2(-340, 245), panel.Home);
+        RoundButton("LoseShopButton", buttons, "button_orange", "icon_shop", new Vector2(340, 245), panel.ToShop);
     }
 
     // A button with its picture mark (a heart it needs, an advertisement it shows, a gift it gives) left of the words.
