@@ -18,6 +18,9 @@ public sealed class ResultPanelFail : Panel
     /// <summary>Coin icons of the payout burst.</summary>
     public const int RewardIcons = 25;
 
+    /// <summary>Seconds the progress bar takes to fill once the panel is open.</summary>
+    public const float ProgressFillSeconds = 0.6f;
+
     /// <summary>The free-gift button before and after the gift.</summary>
     public const string GiftSprite = "button_orange";
     public const string GiftUsedSprite = "button_grey";
@@ -324,8 +327,7 @@ public sealed class ResultPanelFail : Panel
 
         var fraction = play?.GetProgress() ?? 0f;
         SetResult(play?.GetResult() ?? default);
-        progessText?.text = ProgressText(fraction);
-        progress?.fillAmount = fraction;
+        FillProgress(fraction);
         if (live)
         {
             AddMoney(coin);
@@ -370,6 +372,33 @@ public sealed class ResultPanelFail : Panel
         }
 
         card?.sizeDelta = new Vector2(card.sizeDelta.X, campaign ? cardHeightCampaign : cardHeightOther);
+    }
+
+    // The bar fills up as the panel opens; the text follows it to the play's value.
+    private void FillProgress(float fraction)
+    {
+        if (progress == null)
+        {
+            progessText?.text = ProgressText(fraction);
+            return;
+        }
+
+        engine.tweens.Kill(progress);
+        progress.fillAmount = 0;
+        progessText?.text = ProgressText(0);
+        engine.tweens.Value(progress, 0, fraction, ProgressFillSeconds, v =>
+            {
+                progress.fillAmount = v;
+                progessText?.text = ProgressText(v);
+            })
+            .SetDelay(PanelAnimations.OpenDuration)
+            .SetEase(Ease.OutQuad)
+            .SetUnscaled()
+            .OnComplete(() =>
+            {
+                progress.fillAmount = fraction;
+                progessText?.text = ProgressText(fraction);
+            });
     }
 
     private void SetResult(PlayerResult played)

@@ -50,6 +50,7 @@ public sealed class LosePanelTests
         Assert.True(Panel.smallReplay!.activeSelf);
         Assert.False(Panel.score!.activeSelf);
         Assert.False(Panel.BigReplay!.activeSelf);
+        _host.AdvanceSeconds(1); // the bar fills as the panel opens
         Assert.Equal(0.5f, Panel.progress!.fillAmount, 3);
         Assert.Equal("Progress: 50%", Panel.progessText!.text);
         Assert.Equal(900, GameServices.Prefs.GetInt(PrefKeys.HighScore, 0));
