@@ -108,6 +108,11 @@ public sealed class ResultPanelFail : Panel
     public override void PostInit()
     {
         Instance = this;
+        if (GameUI.Instance is { openResultFail: null } ui)
+        {
+            ui.openResultFail = SetUp;
+        }
+
         if (!_subscribed)
         {
             HeartPanel.afterHeartReward += OnHeartGranted;
