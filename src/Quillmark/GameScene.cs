@@ -50,6 +50,7 @@ public static class GameScene
         GameUI.Create(panels.transform);
         PausePanel.Create(panels.transform);
         RevivePanel.Create(panels.transform);
+        ResultPanelFail.Create(panels.transform);
         HeartIcon.CreateShowcase(panels.transform);
 
         SelectLevelPanel.Create(panels.transform);

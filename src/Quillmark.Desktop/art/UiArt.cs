@@ -43,6 +43,8 @@ public static class UiArt
         art.Add("icon_replay", Icon, Icon, ArtScaling.Fit, (c, _, _) => ReplayIcon(c));
         art.Add("badge_level_done", Icon, Icon, ArtScaling.Fit, (c, _, _) => Roundel(c, TealLight, Teal, TealDark));
         art.Add("badge_level_next", Icon, Icon, ArtScaling.Fit, (c, _, _) => Roundel(c, OrangeLight, Orange, OrangeDark));
+        art.Add("icon_gift", Icon, Icon, ArtScaling.Fit, (c, _, _) => Gift(c));
+        art.Add("icon_shop", Icon, Icon, ArtScaling.Fit, (c, _, _) => Cart(c));
         art.Add("level_done", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, TealLight, Teal, TealDark, false));
         art.Add("level_current", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, OrangeLight, Orange, OrangeDark, true));
         art.Add("level_locked", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, GreyLight, Grey, GreyDark, false));
@@ -513,6 +515,60 @@ public static class UiArt
         head.Close();
         Ink.Outlined(c, head, SKColors.White, 7);
         c.DrawPath(arc, Ink.Stroke(SKColors.White, 16, SKStrokeCap.Butt));
+    }
+
+    // A wrapped present with a bow.
+    private static void Gift(SKCanvas c)
+    {
+        var box = new SKRect(18, 58, 110, 118);
+        c.DrawRoundRect(box, 10, 10, Ink.Linear(0, box.Top, 0, box.Bottom, GreenLight, GreenDark));
+        c.DrawRoundRect(box, 10, 10, Ink.Stroke(Palette.Outline, Line));
+        var lid = new SKRect(10, 40, 118, 62);
+        c.DrawRoundRect(lid, 8, 8, Ink.Linear(0, lid.Top, 0, lid.Bottom, GreenLight, Green));
+        c.DrawRoundRect(lid, 8, 8, Ink.Stroke(Palette.Outline, Line));
+        c.DrawRect(new SKRect(56, 62, 72, 115), Ink.Fill(Gold));
+        c.DrawRect(new SKRect(56, 43, 72, 59), Ink.Fill(GoldLight));
+        c.DrawLine(56, 62, 56, 115, Ink.Stroke(Palette.Outline, 4));
+        c.DrawLine(72, 62, 72, 115, Ink.Stroke(Palette.Outline, 4));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var loop = Ink.Path();
+            loop.MoveTo(64, 40);
+            loop.CubicTo(64 + side * 10, 8, 64 + side * 46, 10, 64 + side * 36, 36);
+            loop.CubicTo(64 + side * 30, 44, 64 + side * 12, 42, 64, 40);
+            loop.Close();
+            Ink.Outlined(c, loop, Gold, 6);
+        }
+
+        c.DrawCircle(64, 40, 9, Ink.Fill(GoldDark));
+        c.DrawCircle(64, 40, 9, Ink.Stroke(Palette.Outline, 5));
+    }
+
+    // A shopping cart.
+    private static void Cart(SKCanvas c)
+    {
+        var basket = Ink.Path();
+        basket.MoveTo(30, 40);
+        basket.LineTo(114, 40);
+        basket.LineTo(102, 82);
+        basket.LineTo(40, 82);
+        basket.Close();
+        Ink.Outlined(c, basket, Cream, 6);
+        c.DrawLine(52, 46, 56, 78, Ink.Stroke(CreamShade, 5));
+        c.DrawLine(74, 46, 74, 78, Ink.Stroke(CreamShade, 5));
+        c.DrawLine(96, 46, 92, 78, Ink.Stroke(CreamShade, 5));
+        var handle = Ink.Path();
+        handle.MoveTo(10, 24);
+        handle.LineTo(24, 24);
+        handle.LineTo(40, 92);
+        handle.LineTo(104, 92);
+        c.DrawPath(handle, Ink.Stroke(Palette.Outline, 14));
+        c.DrawPath(handle, Ink.Stroke(GreyLight, 6));
+        foreach (var x in new[] { 48f, 96f })
+        {
+            c.DrawCircle(x, 108, 11, Ink.Fill(GreyDark));
+            c.DrawCircle(x, 108, 11, Ink.Stroke(Palette.Outline, 5));
+        }
     }
 
     private static void LevelTile(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark, bool highlighted)

@@ -1,0 +1,477 @@
+using System.Globalization;
+using System.Numerics;
+using Quillmark.AudioSettings;
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+using Quillmark.Progress;
+using Quillmark.Services;
+
+namespace Quillmark.Flow;
+
+/// <summary>
+/// The result of a lost play: its statistics and their coins (paid on opening, once more for a free gift),
+/// the level reached in the campaign or the final score elsewhere, and the ways on: retry (a heart is
+/// needed), skip the level or take the gift for a rewarded advertisement, home, shop, or back to the campaign.
+/// </summary>
+public sealed class ResultPanelFail : Panel
+{
+    /// <summary>Coin icons of the payout burst.</summary>
+    public const int RewardIcons = 25;
+
+    /// <summary>Seconds the progress bar takes to fill once the panel is open.</summary>
+    public const float ProgressFillSeconds = 0.6f;
+
+    /// <summary>The free-gift button before and after the gift.</summary>
+    public const string GiftSprite = "button_orange";
+    public const string GiftUsedSprite = "button_grey";
+
+    private static readonly SceneStatic<ResultPanelFail> s_instance = new();
+
+    public bool canClick;
+    public bool canClickAd = true;
+    public Animator? anim;
+    public Image? Reward;
+    public string activeSprite = GiftSprite;
+    public string disableSprite = GiftUsedSprite;
+
+    public Text? currentLv;
+    public Text? nextLv;
+    public GameObject? progressBar;
+    public GameObject? smallReplay;
+    public GameObject? skipLevel;
+    public GameObject? BigReplay;
+    public GameObject? score;
+    public GameObject? replayBtn;
+    public Text? scoreText;
+
+    /// <summary>The best score under the final score of the other modes.</summary>
+    public Text? bestText;
+    public RectTransform? result;
+
+    /// <summary>Height of the statistics block's centre in the campaign and in the other modes (the score block sits above it there).</summary>
+    public float resultYCampaign = 550;
+    public float resultYOther = 610;
+
+    /// <summary>The card, sized to the mode's content, and the buttons, which follow the statistics block.</summary>
+    public RectTransform? card;
+    public RectTransform? buttons;
+    public float cardHeightCampaign = 1150;
+    public float cardHeightOther = 1340;
+
+    public Text? kill;
+    public Text? perfectkill;
+    public Text? avgTime;
+    public Text? killMoney;
+    public Text? perfectkillMoney;
+    public Text? avgTimeMoney;
+    public Image? progress;
+    public Text? progessText;
+    public int coin;
+
+    private bool _giftTaken;
+    private bool _subscribed;
+
+    public static ResultPanelFail Instance
+    {
+        get => s_instance.Value!;
+        set => s_instance.Value = value;
+    }
+
+    /// <summary>Builds the closed panel and hooks it to the in-level interface's lose hand-off.</summary>
+    public static ResultPanelFail Create(Transform panelsRoot) => ResultPanelFailLayout.Build(panelsRoot);
+
+    /// <summary>Coins for the kills: one per three.</summary>
+    public static int KillCoins(int kills) => kills / 3;
+
+    public static int PerfectKillCoins(int perfectKills) => perfectKills * 10;
+
+    /// <summary>The quicker the mean reaction under one second, the more: (1 − mean) × 100, never below 0.</summary>
+    public static int ReactionCoins(int kills, float reactionTime)
+    {
+        if (kills <= 0)
+        {
+            return 0;
+        }
+
+        var bonus = (1f - (reactionTime / kills)) * 100f;
+        return (int)Math.Max(0f, bonus);
+    }
+
+    /// <summary>The mean reaction time with two decimals, "0" without kills.</summary>
+    public static string AverageText(int kills, float reactionTime) =>
+        kills > 0 ? (reactionTime / kills).ToString("F2", CultureInfo.InvariantCulture) : "0";
+
+    /// <summary>"Progress: 62%"; a play never shows more than the whole target.</summary>
+    public static string ProgressText(float fraction) =>
+        "Progress: " + (Math.Clamp(fraction, 0f, 1f) * 100).ToString("F0", CultureInfo.InvariantCulture) + "%";
+
+    public override void PostInit()
+    {
+        Instance = this;
+        if (GameUI.Instance is { openResultFail: null } ui)
+        {
+            ui.openResultFail = SetUp;
+        }
+
+        if (!_subscribed)
+        {
+            HeartPanel.afterHeartReward += OnHeartGranted;
+            _subscribed = true;
+        }
+    }
+
+    /// <summary>Opens the panel on the play just lost at <paramref name="level"/> and pays its coins.</summary>
+    public void SetUp(int level, GameMode mode) => Present(level, mode, live: true);
+
+    /// <summary>Retries the level when a heart is held; otherwise the out-of-hearts panel opens over this one.</summary>
+    public void Retry()
+    {
+        if (!canClick)
+        {
+            return;
+        }
+
+        canClick = false;
+        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        RetryIfHeart();
+    }
+
+    /// <summary>The out-of-hearts panel granted a heart: retry now (or reopen it if the heart is gone again).</summary>
+    public void UpdateButton() => RetryIfHeart();
+
+    /// <summary>Skips to the following level for a rewarded advertisement (campaign).</summary>
+    public void WatchAd()
+    {
+        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        MasterControl.Instance?.ShowRewardedAd(ok =>
+        {
+            // An advertisement that ends after the player has left the panel must not start a level.
+            if (!ok || !gameObject.activeSelf || !canClick)
+            {
+                return;
+            }
+
+            canClick = false;
+            GameController.Instance?.NextLevel();
+            Close();
+        });
+    }
+
+    /// <summary>The play's coins once more for a rewarded advertisement, once per opening.</summary>
+    public void FreeGift()
+    {
+        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        if (Reward != null && Reward.sprite == disableSprite)
+        {
+            return;
+        }
+
+        MasterControl.Instance?.ShowRewardedAd(ok =>
+        {
+            if (ok)
+            {
+                BonusMoney();
+            }
+        });
+    }
+
+    /// <summary>Marks the gift used and pays the play's coins again.</summary>
+    public void BonusMoney()
+    {
+        if (_giftTaken)
+        {
+            return;
+        }
+
+        _giftTaken = true;
+        if (anim != null)
+        {
+            anim.enabled = false;
+            anim.transform.localScale = Vector2.One;
+        }
+
+        if (Reward != null)
+        {
+            Reward.sprite = disableSprite;
+        }
+
+        AddMoney(coin);
+    }
+
+    public void Home()
+    {
+        if (!canClick)
+        {
+            return;
+        }
+
+        canClick = false;
+        Close();
+        GameController.Instance?.Close();
+    }
+
+    public void ToShop()
+    {
+        if (!canClick)
+        {
+            return;
+        }
+
+        canClick = false;
+        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        Close();
+        MasterControl.Instance?.ShowInterstitialAd(null);
+        GameController.Instance?.Clear();
+        if (DialogHooks.openCoinShop is { } openShop)
+        {
+            openShop(false);
+        }
+        else
+        {
+            MyDebug.Log("CoinShopPanel");
+        }
+    }
+
+    /// <summary>Plays the campaign at its unlocked level.</summary>
+    public void PlayNormalMode()
+    {
+        if (!canClick)
+        {
+            return;
+        }
+
+        canClick = false;
+        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        Close();
+        var level = Math.Min(Controller.LevelCount(GameMode.Mode0), PrefInfo.GetTotalUnlockedLevel(GameMode.Mode0));
+        GameController.Instance?.SetUp(level, GameMode.Mode0);
+    }
+
+    /// <summary>The back key retries when a heart is stored; without one it does nothing and the panel stays.</summary>
+    public override void OnBack()
+    {
+        if (PrefInfo.GetHeart() > 0)
+        {
+            Retry();
+            return;
+        }
+
+        // The back stack let go of the panel to ask it; it is still open, so it takes its place back.
+        BackButtonController.Instance?.Register(this, false);
+    }
+
+    public override void Close()
+    {
+        if (anim != null)
+        {
+            anim.enabled = true;
+        }
+
+        DialogLayout.SetCanTap(true);
+        base.Close();
+    }
+
+    /// <summary>Fills and opens the panel; a sample (<paramref name="live"/> false) neither pays nor stores a best score.</summary>
+    internal void Present(int level, GameMode mode, bool live)
+    {
+        canClick = true;
+        _giftTaken = false;
+        if (anim != null)
+        {
+            anim.enabled = true;
+        }
+
+        if (Reward != null)
+        {
+            Reward.sprite = activeSprite;
+        }
+
+        Time.timeScale = 1;
+        DialogLayout.SetCanTap(false);
+
+        var play = InGameControll.Instance;
+        var campaign = mode == GameMode.Mode0;
+        progressBar?.SetActive(campaign);
+        smallReplay?.SetActive(campaign);
+        skipLevel?.SetActive(campaign);
+        BigReplay?.SetActive(!campaign);
+        score?.SetActive(!campaign);
+        replayBtn?.SetActive(!campaign);
+        scoreText?.gameObject.SetActive(!campaign);
+        if (campaign)
+        {
+            currentLv?.text = level.ToString(CultureInfo.InvariantCulture);
+            nextLv?.text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            var s = play?.currentScore ?? 0;
+            var prefs = GameServices.Prefs;
+            var best = prefs.GetInt(PrefKeys.HighScore, 0);
+            if (best < s)
+            {
+                if (live)
+                {
+                    prefs.SetInt(PrefKeys.HighScore, s);
+                }
+
+                best = s;
+            }
+
+            if (scoreText != null)
+            {
+                scoreText.font = LocalizationManager.Instance.CurrentFont;
+                scoreText.material = scoreText.font + " - Black";
+                scoreText.text = s.ToString(CultureInfo.InvariantCulture);
+            }
+
+            bestText?.text = LocalizationManager.Instance.GetText(Loc.ID.Home.BestText, "BEST") + ": " + best.ToString(CultureInfo.InvariantCulture);
+        }
+
+        Arrange(campaign);
+
+        var fraction = play?.GetProgress() ?? 0f;
+        SetResult(play?.GetResult() ?? default);
+        FillProgress(fraction);
+        if (live)
+        {
+            AddMoney(coin);
+        }
+
+        Active();
+    }
+
+    /// <summary>Opens the panel on a made-up play, for reviews of the layout: nothing is paid or stored.</summary>
+    internal void ShowSample(int level, GameMode mode, PlayerResult played, int playScore, int required)
+    {
+        if (InGameControll.Instance is { } play)
+        {
+            play.result = played;
+            play.currentScore = playScore;
+            play.currentInfo._scoreRequired = required;
+        }
+
+        Present(level, mode, live: false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_subscribed)
+        {
+            HeartPanel.afterHeartReward -= OnHeartGranted;
+            _subscribed = false;
+        }
+    }
+
+    private void Arrange(bool campaign)
+    {
+        var y = campaign ? resultYCampaign : resultYOther;
+        if (result != null)
+        {
+            result.anchoredPosition = new Vector2(result.anchoredPosition.X, y);
+            if (buttons != null)
+            {
+                // The buttons start a little under the statistics block.
+                buttons.anchoredPosition = new Vector2(0, y + (result.sizeDelta.Y / 2) + 40 + (buttons.sizeDelta.Y / 2));
+            }
+        }
+
+        card?.sizeDelta = new Vector2(card.sizeDelta.X, campaign ? cardHeightCampaign : cardHeightOther);
+    }
+
+    // The bar fills up as the panel opens; the text follows it to the play's value.
+    private void FillProgress(float fraction)
+    {
+        if (progress == null)
+        {
+            progessText?.text = ProgressText(fraction);
+            return;
+        }
+
+        engine.tweens.Kill(progress);
+        progress.fillAmount = 0;
+        progessText?.text = ProgressText(0);
+        engine.tweens.Value(progress, 0, fraction, ProgressFillSeconds, v =>
+            {
+                progress.fillAmount = v;
+                progessText?.text = ProgressText(v);
+            })
+            .SetDelay(PanelAnimations.OpenDuration)
+            .SetEase(Ease.OutQuad)
+            .SetUnscaled()
+            .OnComplete(() =>
+            {
+                progress.fillAmount = fraction;
+                progessText?.text = ProgressText(fraction);
+            });
+    }
+
+    private void SetResult(PlayerResult played)
+    {
+        var font = LocalizationManager.Instance.CurrentFont;
+        foreach (var value in new[] { kill, perfectkill, avgTime })
+        {
+            value?.font = font;
+            value?.material = font + " - Black";
+        }
+
+        foreach (var money in new[] { killMoney, perfectkillMoney, avgTimeMoney })
+        {
+            money?.font = font;
+            money?.material = font + " - Green";
+        }
+
+        var k = played.kill;
+        var p = played.perfectKill;
+        var r = played.reactionTime;
+        kill?.text = k.ToString(CultureInfo.InvariantCulture);
+        perfectkill?.text = p.ToString(CultureInfo.InvariantCulture);
+        avgTime?.text = AverageText(k, r);
+
+        var forKills = KillCoins(k);
+        var forPerfect = PerfectKillCoins(p);
+        var forReaction = ReactionCoins(k, r);
+        killMoney?.text = "+" + forKills.ToString(CultureInfo.InvariantCulture);
+        perfectkillMoney?.text = "+" + forPerfect.ToString(CultureInfo.InvariantCulture);
+        avgTimeMoney?.text = "+" + forReaction.ToString(CultureInfo.InvariantCulture);
+        coin = forKills + forPerfect + forReaction;
+    }
+
+    private void AddMoney(int amount)
+    {
+        if (amount > 0)
+        {
+            RewardEffect.Instance?.SetUp(RewardIcons, _transform, false, 0, 0, 0, false);
+        }
+
+        if (InGameControll.Instance is { } play)
+        {
+            play.AddMoney(amount);
+        }
+        else
+        {
+            CoinManager.Instance?.AddCoin(amount);
+        }
+    }
+
+    private void RetryIfHeart()
+    {
+        if ((HeartManager.Instance?.currentHeart ?? 0) <= 0)
+        {
+            canClick = true;
+            HeartPanel.Instance?.SetUp();
+            return;
+        }
+
+        Close();
+        GameController.Instance?.Retry();
+    }
+
+    private void OnHeartGranted()
+    {
+        if (gameObject.activeSelf)
+        {
+            UpdateButton();
+        }
+    }
+}
