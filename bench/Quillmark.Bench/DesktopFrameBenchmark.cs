@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Quillmark.Desktop;
 using Quillmark.Desktop.Art;
@@ -57,7 +58,7 @@ public static class DesktopFrameBenchmark
             }
 
             // The bare loop: clear and swap, nothing else.
-            var bare = Measure(new DesktopLoop(window, surface, log, paced: false) { ClearColor = new SKColor(0x10, 0x12, 0x18) }, frames, warmup, null);
+            var bare = Measure(new DesktopLoop(window, surface, log, paced: false) { ClearColor = new SKColor(0x10, 0x12, 0x18) }, frames, warmup, null, () => 0);
 
             var host = new GameHost([new SceneDefinition(GameScene.Name, GameScene.Build)]);
             var realtime = 0.0;
@@ -75,13 +76,16 @@ public static class DesktopFrameBenchmark
             }
 
             var gameLoop = new DesktopLoop(window, surface, log, paced: false) { ClearColor = new SKColor(0x10, 0x12, 0x18) };
+            var tickWatch = new Stopwatch();
             gameLoop.Tick = _ =>
             {
+                tickWatch.Restart();
                 level.BeforeFrame();
                 Tick();
+                tickWatch.Stop();
             };
             gameLoop.Draw = canvas => renderer.Draw(canvas, host.engine.scene);
-            var game = Measure(gameLoop, frames, warmup, screenshot);
+            var game = Measure(gameLoop, frames, warmup, screenshot, () => tickWatch.Elapsed.TotalSeconds);
 
             foreach (var (lvl, message) in log.Lines)
             {
@@ -95,14 +99,20 @@ public static class DesktopFrameBenchmark
             output.WriteLine(bare.Line("bare clear + swap"));
             output.WriteLine(game.Line("busy level"));
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"busy level medians by part: tick {game.Tick.Median * 1000:0.000} ms, events + draw {game.Draw.Median * 1000:0.000} ms, flush + swap {game.Present.Median * 1000:0.000} ms"));
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"ratio busy / bare: median {game.Median / bare.Median:0.0}x, p95 {game.P95 / bare.P95:0.0}x"));
             return 0;
         }
     }
 
-    private static FrameTimes Measure(DesktopLoop loop, int frames, int warmup, string? screenshot)
+    /// <param name="tickSeconds">How long the last frame's tick took, to split the frame into its parts.</param>
+    private static LoopRun Measure(DesktopLoop loop, int frames, int warmup, string? screenshot, Func<double> tickSeconds)
     {
         var times = new double[frames];
+        var ticks = new double[frames];
+        var draws = new double[frames];
+        var presents = new double[frames];
         var measured = 0;
         long allocStart = 0;
         loop.Frame = l =>
@@ -121,6 +131,10 @@ public static class DesktopFrameBenchmark
                 return;
             }
 
+            var tick = tickSeconds();
+            ticks[measured] = tick;
+            draws[measured] = l.LastWorkSeconds - tick;
+            presents[measured] = l.LastPresentSeconds - l.LastWorkSeconds;
             times[measured++] = l.LastPresentSeconds;
             if (measured == frames)
             {
@@ -136,6 +150,17 @@ public static class DesktopFrameBenchmark
             }
         };
         loop.Run();
-        return new FrameTimes(times, allocStart / (double)frames);
+        return new LoopRun(times, allocStart / (double)frames, new FrameTimes(ticks, 0), new FrameTimes(draws, 0), new FrameTimes(presents, 0));
+    }
+
+    /// <summary>A measured loop: whole frames and their parts.</summary>
+    private sealed class LoopRun(double[] seconds, double bytesPerFrame, FrameTimes tick, FrameTimes draw, FrameTimes present)
+        : FrameTimes(seconds, bytesPerFrame)
+    {
+        public FrameTimes Tick { get; } = tick;
+
+        public FrameTimes Draw { get; } = draw;
+
+        public FrameTimes Present { get; } = present;
     }
 }

@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Quillmark.Bench;
 
 /// <summary>Frame times of one run (seconds) and the managed bytes its frames allocated on average.</summary>
-public sealed class FrameTimes
+public class FrameTimes
 {
     public FrameTimes(double[] seconds, double bytesPerFrame)
     {
