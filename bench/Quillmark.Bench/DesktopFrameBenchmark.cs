@@ -114,7 +114,7 @@ public static class DesktopFrameBenchmark
         var draws = new double[frames];
         var presents = new double[frames];
         var measured = 0;
-        long allocStart = 0;
+        var allocStart = GC.GetAllocatedBytesForCurrentThread();
         loop.Frame = l =>
         {
             if (l.FrameCount <= warmup)
