@@ -1,1 +1,31 @@
-internal static class Program { private static void Main(string[] args) => BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args); }
+using System.CommandLine;
+using Quillmark.Bench;
+
+// "desktop" measures frames in the real window; anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "desktop")
+{
+    var frames = new Option<int>("--frames") { Description = "measured frames of each loop", DefaultValueFactory = _ => 2000 };
+    var warmup = new Option<int>("--warmup") { Description = "frames run before measuring", DefaultValueFactory = _ => 300 };
+    var width = new Option<int>("--width") { Description = "window width in pixels", DefaultValueFactory = _ => 540 };
+    var height = new Option<int>("--height") { Description = "window height in pixels", DefaultValueFactory = _ => 960 };
+    var shot = new Option<string?>("--screenshot") { Description = "PNG of the busy level after the measured frames" };
+    var desktop = new RootCommand("Frame time of the busy level in the desktop window against a bare clear-and-swap loop.")
+    {
+        frames, warmup, width, height, shot,
+    };
+    desktop.SetAction(r =>
+    {
+        var n = r.GetValue(frames);
+        if (n < 1 || r.GetValue(warmup) < 0)
+        {
+            Console.Error.WriteLine("--frames must be at least 1 and --warmup not negative");
+            return 2;
+        }
+
+        return DesktopFrameBenchmark.Run(n, r.GetValue(warmup), r.GetValue(width), r.GetValue(height), r.GetValue(shot), Console.Out);
+    });
+    return desktop.Parse(args[1..]).Invoke();
+}
+
+BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BusyLevel).Assembly).Run(args);
+return 0;

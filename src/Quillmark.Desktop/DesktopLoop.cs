@@ -19,14 +19,17 @@ public sealed class DesktopLoop
     private readonly IGameLog _log;
     private readonly Queue<WindowEvent> _injected = new();
     private readonly Stopwatch _clock = new();
+    private readonly bool _paced;
     private string? _pendingShot;
     private bool _stop;
     private bool _capFrames;
     private int _probeFrames;
     private double _probeSeconds;
 
-    public DesktopLoop(SdlWindow window, IFrameSurface surface, IGameLog log, Letterbox? letterbox = null)
+    /// <param name="paced">False never waits between frames (no 60 fps cap): for measuring frames.</param>
+    public DesktopLoop(SdlWindow window, IFrameSurface surface, IGameLog log, Letterbox? letterbox = null, bool paced = true)
     {
+        _paced = paced;
         _window = window;
         _surface = surface;
         _log = log;
@@ -55,6 +58,9 @@ public sealed class DesktopLoop
 
     /// <summary>Seconds of CPU-side work (tick + draw + flush) of the last frame, without the wait for vsync.</summary>
     public double LastWorkSeconds { get; private set; }
+
+    /// <summary>Seconds from the start of the last frame until it was presented (work plus flush and swap).</summary>
+    public double LastPresentSeconds { get; private set; }
 
     /// <summary>Ends the loop after the current frame.</summary>
     public void Stop() => _stop = true;
@@ -121,6 +127,7 @@ public sealed class DesktopLoop
 
             LastWorkSeconds = _clock.Elapsed.TotalSeconds - frameStart;
             _surface.Present();
+            LastPresentSeconds = _clock.Elapsed.TotalSeconds - frameStart;
             FrameCount++;
             Frame?.Invoke(this);
             Pace(frameStart);
@@ -151,6 +158,11 @@ public sealed class DesktopLoop
 
     private void Pace(double frameStart)
     {
+        if (!_paced)
+        {
+            return;
+        }
+
         var elapsed = _clock.Elapsed.TotalSeconds - frameStart;
         if (!_capFrames && _probeFrames < 120)
         {

@@ -25,7 +25,8 @@ public sealed unsafe class SdlWindow : IDisposable
 
     /// <param name="placementPath">Where the window size is remembered; null remembers nothing.</param>
     /// <param name="width">Asked-for width (command line); null uses the remembered or default size.</param>
-    public SdlWindow(IGameLog log, string? placementPath, int? width = null, int? height = null, bool fullscreen = false, bool tryGl = true)
+    /// <param name="vsync">False swaps as soon as a frame is done (the frame benchmark measures the work alone).</param>
+    public SdlWindow(IGameLog log, string? placementPath, int? width = null, int? height = null, bool fullscreen = false, bool tryGl = true, bool vsync = true)
     {
         _log = log;
         _placementPath = placementPath;
@@ -86,10 +87,14 @@ public sealed unsafe class SdlWindow : IDisposable
         }
 
         SDL_SetWindowMinimumSize(_window, 180, 320);
-        if (_gl != null)
+        if (_gl != null && vsync)
         {
             // Adaptive (-1) first: tears instead of stuttering on a late frame; then plain vsync.
             VsyncEnabled = SDL_GL_SetSwapInterval(-1) || SDL_GL_SetSwapInterval(1);
+        }
+        else if (_gl != null)
+        {
+            SDL_GL_SetSwapInterval(0);
         }
 
         if (_fullscreen)
