@@ -159,12 +159,15 @@ public sealed class GunControll : Behaviour, IGun
         }
     }
 
+    // Built once: a shot is logged on every tap and must not allocate.
+    private static readonly string[] ShootSlotLines = ["shoot slot: 1", "shoot slot: 2", "shoot slot: 3", "shoot slot: 4", "shoot slot: 5", "shoot slot: 6"];
+
     public void Clear() => previous = 0;
 
     /// <summary>The shooting animation toward slot number <paramref name="slot"/> (1 to 6).</summary>
     public void Shoot(int slot)
     {
-        MyDebug.Log("shoot slot: " + slot);
+        MyDebug.Log(slot is >= 1 and <= 6 ? ShootSlotLines[slot - 1] : "shoot slot: " + slot);
         // Slot 3 sits on the left but counts with the right side, as it always has.
         var side = slot is 1 or 2 ? -1 : 1;
         if (gun != null && gun.NormalPos(slot) is { } normal)
