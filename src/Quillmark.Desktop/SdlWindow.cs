@@ -30,6 +30,7 @@ public sealed unsafe class SdlWindow : IDisposable
     {
         _log = log;
         _placementPath = placementPath;
+        VsyncRequested = vsync;
 
         // .NET owns SIGINT/SIGTERM below; SDL's own handlers would race with it.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
@@ -111,6 +112,9 @@ public sealed unsafe class SdlWindow : IDisposable
 
     /// <summary>False when the GL driver refused a swap interval (or there is no GL): the loop caps frames itself.</summary>
     public bool VsyncEnabled { get; private set; }
+
+    /// <summary>Whether the window was asked to wait for vsync; a CPU surface follows it too.</summary>
+    public bool VsyncRequested { get; }
 
     public bool IsFullscreen => _fullscreen;
 

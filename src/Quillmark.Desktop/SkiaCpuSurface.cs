@@ -29,7 +29,11 @@ public sealed unsafe class SkiaCpuSurface : IFrameSurface
             throw new DisplayUnavailableException($"cannot open a window: no renderer ({SDL_GetError()})");
         }
 
-        if (!SDL_SetRenderVSync(_renderer, 1))
+        if (!window.VsyncRequested)
+        {
+            SDL_SetRenderVSync(_renderer, 0);
+        }
+        else if (!SDL_SetRenderVSync(_renderer, 1))
         {
             _log.Write(LogLevel.Info, "renderer has no vsync; frames are capped by the loop");
         }
