@@ -33,7 +33,6 @@ public static class GameScene
         DoorControll.Create(scene);
         DarkOverlay.Create();
         ScorePopups.Create();
-        CountDownControll.Create();
         Show.Create();
         MouseDectector.Create();
         LevelPlayScene.Create(canvas.transform);

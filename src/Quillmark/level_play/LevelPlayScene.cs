@@ -43,18 +43,12 @@ public static class LevelPlayScene
         var controllerObject = new GameObject("InGameControll");
         var darkSprite = DarkOverlay.Instance?.blackScreen ?? PlainDarkScreen(controllerObject.transform);
 
-        var countDown = new GameObject("CountDown", canvas, ui: true);
-        countDown.rectTransform!.Place(new Vector2(0.5f, 0.45f), new Vector2(400, 300), Vector2.Zero);
-        var countText = countDown.AddComponent<Text>();
-        countText.fontSize = 220;
-        countText.material = "NotoSans-Bold - Black";
-        countDown.AddComponent<ResumeCountdown>().label = countText;
-        countDown.SetActive(false);
+        var countDown = CountDownControll.Instance ?? CountDownControll.Create();
 
         var controller = controllerObject.AddComponent<InGameControll>();
         controller.spawns = spawns;
         controller.blackScreen = darkSprite;
-        controller.countDown = countDown;
+        controller.countDown = countDown.gameObject;
         keys.controller = controller;
         controller.tutorials = new Tutorials(controller);
         if (DoorControll.Instance is { } door)

@@ -93,28 +93,29 @@ public sealed class CameraAndEffectsTests
     }
 
     [Fact]
-    public void The_countdown_runs_while_the_game_is_paused_and_resumes_play_once()
+    public void The_countdown_shows_three_two_one_in_real_time_and_then_resumes_play()
     {
-        CountDownControll countdown = null!;
-        var hooks = new CountingHooks();
-        var host = TestScene.Build(_ => countdown = CountDownControll.Create());
-        PlayHooks.Current = hooks;
-        var finished = 0;
-        countdown.onFinished += () => finished++;
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        var enemy = rig.Place(EnemyType.normal, 2);
+        var countdown = CountDownControll.Instance!;
+        Assert.Same(countdown.gameObject, c.countDown);
 
-        host.engine.time.timeScale = 0;
-        countdown.Begin();
-        host.AdvanceSeconds(1.5);
-        Assert.Equal("2", countdown.number.text);
-        Assert.Equal(0, hooks.Resumed);
+        c.DoPause();
+        c.Resume();
+        Assert.Equal(0f, rig.Host.engine.time.timeScale);
+        foreach (var digit in new[] { "3", "2", "1" })
+        {
+            rig.Host.AdvanceSeconds(digit == "3" ? 0.5 : 1);
+            Assert.Equal(digit, countdown.number.text);
+            Assert.False(c.isReady);
+            Assert.False(enemy._isReady);
+        }
 
-        host.AdvanceSeconds(2);
-        Assert.Equal(1, hooks.Resumed);
-        Assert.Equal(1, finished);
+        Assert.True(rig.Host.RunUntil(() => c.isReady, 0.6));
+        Assert.True(enemy._isReady);
         Assert.False(countdown.gameObject.activeSelf);
-
-        host.AdvanceSeconds(4);
-        Assert.Equal(1, hooks.Resumed);
+        Assert.Equal(1f, rig.Host.engine.time.timeScale);
     }
 
     [Fact]
