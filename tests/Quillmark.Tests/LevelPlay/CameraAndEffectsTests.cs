@@ -141,21 +141,25 @@ public sealed class CameraAndEffectsTests
     [InlineData(4, "Perfect", "+4")]
     [InlineData(1, "Ok", "+1")]
     [InlineData(-1, "Miss", "")]
-    public void Pop_ups_show_the_grade_word_and_points(int grade, string word, string points)
+    public void A_window_pops_its_grade_word_and_points_then_fades(int grade, string word, string points)
     {
-        ScorePopups popups = null!;
-        var host = TestScene.Build(_ =>
-        {
-            new GameObject("Main Camera").AddComponent<Camera>();
-            popups = ScorePopups.Create();
-        });
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        var spawn = c.spawns[2];
+        var pop = spawn.anim!.gameObject.GetComponent<CanvasGroup>()!;
 
-        var popup = popups.Show(grade, 2)!;
-        Assert.Equal(word, popup.scoreTxt.text);
-        Assert.Equal(points, popup.scoreNum.text);
-        Assert.Null(popups.Show(0, 2));
-        host.AdvanceSeconds(ScorePopup.Length + 0.2);
-        Assert.False(popup.isUsing);
+        spawn.ScorePop(c.GetColorScore(grade), grade, c.GetTextScore(grade));
+        Assert.Equal(word, spawn.scoreTxt!.text);
+        Assert.Equal(points, spawn.scoreNum!.text);
+        rig.Host.AdvanceSeconds(0.3);
+        Assert.True(pop.alpha > 0.9f, "shown");
+        rig.Host.AdvanceSeconds(LevelPlayScene.PopLength);
+        Assert.Equal(0f, pop.alpha, 3);
+
+        spawn.ScorePop(c.GetColorScore(4), 0, "Perfect");
+        rig.Host.AdvanceSeconds(0.3);
+        Assert.Equal(0f, pop.alpha, 3);
+        Assert.Equal(word, spawn.scoreTxt.text);
     }
 
     private sealed class CountingHooks : IPlayHooks
