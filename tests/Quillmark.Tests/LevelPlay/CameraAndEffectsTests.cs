@@ -119,21 +119,30 @@ public sealed class CameraAndEffectsTests
     }
 
     [Fact]
-    public void The_door_opens_then_hands_over_to_play()
+    public void The_door_opens_and_only_then_the_hero_drops_into_place()
     {
         DoorControll door = null!;
-        var hooks = new CountingHooks();
-        var host = TestScene.Build(scene => door = DoorControll.Create(scene));
-        PlayHooks.Current = hooks;
-        var opened = 0;
-        door.onDoorOpened += () => opened++;
+        InGameControll c = null!;
+        var host = new HeadlessHost(
+        [
+            new SceneDefinition("Level", scene =>
+            {
+                door = DoorControll.Create(scene);
+                c = LevelPlayRig.BuildFront(LevelPlayRig.Level(), out _);
+            }),
+        ]);
+        host.Boot();
+        host.Step();
 
-        door.doorAnim.SetTrigger(DoorControll.ShowTrigger);
+        c.SetUp(1, Quillmark.Progress.GameMode.Mode0);
+        c.StartGame();
+        var hero = ((Player)c.player).transform;
         host.AdvanceSeconds(DoorControll.ShowLength / 2);
-        Assert.Equal(0, hooks.Shown);
-        host.AdvanceSeconds(DoorControll.ShowLength);
-        Assert.Equal(1, hooks.Shown);
-        Assert.Equal(1, opened);
+        Assert.Equal(BuildingLayout.HeroSpot, hero.position);
+
+        // The drop starts a unit above his place.
+        Assert.True(host.RunUntil(() => hero.position.Y > BuildingLayout.HeroSpot.Y + 0.5f, DoorControll.ShowLength));
+        Assert.True(host.RunUntil(() => c.player.isReady && hero.position == BuildingLayout.HeroSpot, 0.5));
         Assert.True(door.leaves[0].transform.localScale.X < 0, "the leaves end swung open");
     }
 
@@ -160,15 +169,5 @@ public sealed class CameraAndEffectsTests
         rig.Host.AdvanceSeconds(0.3);
         Assert.Equal(0f, pop.alpha, 3);
         Assert.Equal(word, spawn.scoreTxt.text);
-    }
-
-    private sealed class CountingHooks : IPlayHooks
-    {
-        public int Shown;
-        public int Resumed;
-
-        public void ShowMain() => Shown++;
-
-        public void DoResume() => Resumed++;
     }
 }
