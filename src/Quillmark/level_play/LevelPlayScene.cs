@@ -80,15 +80,16 @@ public static class LevelPlayScene
             }
         });
 
-        // Until the home screen and the command line start levels, a script can: "show play_level_3".
+        // A script can start a campaign level directly: "show play_level_3".
         foreach (var level in new[] { 1, 3, 5, 7, 40 })
         {
             Showcase.Register("play_level_" + level, () =>
             {
-                // The tutorials go by the lifecycle's level number.
+                // Started as the lifecycle starts a level, so the tutorials see its number and taps (and keys) are let through.
                 if (Flow.GameController.Instance is { } game)
                 {
-                    game.currentLevel = level;
+                    game.SetUp(level, Progress.GameMode.Mode0);
+                    return;
                 }
 
                 controller.SetUp(level, Progress.GameMode.Mode0);
