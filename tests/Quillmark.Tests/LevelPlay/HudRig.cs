@@ -50,13 +50,18 @@ internal sealed class HudRig
     public RecordingFlow Flow { get; } = new();
 
     /// <summary>Set up through the display, which starts play itself when the level lists no missions.</summary>
-    public static HudRig Started(LevelInfo level, GameMode mode = GameMode.Mode0, bool withDialogs = false)
+    public static HudRig Started(LevelInfo levelInfo, GameMode mode = GameMode.Mode0, bool withDialogs = false, int level = 1)
     {
-        var rig = new HudRig(level, withDialogs);
+        var rig = new HudRig(levelInfo, withDialogs);
 
         // As the lifecycle starts a level.
-        GameController.Instance?.canTap = true;
-        rig.Controller.SetUp(1, mode);
+        if (GameController.Instance is { } game)
+        {
+            game.canTap = true;
+            game.currentLevel = level;
+        }
+
+        rig.Controller.SetUp(level, mode);
         rig.Controller.canSpawn = false;
         rig.Host.Step();
         // The hero shoots (and so misses) only once he has dropped into his place.

@@ -75,7 +75,7 @@ public sealed class WindowKeysTests
     [Fact]
     public void AMessageOverRunningPlayHoldsTheKeysUntilItCloses()
     {
-        var rig = HudRig.Started(LevelPlayRig.Level(), withDialogs: true);
+        var rig = HudRig.Started(LevelPlayRig.Level(), withDialogs: true, level: 2);
         var enemy = rig.Controller.PlaceEnemy(EnemyType.normal, 0)!;
         rig.Host.Step(5);
         MessagePanel.Instance!.SetUp("Hello", "", false);
@@ -98,7 +98,7 @@ public sealed class WindowKeysTests
     [InlineData(true, true)] // taps let through, but the first window is covered
     public void EitherGateAloneHoldsAWindowKey(bool canTap, bool coverFirstWindow)
     {
-        var rig = HudRig.Started(LevelPlayRig.Level(), withDialogs: true);
+        var rig = HudRig.Started(LevelPlayRig.Level(), withDialogs: true, level: 2);
         var first = rig.Controller.PlaceEnemy(EnemyType.normal, 0)!;
         var last = rig.Controller.PlaceEnemy(EnemyType.normal, 5)!;
         rig.Host.Step(5);
