@@ -32,8 +32,6 @@ public static class GameScene
         EffectManager.Create();
         DoorControll.Create(scene);
         DarkOverlay.Create();
-        ScorePopups.Create();
-        CountDownControll.Create();
         Show.Create();
         MouseDectector.Create();
         LevelPlayScene.Create(canvas.transform);

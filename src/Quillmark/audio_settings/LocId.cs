@@ -103,12 +103,14 @@ public static class ID
         public const string LightOutTitleText = "/GameUI/LightOutTitleText";
         public const string NoBreakText0 = "/GameUI/NoBreakText0";
         public const string NoBreakText1 = "/GameUI/NoBreakText1";
+        public const string RealFightText = "/GameUI/RealFightText";
         public const string ShootBothText = "/GameUI/ShootBothText";
         public const string ShootDarkText = "/GameUI/ShootDarkText";
         public const string ShootTwoText = "/GameUI/ShootTwoText";
         public const string SwatShootText = "/GameUI/SwatShootText";
         public const string SwatTitleText = "/GameUI/SwatTitleText";
         public const string TapEnemyText = "/GameUI/TapEnemyText";
+        public const string WellDoneText = "/GameUI/WellDoneText";
     }
 
     public static class GameUi

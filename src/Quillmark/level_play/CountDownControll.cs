@@ -16,8 +16,8 @@ public sealed class CountDownControll : Behaviour
 
     public Text number = null!;
 
-    /// <summary>Raised once at the end of each countdown, after play has been resumed.</summary>
-    public event Action? onFinished;
+    // The showcase plays the countdown over no paused level; then its end must not start play.
+    private bool _showOnly;
 
     public static CountDownControll? Instance
     {
@@ -25,9 +25,10 @@ public sealed class CountDownControll : Behaviour
         set => s_instance.Value = value;
     }
 
-    /// <summary>Starts the countdown from "3" (restarting it if it is already running).</summary>
-    public void Begin()
+    /// <summary>Starts the countdown from "3" (restarting it if it is already running); <paramref name="showOnly"/> leaves play alone at the end.</summary>
+    public void Begin(bool showOnly = false)
     {
+        _showOnly = showOnly;
         if (gameObject.activeSelf)
         {
             gameObject.SetActive(false);
@@ -36,12 +37,17 @@ public sealed class CountDownControll : Behaviour
         gameObject.SetActive(true);
     }
 
-    /// <summary>The end of the countdown animation.</summary>
+    /// <summary>The end of the countdown animation: play goes on.</summary>
     public void ResumeGame()
     {
         gameObject.SetActive(false);
-        PlayHooks.Current.DoResume();
-        onFinished?.Invoke();
+        if (_showOnly)
+        {
+            _showOnly = false;
+            return;
+        }
+
+        InGameControll.Instance?.DoResume();
     }
 
     protected override void Awake() => Instance = this;
@@ -70,7 +76,7 @@ public sealed class CountDownControll : Behaviour
         }
     }
 
-    /// <summary>Builds the hidden countdown on its own canvas above the interface.</summary>
+    /// <summary>Builds the hidden countdown on its own canvas above the interface; level play shows it on resume.</summary>
     public static CountDownControll Create()
     {
         var canvas = new GameObject("CountDownCanvas", null, ui: true);
@@ -127,7 +133,7 @@ public sealed class CountDownControll : Behaviour
         countdown.number = text;
         go.SetActive(false);
 
-        Showcase.Register("countdown", countdown.Begin);
+        Showcase.Register("countdown", () => countdown.Begin(showOnly: true));
         return countdown;
     }
 }

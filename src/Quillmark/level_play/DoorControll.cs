@@ -22,7 +22,7 @@ public sealed class DoorControll : Behaviour
     public Animator doorAnim = null!;
     public Animator[] leaves = [];
 
-    /// <summary>Raised when the door has opened, after the play hook.</summary>
+    /// <summary>Raised when the door has opened.</summary>
     public event Action? onDoorOpened;
 
     public static DoorControll? Instance
@@ -44,11 +44,8 @@ public sealed class DoorControll : Behaviour
         }
     }
 
-    public void ShowMain()
-    {
-        PlayHooks.Current.ShowMain();
-        onDoorOpened?.Invoke();
-    }
+    /// <summary>The end of the "show" animation: level play, listening through its effects, drops the hero into place.</summary>
+    public void ShowMain() => onDoorOpened?.Invoke();
 
     protected override void Awake() => Instance = this;
 

@@ -5,10 +5,13 @@ using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
 
-/// <summary>Puts the in-level display together: the top bar, the hearts, the mission panel, the tutorial captions and the button bar.</summary>
+/// <summary>Puts the in-level display together: the top bar, the hearts, the mission panel, the tutorial captions, the first tutorial's closing banner and the button bar.</summary>
 internal static class GameUILayout
 {
     public const int HeartCount = 10;
+
+    /// <summary>How long the banner after the first tutorial stays: the pause before normal play begins.</summary>
+    public const float TutorialDoneLength = 2f;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
@@ -26,6 +29,7 @@ internal static class GameUILayout
         BuildBottom(ui, root.transform);
         BuildMission(ui, root.transform);
         BuildTutorials(ui, root.transform);
+        var tutorialDone = BuildTutorialDone(root.transform);
 
         root.SetActive(false);
         GameUI.Instance = ui;
@@ -33,6 +37,7 @@ internal static class GameUILayout
         {
             play.display = ui;
             play.openPausePanel = () => PausePanel.Instance?.SetUp();
+            play.tut11 = tutorialDone;
         }
 
         Showcase.Register("hud", () => ShowHud(ui, [], 4, 0));
@@ -248,5 +253,37 @@ internal static class GameUILayout
 
         var tutHand = UiKit.Picture("HandTut", root, "icon_hand", Top, new Vector2(150, 150), Vector2.Zero);
         tutHand.gameObject.AddComponent<HandTut>();
+    }
+
+    // The first tutorial is over: a banner pops up over the building, stays while the street is quiet and fades
+    // just as normal play begins, then hides itself. It takes no taps, so the windows under it stay open.
+    private static GameObject BuildTutorialDone(Transform root)
+    {
+        var banner = UiKit.Box("Tut11", root, Top, new Vector2(900, 300), new Vector2(0, 860));
+        banner.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        var t = banner.transform;
+        UiKit.Picture("Ribbon", t, "panel_header", Top, new Vector2(780, 160), new Vector2(0, 80));
+        UiKit.Localized("Title", t, Loc.ID.GameUI.WellDoneText, 80, Color.white, Top, new Vector2(600, 110), new Vector2(0, 70), outlined: true);
+        var strip = UiKit.Picture("Strip", t, null, Top, new Vector2(900, 110), new Vector2(0, 225));
+        strip.color = UiKit.Dim;
+        strip.cornerRadius = 30;
+        UiKit.Localized("Caption", strip.transform, Loc.ID.GameUI.RealFightText, 54, Gold, Center, new Vector2(860, 100), Vector2.Zero, outlined: true);
+
+        const float end = TutorialDoneLength;
+        var animator = banner.AddComponent<Animator>();
+        animator.AddState(new AnimationClip("Show", end)
+            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 0.3f, Ease.OutBack), new Keyframe(0.35f, 1f), new Keyframe(end, 1.04f))
+            .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 0f, Ease.OutQuad), new Keyframe(0.2f, 1f), new Keyframe(end - 0.45f, 1f, Ease.InQuad), new Keyframe(end, 0f))
+            .AddEvent(end, MissionCloser.Closed), isEntry: true);
+        banner.AddComponent<MissionCloser>();
+        banner.SetActive(false);
+
+        Showcase.Register("tut11", () =>
+        {
+            banner.transform.parent!.gameObject.SetActive(true);
+            banner.SetActive(false);
+            banner.SetActive(true);
+        });
+        return banner;
     }
 }

@@ -201,13 +201,14 @@ public sealed partial class InGameControll : Behaviour
 
     public void DoPause()
     {
+        // A pause during the resume countdown stops it, or its end would resume play under the pause panel.
+        countDown?.SetActive(false);
         if (!isReady)
         {
             return;
         }
 
         isReady = false;
-        countDown?.SetActive(false);
         foreach (var e in pos)
         {
             if (e != null)

@@ -4,10 +4,16 @@ using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
 
-/// <summary>Builds level play into the game scene: the controller, its pools, the six windows' tap areas, keys and score pop-ups, the dark overlay and the resume countdown.</summary>
+/// <summary>Builds level play into the game scene: the controller, its pools, the six windows' tap areas, keys and grade pop-ups, the dark overlay and the resume countdown.</summary>
 public static class LevelPlayScene
 {
     public const float PixelsPerUnit = 100f;
+
+    /// <summary>Length of a grade pop-up, from the trigger "pop" until it has faded.</summary>
+    public const float PopLength = 0.9f;
+
+    /// <summary>How far above its window's centre a grade pop-up appears, in world units.</summary>
+    public const float PopLift = 0.5f;
 
     /// <summary>
     /// Adds level play to the scene holding the building front's "Slots"; interface parts go under <paramref name="canvas"/>,
@@ -43,18 +49,12 @@ public static class LevelPlayScene
         var controllerObject = new GameObject("InGameControll");
         var darkSprite = DarkOverlay.Instance?.blackScreen ?? PlainDarkScreen(controllerObject.transform);
 
-        var countDown = new GameObject("CountDown", canvas, ui: true);
-        countDown.rectTransform!.Place(new Vector2(0.5f, 0.45f), new Vector2(400, 300), Vector2.Zero);
-        var countText = countDown.AddComponent<Text>();
-        countText.fontSize = 220;
-        countText.material = "NotoSans-Bold - Black";
-        countDown.AddComponent<ResumeCountdown>().label = countText;
-        countDown.SetActive(false);
+        var countDown = CountDownControll.Instance ?? CountDownControll.Create();
 
         var controller = controllerObject.AddComponent<InGameControll>();
         controller.spawns = spawns;
         controller.blackScreen = darkSprite;
-        controller.countDown = countDown;
+        controller.countDown = countDown.gameObject;
         keys.controller = controller;
         controller.tutorials = new Tutorials(controller);
         if (DoorControll.Instance is { } door)
@@ -69,15 +69,27 @@ public static class LevelPlayScene
             controller.gun = gun;
         }
 
-        // Until the home screen and the command line start levels, a script can: "show play_level_3".
+        // Every grade at once, as a kill or a miss would show it.
+        Showcase.Register("popups", () =>
+        {
+            int[] grades = [4, 3, 2, 1, -1, 4];
+            for (var i = 0; i < spawns.Length; i++)
+            {
+                var g = grades[i % grades.Length];
+                spawns[i].ScorePop(controller.GetColorScore(g), g, controller.GetTextScore(g));
+            }
+        });
+
+        // A script can start a campaign level directly: "show play_level_3".
         foreach (var level in new[] { 1, 3, 5, 7, 40 })
         {
             Showcase.Register("play_level_" + level, () =>
             {
-                // The tutorials go by the lifecycle's level number.
+                // Started as the lifecycle starts a level, so the tutorials see its number and taps (and keys) are let through.
                 if (Flow.GameController.Instance is { } game)
                 {
-                    game.currentLevel = level;
+                    game.SetUp(level, Progress.GameMode.Mode0);
+                    return;
                 }
 
                 controller.SetUp(level, Progress.GameMode.Mode0);
@@ -131,28 +143,36 @@ public static class LevelPlayScene
     public static Vector2 WorldToCanvas(Vector2 world) =>
         new((Canvas.ReferenceWidth / 2f) + (world.X * PixelsPerUnit), (Canvas.ReferenceHeight / 2f) - (world.Y * PixelsPerUnit));
 
-    private static void BuildPop(SpawnPos spawn, Transform parent, Vector2 world)
+    // The grade pop-up of one window: a big outlined word over its points, lifted above the window. The trigger
+    // "pop" plays it: it jumps to 1.2 times its size, settles, rises and fades.
+    private static void BuildPop(SpawnPos spawn, Transform layer, Vector2 world)
     {
-        var pop = new GameObject("Pop" + spawn.slot, parent, ui: true);
-        pop.rectTransform!.Place(Vector2.Zero, new Vector2(300, 170), WorldToCanvas(world) + new Vector2(0, -40));
-        pop.AddComponent<CanvasGroup>().alpha = 0;
+        var holder = new GameObject("Pop" + spawn.slot, layer, ui: true);
+        holder.rectTransform!.Place(Vector2.Zero, new Vector2(520, 260), WorldToCanvas(world + new Vector2(0, PopLift)));
 
-        spawn.scoreTxt = PopText(pop.transform, "Word", 64, new Vector2(0, -30));
-        spawn.scoreNum = PopText(pop.transform, "Number", 52, new Vector2(0, 40));
+        var pop = new GameObject("Pop", holder.transform, ui: true);
+        pop.rectTransform!.Stretch();
+        var group = pop.AddComponent<CanvasGroup>();
+        group.alpha = 0;
+        group.blocksRaycasts = false;
+
+        spawn.scoreTxt = PopText(pop.transform, "Word", 96, 0, 90);
+        spawn.scoreNum = PopText(pop.transform, "Number", 68, 160, 0);
 
         var anim = pop.AddComponent<Animator>();
-        anim.AddState(new AnimationClip("Hidden", 0.1f).AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 0)), isEntry: true);
-        anim.AddState(new AnimationClip("Pop", 0.8f)
-            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 0.5f, Ease.OutBack), new Keyframe(0.18f, 1f), new Keyframe(0.8f, 1f))
-            .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.55f, 1f), new Keyframe(0.8f, 0f)));
+        anim.AddState(new AnimationClip("Hidden", 0.1f).AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 0f)), isEntry: true);
+        anim.AddState(new AnimationClip("Pop", PopLength)
+            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 0f, Ease.OutQuad), new Keyframe(0.14f, 1.2f, Ease.InOutQuad), new Keyframe(0.26f, 1f))
+            .AddCurve(AnimatedProperty.PositionY, new Keyframe(0, 30f, Ease.OutCubic), new Keyframe(PopLength, -110f))
+            .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.55f, 1f, Ease.InQuad), new Keyframe(PopLength, 0f)));
         anim.AddTrigger(SpawnPos.PopTrigger, "Pop");
         spawn.anim = anim;
     }
 
-    private static Text PopText(Transform parent, string name, float size, Vector2 offset)
+    private static Text PopText(Transform parent, string name, float size, float top, float bottom)
     {
         var go = new GameObject(name, parent, ui: true);
-        go.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 80), offset);
+        go.rectTransform!.Stretch(0, top, 0, bottom);
         var text = go.AddComponent<Text>();
         text.fontSize = size;
         text.material = "NotoSans-Bold - Black";

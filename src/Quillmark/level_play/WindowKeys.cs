@@ -1,10 +1,12 @@
+using Quillmark.Flow;
 using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
 
 /// <summary>
 /// Keyboard play: one key per window, taken as a tap on that window at the key's own moment, and a pause key
-/// that does what the display's pause button does. Only while a level is being played.
+/// that does what the display's pause button does. Only while a level is being played, and only where a tap
+/// would get through: not while a modal dialog holds the taps, nor where the interface covers the spot.
 /// </summary>
 public sealed class WindowKeys : Behaviour
 {
@@ -18,7 +20,7 @@ public sealed class WindowKeys : Behaviour
     protected override void Update()
     {
         var play = controller ?? InGameControll.Instance;
-        if (play == null || !play.isReady)
+        if (play == null || !play.isReady || GameController.Instance is { canTap: false })
         {
             return;
         }
@@ -65,9 +67,10 @@ public sealed class WindowKeys : Behaviour
 
             done[next] = true;
 
-            // A window whose tap area is off (paused, between levels) takes no mouse taps, so no key taps either.
+            // A window whose tap area is off (paused, between levels) or hidden under the interface takes no
+            // mouse taps, so no key taps either.
             var spawn = spawns[next];
-            if (spawn != null && spawn.isActiveAndEnabled)
+            if (spawn != null && spawn.isActiveAndEnabled && TapReaches(spawn))
             {
                 var lead = (float)(Time.realtimeSinceStartup - nextTime);
                 spawn.Onclick(Math.Clamp(lead, 0f, Time.unscaledDeltaTime));
@@ -75,15 +78,39 @@ public sealed class WindowKeys : Behaviour
         }
     }
 
-    private static void Pause(InGameControll play)
+    // A tap on the window's centre would reach its collider: no interface above it, no other collider over it.
+    private bool TapReaches(SpawnPos spawn)
     {
-        if (GameUI.Instance is { isActiveAndEnabled: true } ui)
+        var scene = gameObject.scene;
+        if (scene.mainCamera is not { } camera)
         {
-            ui.OpenPause();
+            return false;
         }
-        else
+
+        var point = camera.WorldToCanvas(spawn.transform.position);
+        return UiRaycaster.Raycast(scene, point) == null
+            && InputSystem.WorldRaycast(scene, point)?.gameObject == spawn.gameObject;
+    }
+
+    private void Pause(InGameControll play)
+    {
+        if (GameUI.Instance is not { isActiveAndEnabled: true } ui)
         {
             play.OpenPausePanel();
+            return;
+        }
+
+        if (ui.pauseBtn == null)
+        {
+            ui.OpenPause();
+            return;
+        }
+
+        // The pause button as a tap on it would find it: shown, enabled and not under a dialog.
+        var hit = UiRaycaster.ButtonFor(UiRaycaster.Raycast(gameObject.scene, ui.pauseBtn.canvasCenter));
+        if (hit != null && hit.gameObject == ui.pauseBtn.gameObject)
+        {
+            hit.Click();
         }
     }
 }

@@ -62,6 +62,7 @@ public sealed class BootTests
         Assert.Equal(1, game.playCount);
         Assert.Same(game, InGameControll.Instance.flow);
         Assert.True(InGameControll.Instance.isReady);
+        Assert.True(game.canTap, "window keys need the taps let through");
 
         // The game scene built again (a new run) starts nothing by itself.
         host.engine.LoadScene(GameScenes.Game);

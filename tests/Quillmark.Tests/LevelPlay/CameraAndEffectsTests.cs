@@ -93,46 +93,56 @@ public sealed class CameraAndEffectsTests
     }
 
     [Fact]
-    public void The_countdown_runs_while_the_game_is_paused_and_resumes_play_once()
+    public void The_countdown_shows_three_two_one_in_real_time_and_then_resumes_play()
     {
-        CountDownControll countdown = null!;
-        var hooks = new CountingHooks();
-        var host = TestScene.Build(_ => countdown = CountDownControll.Create());
-        PlayHooks.Current = hooks;
-        var finished = 0;
-        countdown.onFinished += () => finished++;
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        var enemy = rig.Place(EnemyType.normal, 2);
+        var countdown = CountDownControll.Instance!;
+        Assert.Same(countdown.gameObject, c.countDown);
 
-        host.engine.time.timeScale = 0;
-        countdown.Begin();
-        host.AdvanceSeconds(1.5);
-        Assert.Equal("2", countdown.number.text);
-        Assert.Equal(0, hooks.Resumed);
+        c.DoPause();
+        c.Resume();
+        Assert.Equal(0f, rig.Host.engine.time.timeScale);
+        foreach (var digit in new[] { "3", "2", "1" })
+        {
+            rig.Host.AdvanceSeconds(digit == "3" ? 0.5 : 1);
+            Assert.Equal(digit, countdown.number.text);
+            Assert.False(c.isReady);
+            Assert.False(enemy._isReady);
+        }
 
-        host.AdvanceSeconds(2);
-        Assert.Equal(1, hooks.Resumed);
-        Assert.Equal(1, finished);
+        Assert.True(rig.Host.RunUntil(() => c.isReady, 0.6));
+        Assert.True(enemy._isReady);
         Assert.False(countdown.gameObject.activeSelf);
-
-        host.AdvanceSeconds(4);
-        Assert.Equal(1, hooks.Resumed);
+        Assert.Equal(1f, rig.Host.engine.time.timeScale);
     }
 
     [Fact]
-    public void The_door_opens_then_hands_over_to_play()
+    public void The_door_opens_and_only_then_the_hero_drops_into_place()
     {
         DoorControll door = null!;
-        var hooks = new CountingHooks();
-        var host = TestScene.Build(scene => door = DoorControll.Create(scene));
-        PlayHooks.Current = hooks;
-        var opened = 0;
-        door.onDoorOpened += () => opened++;
+        InGameControll c = null!;
+        var host = new HeadlessHost(
+        [
+            new SceneDefinition("Level", scene =>
+            {
+                door = DoorControll.Create(scene);
+                c = LevelPlayRig.BuildFront(LevelPlayRig.Level(), out _);
+            }),
+        ]);
+        host.Boot();
+        host.Step();
 
-        door.doorAnim.SetTrigger(DoorControll.ShowTrigger);
+        c.SetUp(1, Quillmark.Progress.GameMode.Mode0);
+        c.StartGame();
+        var hero = ((Player)c.player).transform;
         host.AdvanceSeconds(DoorControll.ShowLength / 2);
-        Assert.Equal(0, hooks.Shown);
-        host.AdvanceSeconds(DoorControll.ShowLength);
-        Assert.Equal(1, hooks.Shown);
-        Assert.Equal(1, opened);
+        Assert.Equal(BuildingLayout.HeroSpot, hero.position);
+
+        // The drop starts a unit above his place.
+        Assert.True(host.RunUntil(() => hero.position.Y > BuildingLayout.HeroSpot.Y + 0.5f, DoorControll.ShowLength));
+        Assert.True(host.RunUntil(() => c.player.isReady && hero.position == BuildingLayout.HeroSpot, 0.5));
         Assert.True(door.leaves[0].transform.localScale.X < 0, "the leaves end swung open");
     }
 
@@ -140,30 +150,24 @@ public sealed class CameraAndEffectsTests
     [InlineData(4, "Perfect", "+4")]
     [InlineData(1, "Ok", "+1")]
     [InlineData(-1, "Miss", "")]
-    public void Pop_ups_show_the_grade_word_and_points(int grade, string word, string points)
+    public void A_window_pops_its_grade_word_and_points_then_fades(int grade, string word, string points)
     {
-        ScorePopups popups = null!;
-        var host = TestScene.Build(_ =>
-        {
-            new GameObject("Main Camera").AddComponent<Camera>();
-            popups = ScorePopups.Create();
-        });
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        var spawn = c.spawns[2];
+        var pop = spawn.anim!.gameObject.GetComponent<CanvasGroup>()!;
 
-        var popup = popups.Show(grade, 2)!;
-        Assert.Equal(word, popup.scoreTxt.text);
-        Assert.Equal(points, popup.scoreNum.text);
-        Assert.Null(popups.Show(0, 2));
-        host.AdvanceSeconds(ScorePopup.Length + 0.2);
-        Assert.False(popup.isUsing);
-    }
+        spawn.ScorePop(c.GetColorScore(grade), grade, c.GetTextScore(grade));
+        Assert.Equal(word, spawn.scoreTxt!.text);
+        Assert.Equal(points, spawn.scoreNum!.text);
+        rig.Host.AdvanceSeconds(0.3);
+        Assert.True(pop.alpha > 0.9f, "shown");
+        rig.Host.AdvanceSeconds(LevelPlayScene.PopLength);
+        Assert.Equal(0f, pop.alpha, 3);
 
-    private sealed class CountingHooks : IPlayHooks
-    {
-        public int Shown;
-        public int Resumed;
-
-        public void ShowMain() => Shown++;
-
-        public void DoResume() => Resumed++;
+        spawn.ScorePop(c.GetColorScore(4), 0, "Perfect");
+        rig.Host.AdvanceSeconds(0.3);
+        Assert.Equal(0f, pop.alpha, 3);
+        Assert.Equal(word, spawn.scoreTxt.text);
     }
 }

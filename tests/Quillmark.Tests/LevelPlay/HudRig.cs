@@ -9,7 +9,8 @@ namespace Quillmark.Tests.LevelPlay;
 /// <summary>Level play with the real in-level display, pause and revive panels over a headless building front.</summary>
 internal sealed class HudRig
 {
-    public HudRig(LevelInfo level)
+    /// <param name="withDialogs">Also the lifecycle's controller and the message dialog, for what a dialog holds back.</param>
+    public HudRig(LevelInfo level, bool withDialogs = false)
     {
         Host = new HeadlessHost(
             [
@@ -22,6 +23,12 @@ internal sealed class HudRig
                     Ui = GameUI.Create(panels.transform);
                     Pause = PausePanel.Create(panels.transform);
                     Revive = RevivePanel.Create(panels.transform);
+                    if (withDialogs)
+                    {
+                        new GameObject("Game").AddComponent<GameController>();
+                        MessagePanel.Create(panels.transform);
+                    }
+
                     panels.AddComponent<PanelManager>();
                     new GameObject("MasterControl").AddComponent<MasterControl>();
                 }),
@@ -43,10 +50,18 @@ internal sealed class HudRig
     public RecordingFlow Flow { get; } = new();
 
     /// <summary>Set up through the display, which starts play itself when the level lists no missions.</summary>
-    public static HudRig Started(LevelInfo level, GameMode mode = GameMode.Mode0)
+    public static HudRig Started(LevelInfo levelInfo, GameMode mode = GameMode.Mode0, bool withDialogs = false, int level = 1)
     {
-        var rig = new HudRig(level);
-        rig.Controller.SetUp(1, mode);
+        var rig = new HudRig(levelInfo, withDialogs);
+
+        // As the lifecycle starts a level.
+        if (GameController.Instance is { } game)
+        {
+            game.canTap = true;
+            game.currentLevel = level;
+        }
+
+        rig.Controller.SetUp(level, mode);
         rig.Controller.canSpawn = false;
         rig.Host.Step();
         // The hero shoots (and so misses) only once he has dropped into his place.

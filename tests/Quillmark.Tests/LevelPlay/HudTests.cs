@@ -148,6 +148,29 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void PausingAgainDuringTheCountdownStopsItUntilTheNextResume()
+    {
+        var rig = HudRig.Started(LevelPlayRig.Level());
+        var host = rig.Host;
+        var c = rig.Controller;
+        host.Click("PauseButton");
+        host.Click("ResumeButton");
+        host.AdvanceSeconds(1.5);
+        host.Click("PauseButton");
+        Assert.False(c.countDown!.activeSelf);
+
+        host.AdvanceSeconds(4);
+        Assert.False(c.isReady);
+        Assert.Equal(0f, host.engine.time.timeScale);
+        Assert.True(rig.Pause.gameObject.activeSelf);
+
+        host.Click("ResumeButton");
+        host.AdvanceSeconds(2.5);
+        Assert.False(c.isReady);
+        Assert.True(host.RunUntil(() => c.isReady, 1));
+    }
+
+    [Fact]
     public void PauseSwitchesStoreTheirValueAtOnce()
     {
         var rig = HudRig.Started(LevelPlayRig.Level());

@@ -74,6 +74,36 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void AfterTheFirstTutorialItsBannerShowsUntilNormalPlayWithoutCoveringTheWindows()
+    {
+        var rig = HudRig.Started(Level(false), withDialogs: true, level: 1);
+        var c = rig.Controller;
+        var banner = c.tut11!;
+        void Kill(int slot)
+        {
+            Assert.True(rig.Host.RunUntil(() => c.pos[slot] != null && c.player.isReady, 3));
+            c.spawns[slot].Onclick();
+            Assert.True(rig.Host.RunUntil(() => c.pos[slot] == null, 2));
+        }
+
+        Kill(0);
+        Assert.False(banner.activeSelf);
+        Kill(1);
+        Kill(4);
+        Assert.True(rig.Host.RunUntil(() => banner.activeSelf, 1.5));
+        Assert.False(c.IsTut());
+        Assert.False(c.canSpawn);
+
+        rig.Host.AdvanceSeconds(1);
+        Assert.True(banner.GetComponent<CanvasGroup>()!.alpha > 0.9f);
+        rig.Host.PressKey(Key.A); // the middle row, under the banner
+        Assert.Equal(2, c.currentMiss);
+
+        Assert.True(rig.Host.RunUntil(() => c.canSpawn, 1.1));
+        Assert.True(rig.Host.RunUntil(() => !banner.activeSelf, 0.1));
+    }
+
+    [Fact]
     public void ALightOutWaveIsShownThenDarkThenClearedAndTheLightComesBack()
     {
         var rig = Start(0, Level(true, killToPass: 3));

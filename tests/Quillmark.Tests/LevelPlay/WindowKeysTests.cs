@@ -1,3 +1,5 @@
+using System.Numerics;
+using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
 
@@ -68,6 +70,74 @@ public sealed class WindowKeysTests
         Assert.True(rig.Host.RunUntil(() => rig.Controller.isReady, 5));
         rig.Host.PressKey(Key.Q);
         Assert.True(enemy._isDied);
+    }
+
+    [Fact]
+    public void AMessageOverRunningPlayHoldsTheKeysUntilItCloses()
+    {
+        var rig = HudRig.Started(LevelPlayRig.Level(), withDialogs: true, level: 2);
+        var enemy = rig.Controller.PlaceEnemy(EnemyType.normal, 0)!;
+        rig.Host.Step(5);
+        MessagePanel.Instance!.SetUp("Hello", "", false);
+        rig.Host.Step();
+
+        rig.Host.PressKey(Key.Q);
+        rig.Host.PressKey(Key.P);
+        Assert.False(enemy._isDied);
+        Assert.False(rig.Pause.gameObject.activeSelf);
+        Assert.True(rig.Controller.isReady);
+
+        rig.Host.Click("OkButton");
+        Assert.True(rig.Host.RunUntil(() => !MessagePanel.Instance.gameObject.activeSelf && GameController.Instance.canTap, 2));
+        rig.Host.PressKey(Key.Q);
+        Assert.True(enemy._isDied);
+    }
+
+    [Theory]
+    [InlineData(false, false)] // taps held by a dialog, nothing drawn over the windows
+    [InlineData(true, true)] // taps let through, but the first window is covered
+    public void EitherGateAloneHoldsAWindowKey(bool canTap, bool coverFirstWindow)
+    {
+        var rig = HudRig.Started(LevelPlayRig.Level(), withDialogs: true, level: 2);
+        var first = rig.Controller.PlaceEnemy(EnemyType.normal, 0)!;
+        var last = rig.Controller.PlaceEnemy(EnemyType.normal, 5)!;
+        rig.Host.Step(5);
+        GameController.Instance.canTap = canTap;
+        if (coverFirstWindow)
+        {
+            var cover = new GameObject("Cover", rig.Host.Find("Canvas").transform, ui: true);
+            cover.rectTransform!.Place(Vector2.Zero, new Vector2(120, 120), LevelPlayScene.WorldToCanvas(BuildingLayout.SlotPosition(0)));
+            cover.AddComponent<Image>();
+        }
+
+        rig.Host.PressKey(Key.Q);
+        rig.Host.PressKey(Key.E);
+        Assert.False(first._isDied);
+        Assert.Equal(canTap, last._isDied);
+        Assert.Equal(3, rig.Controller.currentMiss);
+    }
+
+    [Fact]
+    public void KeysPlayALevelStartedFromTheShowcase()
+    {
+        GameAssets.LoadNow();
+        var host = new HeadlessHost(GameScenes.All);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.scene.name == GameScene.Name, 5));
+        host.Step();
+        Assert.True(Showcase.Open("play_level_3"));
+        host.AdvanceSeconds(1.5);
+        host.Click("PlayButton");
+        var c = InGameControll.Instance;
+        Assert.True(host.RunUntil(() => c.isReady && c.player.isReady, 3));
+        c.canSpawn = false;
+
+
+        // The closing mission panel still takes taps, so keys as well.
+        Assert.True(host.RunUntil(() => host.scene.Find("MissionPanel", includeInactive: false) == null, 1));
+        var empty = Array.FindIndex(c.pos, e => e == null);
+        host.PressKey(host.scene.Find("WindowKeys")!.GetComponent<WindowKeys>()!.slotKeys[empty]);
+        Assert.Equal(c.currentInfo._missTime - 1, c.currentMiss);
     }
 
     [Fact]
