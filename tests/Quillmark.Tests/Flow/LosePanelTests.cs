@@ -60,6 +60,23 @@ public sealed class LosePanelTests
         Assert.Equal(1f, _host.engine.time.timeScale);
     }
 
+    [Fact]
+    public void StartingALevelWhileTheReviveOfferIsOpenClosesItAndNoLoseResultFollows()
+    {
+        Boot();
+        StartPlay(37, GameMode.Mode0, new PlayerResult(6, 1, 4.2f), score: 30, required: 60);
+        RevivePanel.Instance.SetUp();
+        _host.AdvanceSeconds(1);
+
+        Game.SetUp(12, GameMode.Mode0);
+        _host.AdvanceSeconds(7);
+
+        Assert.False(RevivePanel.Instance.gameObject.activeSelf);
+        Assert.False(IsOpen);
+        Assert.False(Game.isLevelDone);
+        Assert.Equal(12, Game.currentLevel);
+    }
+
     [Theory]
     [InlineData(900, 1200, 1200)]
     [InlineData(1500, 1200, 1500)]
