@@ -21,6 +21,9 @@ public sealed class ModeButton : Behaviour
     public string? lockSprite = "button_grey";
     public string? unlockSprite = "button_blue";
 
+    /// <summary>Shown on the button while the mode is locked.</summary>
+    public GameObject? lockIcon;
+
     /// <summary>Builds a mode button with its label and reminder dot.</summary>
     public static ModeButton Create(Transform parent, GameMode mode, int levelToUnlockMode, Vector2 anchor, Vector2 size, Vector2 offset)
     {
@@ -73,7 +76,9 @@ public sealed class ModeButton : Behaviour
     public void Refresh()
     {
         var controller = Controller.Instance;
-        currentSprite?.sprite = PrefInfo.GetTotalUnlockedLevel(GameMode.Mode0) < levelToUnlockMode ? lockSprite : unlockSprite;
+        var locked = PrefInfo.GetTotalUnlockedLevel(GameMode.Mode0) < levelToUnlockMode;
+        currentSprite?.sprite = locked ? lockSprite : unlockSprite;
+        lockIcon?.SetActive(locked);
         if (text != null && text.text.Length == 0)
         {
             text.text = Controller.MODE_NAMES[(int)mode];
