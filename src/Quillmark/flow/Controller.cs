@@ -234,10 +234,12 @@ public sealed class Controller : Behaviour
             yield break;
         }
 
-        // A level asked for at launch takes the place of the menu (and of the first start's level 1).
+        // A level asked for at launch takes the place of the menu, and of the first start's level 1 for
+        // good: leaving that level for home shows the home screen.
         if (LaunchRequest.TryTake(out var level, out var mode))
         {
             MyDebug.Log("LAUNCH LEVEL " + level + " " + mode);
+            PrefInfo.SetFirstRunDone();
             if (level == SurvivalLevel)
             {
                 PlaySurvival();

@@ -92,8 +92,21 @@ internal static class HomeLayout
         {
             var mode = (GameMode)(i + 1);
             var button = ModeButton.Create(modes.transform, mode, unlockAt[i], Center, new Vector2(300, 140), new Vector2((i - 1) * 320, 0));
-            button.text?.fontSize = 42;
-            button.lockIcon = UiKit.Picture("Lock", button.transform, "icon_lock", new Vector2(0, 0), new Vector2(64, 64), new Vector2(24, 20)).gameObject;
+            if (button.text != null)
+            {
+                button.text.fontSize = 40;
+                button.text.rectTransform.Place(Center, new Vector2(260, 60), new Vector2(0, -22));
+            }
+
+            button.lockIcon = UiKit.Picture("Lock", button.transform, "icon_lock", Vector2.Zero, new Vector2(58, 58), new Vector2(14, 10)).gameObject;
+            if (button.notiObj?.GetComponent<Image>() is { } dot)
+            {
+                dot.sprite = "noti_dot";
+                dot.color = Color.white;
+                dot.rectTransform.Place(new Vector2(1, 0), new Vector2(52, 52), new Vector2(-14, 12));
+            }
+            button.levelText = UiKit.Label("LevelText", button.transform, "", 30, Color.white, Center, new Vector2(220, 40), new Vector2(0, 26));
+            button.Refresh();
         }
 
         // The screens: wheel, level selection, shop (with their reminder dots), and the ones built elsewhere.
@@ -124,6 +137,17 @@ internal static class HomeLayout
 
         Showcase.Register("home", () =>
         {
+            home.SetUp();
+            home.Show();
+        });
+        // A player some way into the campaign; this writes the progress of the save it runs on.
+        Showcase.Register("home_progress", () =>
+        {
+            PrefInfo.SetTotalUnlockedLevel(26, GameMode.Mode0);
+            PrefInfo.SetTotalUnlockedLevel(4, GameMode.Mode1);
+            GameServices.Prefs.SetInt(PrefKeys.HighScore, 1240);
+            CoinManager.Instance?.UpdateCoin(620);
+            PrefInfo.SetLastSpinTime(GameServices.Clock.Now);
             home.SetUp();
             home.Show();
         });

@@ -96,8 +96,13 @@ public sealed class BootTests
         Assert.True(InGameControll.Instance.isReady);
         Assert.False(Home.Instance.isActive);
 
-        // A launch is not the player's first start: that one still comes.
-        Assert.Equal(!startedBefore, PrefInfo.IsFirstRun());
+        // The launch level took the first start's place: the way home shows the home screen.
+        Assert.False(PrefInfo.IsFirstRun());
+        game.Close();
+        Assert.True(Home.Instance.isActive);
+        host.AdvanceSeconds(1);
+        Assert.False(game.isPlaying);
+        Assert.Equal(1, game.playCount);
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
