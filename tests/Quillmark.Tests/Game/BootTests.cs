@@ -63,6 +63,25 @@ public sealed class BootTests
     }
 
     [Theory]
+    [InlineData(0.5)] // before the menu's set-up
+    [InlineData(1.7)] // while the first start's level 1 waits to begin
+    public void AScreenOpenedByNameKeepsTheSceneToItself(double after)
+    {
+        GameAssets.LoadNow();
+        var host = new HeadlessHost(GameScenes.All);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.scene.name == GameScene.Name, 5));
+        host.AdvanceSeconds(after);
+
+        Assert.True(Showcase.Open("quit"));
+        host.AdvanceSeconds(3);
+
+        Assert.True(QuitPanel.Instance.gameObject.activeSelf);
+        Assert.False(GameController.Instance.isPlaying);
+        Assert.False(Home.Instance.isActive);
+    }
+
+    [Theory]
     [InlineData(3, GameMode.Mode0, false)]
     [InlineData(-1, GameMode.Mode1, true)]
     public void ALevelAskedForAtLaunchStartsOnceInPlaceOfTheMenu(int level, GameMode mode, bool startedBefore)
