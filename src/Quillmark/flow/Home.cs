@@ -57,6 +57,9 @@ public sealed class Home : Behaviour, IHomeScreen
     public GameObject? settingButton;
     public GameObject? dailyGiftButton;
 
+    /// <summary>Breathes gently while the screen is up, to draw the eye to it.</summary>
+    public Transform? playButton;
+
     private bool _languageHooked;
     private Sequence? _timer;
 
@@ -177,6 +180,7 @@ public sealed class Home : Behaviour, IHomeScreen
         ShowScreenButtons();
         Active();
         modeButtons?.SetUp();
+        Breathe();
     }
 
     /// <summary>Starts the hide animation; its end puts the screen away.</summary>
@@ -196,7 +200,7 @@ public sealed class Home : Behaviour, IHomeScreen
 
     public void Deactive()
     {
-        homeObject?.SetActive(false);
+        PutAway();
         isStarted = false;
     }
 
@@ -358,6 +362,29 @@ public sealed class Home : Behaviour, IHomeScreen
         dailyGiftButton?.SetActive(HomeHooks.openDailyGift != null);
     }
 
+    // Off screen: no breathing left running on the hidden button.
+    private void PutAway()
+    {
+        if (playButton != null)
+        {
+            engine.tweens.Kill(playButton);
+        }
+
+        homeObject?.SetActive(false);
+    }
+
+    private void Breathe()
+    {
+        if (playButton == null)
+        {
+            return;
+        }
+
+        engine.tweens.Kill(playButton);
+        playButton.localScale = Vector2.One;
+        engine.tweens.Scale(playButton, 1.04f, 0.7f).SetEase(Ease.InOutSine).SetLoops(-1, pingPong: true);
+    }
+
     private void SetCountdownShown(bool shown)
     {
         homeCountdownText?.gameObject.SetActive(shown);
@@ -395,7 +422,7 @@ public sealed class Home : Behaviour, IHomeScreen
             .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1f), new Keyframe(0.01f, 1f))
             .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.01f, 1f));
 
-    internal static void AttachAnimator(GameObject screen)
+    internal static void AttachAnimator(GameObject screen, Home home)
     {
         screen.AddComponent<CanvasGroup>();
         var animator = screen.AddComponent<Animator>();
@@ -403,17 +430,19 @@ public sealed class Home : Behaviour, IHomeScreen
         animator.AddState(IdleClip(), isEntry: true);
         animator.AddState(HideClip());
         animator.AddTrigger(HideTrigger, HideState);
-        screen.AddComponent<HiddenRelay>();
+        screen.AddComponent(new HiddenRelay { home = home });
     }
 
     // The end of the hide animation puts the screen away (the animation's events reach its own object).
     private sealed class HiddenRelay : Behaviour
     {
+        public Home? home;
+
         protected override void OnAnimationEvent(string eventName)
         {
             if (eventName == HiddenEvent)
             {
-                gameObject.SetActive(false);
+                home?.PutAway();
             }
         }
     }

@@ -30,7 +30,7 @@ internal static class HomeLayout
         var screen = new GameObject("Home", holder.transform, ui: true);
         screen.rectTransform!.Stretch();
         screen.SetActive(false);
-        Home.AttachAnimator(screen);
+        Home.AttachAnimator(screen, home);
         var shade = screen.AddComponent<Image>();
         shade.sprite = "home_shade";
         shade.raycastTarget = true;
@@ -119,6 +119,7 @@ internal static class HomeLayout
         home.homeObject = screen;
         home.ani = screen.GetComponent<Animator>();
         home.levelText = levelText;
+        home.playButton = play.transform;
         home.updateText = update;
         home.homeCountdownText = countdown;
         home.countdownObj = pill.gameObject;
