@@ -52,9 +52,10 @@ public sealed class HomeTests
     {
         Boot(() => PrefInfo.SetHeart(0));
 
-        foreach (var button in new[] { "PlayButton", "SurvivalButton", "PlayButton" })
+        Action[] taps = [() => _host.Click("PlayButton"), () => _host.Click("SurvivalButton"), () => _host.Click("PlayButton"), () => Home.PlayChallenge(GameMode.Mode2)];
+        foreach (var tap in taps)
         {
-            _host.Click(button);
+            tap();
             Assert.True(HeartPanel.Instance.gameObject.activeSelf);
             Assert.False(Home.isStarted);
             HeartPanel.Instance.Close();
@@ -142,6 +143,31 @@ public sealed class HomeTests
         Home.SetUp();
 
         Assert.Equal(shown, Home.notiSpin!.activeSelf);
+    }
+
+    [Fact]
+    public void ScreensNotBuiltHaveNoButtonAndTheWheelAndShopSayTheyAreComing()
+    {
+        Boot();
+
+        Assert.False(Home.equipmentButton!.activeSelf);
+        Assert.False(Home.settingButton!.activeSelf);
+        Assert.False(Home.dailyGiftButton!.activeSelf);
+        _host.Click("SpinButton");
+        Assert.True(MessagePanel.Instance.gameObject.activeSelf);
+        Assert.Equal("This feature is coming soon!", MessagePanel.Instance.messageText!.text);
+        Assert.True(Home.isActive);
+        MessagePanel.Instance.Close();
+        _host.AdvanceSeconds(1);
+
+        var opened = 0;
+        HomeHooks.openSpin = () => opened++;
+        HomeHooks.openSetting = () => opened++;
+        Home.Show();
+        Assert.True(Home.settingButton.activeSelf);
+        _host.Click("SpinButton");
+        Assert.Equal(1, opened);
+        Assert.False(Home.isActive);
     }
 
     [Fact]
