@@ -258,10 +258,15 @@ public sealed class Controller : Behaviour
         }
     }
 
-    // A screen opened by name (scripted screenshots) gets the scene to itself: the boot leads nowhere and
-    // whatever it started is put away.
+    // The first screen opened by name (scripted screenshots) gets the scene to itself: the boot leads nowhere
+    // and whatever it started is put away. What the script does after that is its own.
     private void StandAsideForShowcase()
     {
+        if (_standingAside)
+        {
+            return;
+        }
+
         _standingAside = true;
         if (!_bootDone)
         {
