@@ -36,6 +36,7 @@ public static class GameScene
         MouseDectector.Create();
         LevelPlayScene.Create(canvas.transform);
         GameController.Create();
+        Home.Create(panels.transform);
         MasterControl.Create();
         UINoInternetPanel.Create(panels.transform);
         AdInterPanel.Create(panels.transform);
@@ -59,6 +60,7 @@ public static class GameScene
         RatePanel.Create(panels.transform);
         QuitPanel.Create(panels.transform);
         MessagePanel.Create(panels.transform);
+        ClearAllPanel.Create(panels.transform);
         HintPanel.Create(panels.transform);
         OverHintPanel.Create(panels.transform);
         GameReviewController.Create();

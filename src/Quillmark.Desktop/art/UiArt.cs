@@ -48,6 +48,17 @@ public static class UiArt
         art.Add("level_done", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, TealLight, Teal, TealDark, false));
         art.Add("level_current", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, OrangeLight, Orange, OrangeDark, true));
         art.Add("level_locked", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, GreyLight, Grey, GreyDark, false));
+        art.Add("home_shade", 1080, 1920, ArtScaling.Stretch, (c, _, _) => HomeShade(c), ArtCaching.Raster);
+        art.Add("home_emblem", Icon * 2, Icon * 2, ArtScaling.Fit, (c, _, _) => Emblem(c));
+        art.Add("noti_dot", Icon, Icon, ArtScaling.Fit, (c, _, _) => NotiDot(c));
+        art.Add("icon_play", Icon, Icon, ArtScaling.Fit, (c, _, _) => PlayIcon(c));
+        art.Add("icon_power", Icon, Icon, ArtScaling.Fit, (c, _, _) => Power(c));
+        art.Add("icon_reset", Icon, Icon, ArtScaling.Fit, (c, _, _) => Reset(c));
+        art.Add("icon_trophy", Icon, Icon, ArtScaling.Fit, (c, _, _) => Trophy(c));
+        art.Add("icon_clock", Icon, Icon, ArtScaling.Fit, (c, _, _) => Clock(c));
+        art.Add("icon_wheel", Icon, Icon, ArtScaling.Fit, (c, _, _) => Wheel(c));
+        art.Add("icon_shop", Icon, Icon, ArtScaling.Fit, (c, _, _) => Shop(c));
+        art.Add("icon_levels", Icon, Icon, ArtScaling.Fit, (c, _, _) => Levels(c));
     }
 
     private static void PanelCard(SKCanvas c, float w, float h)
@@ -595,5 +606,208 @@ public static class UiArt
         var gloss = new SKRect(face.Left + r * 0.5f, face.Top + face.Height * 0.1f, face.Right - r * 0.5f, face.Top + face.Height * 0.4f);
         c.DrawRoundRect(gloss, gloss.Height / 2, gloss.Height / 2, Ink.Linear(0, gloss.Top, 0, gloss.Bottom, SKColors.White.WithAlpha(0.45f), SKColors.White.WithAlpha(0.05f)));
         c.DrawRoundRect(body, r, r, Ink.Stroke(Palette.Outline, line));
+    }
+
+    // The home screen's veil over the building front: deep night at the top and bottom, thinner in the
+    // middle so the facade shows through behind the cards.
+    private static void HomeShade(SKCanvas c)
+    {
+        var night = new SKColor(0x0E, 0x14, 0x33);
+        c.DrawRect(0, 0, 1080, 1920, Ink.Linear(0, 0, 0, 1920,
+            [night.WithAlpha(0.96f), night.WithAlpha(0.86f), night.WithAlpha(0.7f), night.WithAlpha(0.78f), night.WithAlpha(0.95f)],
+            [0f, 0.22f, 0.5f, 0.72f, 1f]));
+        // A soft spotlight behind the title.
+        c.DrawCircle(540, 470, 420, Ink.Radial(540, 470, 420, new SKColor(0x3A, 0x52, 0xB8).WithAlpha(0.45f), new SKColor(0x3A, 0x52, 0xB8).WithAlpha(0f)));
+    }
+
+    // The title emblem: a gold crosshair on a red roundel with a quill across it.
+    private static void Emblem(SKCanvas c)
+    {
+        const float cx = 128, cy = 128;
+        c.DrawCircle(cx, cy + 8, 104, Ink.Fill(Shadow.WithAlpha(0.5f)));
+        c.DrawCircle(cx, cy, 104, Ink.Linear(0, 24, 0, 232, RedLight, RedDark));
+        c.DrawCircle(cx, cy, 104, Ink.Stroke(Palette.Outline, 9));
+        c.DrawCircle(cx, cy, 84, Ink.Stroke(Gold, 8));
+        c.DrawCircle(cx, cy, 46, Ink.Stroke(GoldLight, 7));
+        var cross = Ink.Path();
+        foreach (var (dx, dy) in new[] { (0f, -1f), (0f, 1f), (-1f, 0f), (1f, 0f) })
+        {
+            cross.MoveTo(cx + (dx * 24), cy + (dy * 24));
+            cross.LineTo(cx + (dx * 98), cy + (dy * 98));
+        }
+
+        c.DrawPath(cross, Ink.Stroke(Palette.Outline, 18, SKStrokeCap.Butt));
+        c.DrawPath(cross, Ink.Stroke(GoldLight, 9, SKStrokeCap.Butt));
+        c.DrawCircle(cx, cy, 10, Ink.Fill(Palette.Outline));
+        c.DrawCircle(cx, cy, 6, Ink.Fill(GoldLight));
+
+        // The quill, tilted across the sight.
+        c.Save();
+        c.RotateDegrees(-38, cx, cy);
+        var quill = Ink.Path();
+        quill.MoveTo(cx, cy - 118);
+        quill.CubicTo(cx + 34, cy - 70, cx + 30, cy + 20, cx + 6, cy + 70);
+        quill.LineTo(cx, cy + 112);
+        quill.LineTo(cx - 6, cy + 70);
+        quill.CubicTo(cx - 30, cy + 20, cx - 34, cy - 70, cx, cy - 118);
+        quill.Close();
+        c.DrawPath(quill, Ink.Linear(cx - 30, 0, cx + 30, 0, Ivory, CreamShade));
+        c.DrawPath(quill, Ink.Stroke(Palette.Outline, 6));
+        c.DrawLine(cx, cy - 100, cx, cy + 104, Ink.Stroke(CreamShade, 4));
+        c.Restore();
+        c.DrawOval(new SKRect(62, 50, 108, 76), Ink.Fill(SKColors.White.WithAlpha(0.35f)));
+    }
+
+    private static void NotiDot(SKCanvas c)
+    {
+        c.DrawCircle(64, 68, 52, Ink.Fill(RedDeep));
+        c.DrawCircle(64, 62, 52, Ink.Linear(0, 10, 0, 114, RedLight, Red));
+        c.DrawCircle(64, 62, 52, Ink.Stroke(SKColors.White, 9));
+        Ink.OutlinedRect(c, new SKRect(56, 28, 72, 76), 6, SKColors.White, 4);
+        c.DrawCircle(64, 92, 9, Ink.Fill(SKColors.White));
+    }
+
+    private static void PlayIcon(SKCanvas c)
+    {
+        var tri = Ink.Path();
+        tri.MoveTo(34, 18);
+        tri.LineTo(112, 64);
+        tri.LineTo(34, 110);
+        tri.Close();
+        c.Save();
+        c.Translate(0, 5);
+        c.DrawPath(tri, Ink.Fill(GreenDark));
+        c.Restore();
+        c.DrawPath(tri, Ink.Linear(0, 18, 0, 110, SKColors.White, Ivory));
+        c.DrawPath(tri, Ink.Stroke(Palette.Outline, Line, SKStrokeCap.Round));
+    }
+
+    private static void Power(SKCanvas c)
+    {
+        Roundel(c, RedLight, Red, RedDark);
+        var arc = Ink.Path();
+        arc.AddArc(new SKRect(34, 34, 94, 94), -60, 300);
+        c.DrawPath(arc, Ink.Stroke(Palette.Outline, 20));
+        c.DrawPath(arc, Ink.Stroke(SKColors.White, 10));
+        c.DrawLine(64, 26, 64, 62, Ink.Stroke(Palette.Outline, 20));
+        c.DrawLine(64, 26, 64, 62, Ink.Stroke(SKColors.White, 10));
+    }
+
+    private static void Reset(SKCanvas c)
+    {
+        Roundel(c, GreyLight, Grey, GreyDark);
+        var arc = Ink.Path();
+        arc.AddArc(new SKRect(36, 36, 92, 92), -20, 290);
+        c.DrawPath(arc, Ink.Stroke(Palette.Outline, 18));
+        c.DrawPath(arc, Ink.Stroke(SKColors.White, 9));
+        // The arrow head at the arc's start, pointing along it.
+        var head = Ink.Path();
+        head.MoveTo(98, 36);
+        head.LineTo(100, 72);
+        head.LineTo(70, 56);
+        head.Close();
+        Ink.Outlined(c, head, SKColors.White, 5);
+    }
+
+    private static void Trophy(SKCanvas c)
+    {
+        // Handles behind the cup.
+        var handles = Ink.Path();
+        handles.AddArc(new SKRect(10, 24, 50, 72), 90, 180);
+        handles.MoveTo(118, 48);
+        handles.AddArc(new SKRect(78, 24, 118, 72), -90, 180);
+        c.DrawPath(handles, Ink.Stroke(Palette.Outline, 16));
+        c.DrawPath(handles, Ink.Stroke(Gold, 7));
+        var cup = Ink.Path();
+        cup.MoveTo(28, 16);
+        cup.LineTo(100, 16);
+        cup.CubicTo(100, 62, 88, 82, 64, 86);
+        cup.CubicTo(40, 82, 28, 62, 28, 16);
+        cup.Close();
+        c.DrawPath(cup, Ink.Linear(28, 0, 100, 0, GoldLight, GoldDark));
+        c.DrawPath(cup, Ink.Stroke(Palette.Outline, Line));
+        Ink.OutlinedRect(c, new SKRect(56, 84, 72, 100), 3, GoldDark, 5);
+        Ink.OutlinedRect(c, new SKRect(36, 98, 92, 116), 5, Gold, 6);
+        c.DrawOval(new SKRect(40, 24, 54, 50), Ink.Fill(SKColors.White.WithAlpha(0.7f)));
+        Ink.Outlined(c, Ink.Star(64, 46, 16, 7), GoldLight, 4);
+    }
+
+    private static void Clock(SKCanvas c)
+    {
+        c.DrawCircle(64, 68, 52, Ink.Fill(BlueDark));
+        c.DrawCircle(64, 64, 52, Ink.Linear(0, 12, 0, 116, SKColors.White, Ivory));
+        c.DrawCircle(64, 64, 52, Ink.Stroke(Palette.Outline, Line));
+        for (var i = 0; i < 12; i++)
+        {
+            var a = i * MathF.PI / 6;
+            var r0 = i % 3 == 0 ? 34f : 38f;
+            c.DrawLine(64 + (r0 * MathF.Cos(a)), 64 + (r0 * MathF.Sin(a)), 64 + (44 * MathF.Cos(a)), 64 + (44 * MathF.Sin(a)), Ink.Stroke(Navy, i % 3 == 0 ? 6 : 3));
+        }
+
+        c.DrawLine(64, 64, 64, 30, Ink.Stroke(Palette.Outline, 8));
+        c.DrawLine(64, 64, 88, 76, Ink.Stroke(Red, 7));
+        c.DrawCircle(64, 64, 7, Ink.Fill(Palette.Outline));
+    }
+
+    private static void Wheel(SKCanvas c)
+    {
+        SKColor[] segments = [Red, Gold, Blue, Green, Orange, Gem, Red, Gold];
+        var rect = new SKRect(10, 10, 118, 118);
+        for (var i = 0; i < segments.Length; i++)
+        {
+            var slice = Ink.Path();
+            slice.MoveTo(64, 64);
+            slice.ArcTo(rect, (i * 45) - 90, 45, false);
+            slice.Close();
+            c.DrawPath(slice, Ink.Fill(segments[i]));
+            c.DrawPath(slice, Ink.Stroke(SKColors.White.WithAlpha(0.8f), 2.5f));
+        }
+
+        c.DrawCircle(64, 64, 54, Ink.Stroke(Palette.Outline, Line));
+        c.DrawCircle(64, 64, 14, Ink.Linear(0, 50, 0, 78, GoldLight, GoldDark));
+        c.DrawCircle(64, 64, 14, Ink.Stroke(Palette.Outline, 5));
+        var pointer = Ink.Path();
+        pointer.MoveTo(50, 2);
+        pointer.LineTo(78, 2);
+        pointer.LineTo(64, 26);
+        pointer.Close();
+        Ink.Outlined(c, pointer, RedLight, 5);
+    }
+
+    private static void Shop(SKCanvas c)
+    {
+        // A shopping bag with a coin on its front.
+        var bag = Ink.Path();
+        bag.MoveTo(20, 44);
+        bag.LineTo(108, 44);
+        bag.LineTo(114, 118);
+        bag.LineTo(14, 118);
+        bag.Close();
+        var handle = Ink.Path();
+        handle.AddArc(new SKRect(40, 14, 88, 66), 180, 180);
+        c.DrawPath(handle, Ink.Stroke(Palette.Outline, 14));
+        c.DrawPath(handle, Ink.Stroke(OrangeLight, 6));
+        c.DrawPath(bag, Ink.Linear(0, 44, 0, 118, OrangeLight, OrangeDark));
+        c.DrawPath(bag, Ink.Stroke(Palette.Outline, Line));
+        c.DrawRect(22, 48, 84, 8, Ink.Fill(SKColors.White.WithAlpha(0.35f)));
+        c.DrawCircle(64, 84, 22, Ink.Fill(Gold));
+        c.DrawCircle(64, 84, 22, Ink.Stroke(Palette.Outline, 5));
+        Ink.Outlined(c, Ink.Star(64, 85, 12, 5), GoldLight, 3);
+    }
+
+    private static void Levels(SKCanvas c)
+    {
+        // A three-by-three grid of tiles, the first ones done.
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var x = 12 + (col * 36);
+                var y = 12 + (row * 36);
+                var index = (row * 3) + col;
+                var fill = index < 4 ? TealLight : index == 4 ? OrangeLight : GreyLight;
+                Ink.OutlinedRect(c, new SKRect(x, y, x + 32, y + 32), 8, fill, 5);
+            }
+        }
     }
 }

@@ -135,6 +135,8 @@ public static class ID
         public const string NewLevelWillBeUpdated = "/Home/NewLevelWillBeUpdated";
         public const string Spin = "/Home/Spin";
         public const string SurvivalText = "/Home/SurvivalText";
+        public const string ResetTitle = "/Home/ResetTitle";
+        public const string ResetMessage = "/Home/ResetMessage";
     }
 
     public static class Language

@@ -19,6 +19,12 @@ public sealed class Controller : Behaviour
     /// <summary>The level number of the survival play.</summary>
     public const int SurvivalLevel = -1;
 
+    /// <summary>Frames per second the game asks of the engine.</summary>
+    public const int TargetFrameRate = 60;
+
+    /// <summary>Seconds after the first frame before the menu is set up: every panel has started by then.</summary>
+    public const float SetUpDelay = 1.5f;
+
     /// <summary>Display label of each mode, by <see cref="GameMode"/> value; refilled on every language switch.</summary>
     public static readonly string[] MODE_NAMES = { "Mode0", "Mode1", "Mode2", "Mode3" };
 
@@ -46,6 +52,8 @@ public sealed class Controller : Behaviour
     public IHomeScreen? home;
 
     private bool _languageHooked;
+    private bool _bootDone;
+    private bool _standingAside;
 
     public static Controller Instance
     {
@@ -148,6 +156,29 @@ public sealed class Controller : Behaviour
         return -1;
     }
 
+    /// <summary>
+    /// Rebuilds and shows the home screen (on the very first start: goes into level 1 instead). The way back
+    /// home from a level play.
+    /// </summary>
+    public void SetUpHome()
+    {
+        if (GameController.Instance is { } game)
+        {
+            game.isLevelDone = false;
+        }
+
+        if (MenuController.Instance is { } menu)
+        {
+            menu.SetUp();
+        }
+        else
+        {
+            MyDebug.LogWarning("No menu to set up");
+        }
+    }
+
+    public void SetUp() => SetUpHome();
+
     /// <summary>Refills <see cref="MODE_NAMES"/> from the vocabulary.</summary>
     public void OnLanguageChanged()
     {
@@ -159,17 +190,29 @@ public sealed class Controller : Behaviour
 
     protected override void Awake()
     {
-        if (s_instance.Value == null)
+        engine.targetFrameRate = TargetFrameRate;
+        if (s_instance.Value != null && s_instance.Value != this)
         {
-            Instance = this;
+            return;
         }
 
-        if (Instance == this && !_languageHooked)
+        Instance = this;
+        if (!PrefInfo.IsIQSeeded())
+        {
+            PrefInfo.SetIQSeeded();
+            PrefInfo.SetIQ(PrefInfo.FirstStartIQ(PrefInfo.GetTotalUnlockedLevel(GameMode.Mode0), GameServices.Random));
+        }
+
+        if (!_languageHooked)
         {
             LocalizationManager.Instance.AddOnSwitchLanguageDelegate(OnLanguageChanged);
             _languageHooked = true;
             OnLanguageChanged();
         }
+
+        home ??= Home.Instance;
+        Showcase.SetBeforeOpen(StandAsideForShowcase);
+        StartSequence(DoSetUp());
     }
 
     protected override void OnDestroy()
@@ -178,6 +221,72 @@ public sealed class Controller : Behaviour
         {
             LocalizationManager.Instance.RemoveOnSwitchLanguageDelegate(OnLanguageChanged);
             _languageHooked = false;
+        }
+    }
+
+    private IEnumerator<Wait> DoSetUp()
+    {
+        yield return Wait.NextFrame;
+        yield return Wait.Seconds(SetUpDelay);
+        _bootDone = true;
+        if (_standingAside)
+        {
+            yield break;
+        }
+
+        // A level asked for at launch takes the place of the menu, and of the first start's level 1 for
+        // good: leaving that level for home shows the home screen.
+        if (LaunchRequest.TryTake(out var level, out var mode))
+        {
+            MyDebug.Log("LAUNCH LEVEL " + level + " " + mode);
+            PrefInfo.SetFirstRunDone();
+            if (level == SurvivalLevel)
+            {
+                PlaySurvival();
+            }
+            else
+            {
+                PlayChallenge(level, mode, true);
+            }
+
+            yield break;
+        }
+
+        if (MenuController.Instance != null)
+        {
+            SetUpHome();
+        }
+    }
+
+    // The first screen opened by name (scripted screenshots) gets the scene to itself: the boot leads nowhere
+    // and whatever it started is put away. What the script does after that is its own.
+    private void StandAsideForShowcase()
+    {
+        if (_standingAside)
+        {
+            return;
+        }
+
+        _standingAside = true;
+        if (!_bootDone)
+        {
+            return;
+        }
+
+        StopAllSequences();
+        if (home is { isActive: true })
+        {
+            home.Deactive();
+        }
+
+        if (GameController.Instance is { isPlaying: true } game)
+        {
+            game.Clear();
+            if (LevelPlay.InGameControll.Instance is { } play)
+            {
+                play.StopAll();
+                play.Clear();
+            }
         }
     }
 

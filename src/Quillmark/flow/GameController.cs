@@ -326,8 +326,6 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
         {
             play.flow = this;
         }
-
-        StartLaunchRequest();
     }
 
     private static void Analytics(string eventName) => FireBaseManager.Instance?.LogEvent(eventName);
@@ -340,30 +338,6 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
     {
         var next = currentLevel + 1;
         PrefInfo.SetLevelStats(next, currentMode, PrefInfo.StatsCompletion(PrefInfo.GetLevelStats(next, currentMode)), 1);
-    }
-
-    // A level asked for at launch starts once, the way a tap on the menus starts one.
-    private static void StartLaunchRequest()
-    {
-        if (!LaunchRequest.TryTake(out var level, out var mode))
-        {
-            return;
-        }
-
-        MyDebug.Log("LAUNCH LEVEL " + level + " " + mode);
-        if (Controller.Instance is not { } controller)
-        {
-            return;
-        }
-
-        if (level == Controller.SurvivalLevel)
-        {
-            controller.PlaySurvival();
-        }
-        else
-        {
-            controller.PlayChallenge(level, mode, true);
-        }
     }
 
     private IEnumerator<Wait> DoShowRate()

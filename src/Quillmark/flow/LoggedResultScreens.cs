@@ -1,8 +1,8 @@
 namespace Quillmark.Flow;
 
 /// <summary>
-/// Hands results to the in-level display (which opens the result panels once they exist) and writes the
-/// home hand-off to the diagnostic log until the home screen takes its place.
+/// Hands results to the in-level display (which opens the result panels once they exist) and the way
+/// home to the mode controller, which rebuilds and shows the home screen.
 /// </summary>
 public sealed class LoggedResultScreens : IResultScreens
 {
@@ -18,5 +18,9 @@ public sealed class LoggedResultScreens : IResultScreens
         LevelPlay.GameUI.Instance?.ShowResultFail(level, earnedCoin);
     }
 
-    public void ShowHome() => MyDebug.Log("SET UP HOME");
+    public void ShowHome()
+    {
+        MyDebug.Log("SET UP HOME");
+        Controller.Instance?.SetUpHome();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quillmark.AudioSettings;
 using Quillmark.Platform;
@@ -20,6 +21,12 @@ public sealed class ModeButton : Behaviour
     public Image? currentSprite;
     public string? lockSprite = "button_grey";
     public string? unlockSprite = "button_blue";
+
+    /// <summary>Shown on the button while the mode is locked.</summary>
+    public GameObject? lockIcon;
+
+    /// <summary>The level that opens the mode while it is locked, then the mode's own next level.</summary>
+    public Text? levelText;
 
     /// <summary>Builds a mode button with its label and reminder dot.</summary>
     public static ModeButton Create(Transform parent, GameMode mode, int levelToUnlockMode, Vector2 anchor, Vector2 size, Vector2 offset)
@@ -73,7 +80,11 @@ public sealed class ModeButton : Behaviour
     public void Refresh()
     {
         var controller = Controller.Instance;
-        currentSprite?.sprite = PrefInfo.GetTotalUnlockedLevel(GameMode.Mode0) < levelToUnlockMode ? lockSprite : unlockSprite;
+        var locked = PrefInfo.GetTotalUnlockedLevel(GameMode.Mode0) < levelToUnlockMode;
+        currentSprite?.sprite = locked ? lockSprite : unlockSprite;
+        lockIcon?.SetActive(locked);
+        levelText?.text = LocalizationManager.Instance.GetText(Loc.ID.Common.LevelText) + " "
+            + (locked ? levelToUnlockMode : PrefInfo.GetTotalUnlockedLevel(mode)).ToString(CultureInfo.InvariantCulture);
         if (text != null && text.text.Length == 0)
         {
             text.text = Controller.MODE_NAMES[(int)mode];

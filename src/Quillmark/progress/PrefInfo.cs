@@ -65,6 +65,16 @@ public static class PrefInfo
         return level < 200 ? random.Range(0.15f, 0.25f) : random.Range(0.05f, 0.1f);
     }
 
+    /// <summary>The first-start IQ has been computed (the flag "IQTest").</summary>
+    public static bool IsIQSeeded() => Prefs.GetInt(PrefKeys.IQTest, 0) != 0;
+
+    public static void SetIQSeeded() => Prefs.SetInt(PrefKeys.IQTest, 1);
+
+    /// <summary>The menu has never been set up yet: the game starts straight in level 1.</summary>
+    public static bool IsFirstRun() => Prefs.GetInt(PrefKeys.FirstRun, PrefKeys.FirstRunDefault) == 1;
+
+    public static void SetFirstRunDone() => Prefs.SetInt(PrefKeys.FirstRun, 0);
+
     /// <summary>The first-start IQ: the base plus one step for each level from 1 to <paramref name="unlockedLevel"/>.</summary>
     public static float FirstStartIQ(int unlockedLevel, IRandomSource random)
     {

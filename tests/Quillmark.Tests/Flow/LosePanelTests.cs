@@ -271,6 +271,7 @@ public sealed class LosePanelTests
         GameAssets.LoadNow();
         _host = new HeadlessHost(GameScenes.All);
         PrefInfo.SetHeart(hearts);
+        PrefInfo.SetFirstRunDone(); // else the first start jumps into level 1 over the test's own level
         _host.Boot();
         Assert.True(_host.RunUntil(() => _host.scene.name == GameScene.Name, 5));
         _host.AdvanceSeconds(2);

@@ -35,21 +35,72 @@ public sealed class BootTests
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 
+    [Fact]
+    public void TheFirstStartGoesStraightIntoLevel1AndTheNextShowsTheHomeScreen()
+    {
+        GameAssets.LoadNow();
+        var host = new HeadlessHost(GameScenes.All);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.scene.name == GameScene.Name, 5));
+
+        // The first start's IQ: 80 and one step for the one unlocked level.
+        Assert.InRange(PrefInfo.GetIQ(), 80.35f - 1e-4f, 80.45f + 1e-4f);
+        var iq = PrefInfo.GetIQ();
+        Assert.Equal(60, host.engine.targetFrameRate);
+
+        Assert.True(host.RunUntil(() => GameController.Instance.isPlaying, 3));
+        Assert.Equal((1, GameMode.Mode0), (GameController.Instance.currentLevel, GameController.Instance.currentMode));
+        Assert.False(Home.Instance.isActive);
+        Assert.False(PrefInfo.IsFirstRun());
+
+        host.engine.LoadScene(GameScenes.Game);
+        host.AdvanceSeconds(2.5);
+        Assert.True(Home.Instance.isActive);
+        Assert.Same(Home.Instance, Controller.Instance.home);
+        Assert.False(GameController.Instance.isPlaying);
+        Assert.Equal(iq, PrefInfo.GetIQ());
+        Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
+    }
+
     [Theory]
-    [InlineData(3, GameMode.Mode0)]
-    [InlineData(-1, GameMode.Mode1)]
-    public void ALevelAskedForAtLaunchStartsOnceAfterLoading(int level, GameMode mode)
+    [InlineData(0.5)] // before the menu's set-up
+    [InlineData(1.7)] // while the first start's level 1 waits to begin
+    public void AScreenOpenedByNameKeepsTheSceneToItself(double after)
+    {
+        GameAssets.LoadNow();
+        var host = new HeadlessHost(GameScenes.All);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.scene.name == GameScene.Name, 5));
+        host.AdvanceSeconds(after);
+
+        Assert.True(Showcase.Open("quit"));
+        host.AdvanceSeconds(3);
+
+        Assert.True(QuitPanel.Instance.gameObject.activeSelf);
+        Assert.False(GameController.Instance.isPlaying);
+        Assert.False(Home.Instance.isActive);
+    }
+
+    [Theory]
+    [InlineData(3, GameMode.Mode0, false)]
+    [InlineData(-1, GameMode.Mode1, true)]
+    public void ALevelAskedForAtLaunchStartsOnceInPlaceOfTheMenu(int level, GameMode mode, bool startedBefore)
     {
         GameAssets.LoadNow();
         LaunchRequest.Set(level, mode);
         var host = new HeadlessHost(GameScenes.All);
+        if (startedBefore)
+        {
+            PrefInfo.SetFirstRunDone();
+        }
+
         host.Boot();
         Assert.True(host.RunUntil(() => host.scene.name == GameScene.Name, 5));
-        Assert.True(host.RunUntil(() => GameController.Instance.isPlaying, 2));
+        Assert.True(host.RunUntil(() => GameController.Instance.isPlaying, 3));
         Assert.False(LaunchRequest.IsPending);
 
         host.AdvanceSeconds(2);
-        if (host.scene.Find("PlayButton", includeInactive: false) != null)
+        if (host.scene.Find("PlayButton", includeInactive: false) is { } play && play.GetComponent<Button>() != null)
         {
             // A level with missions waits on its mission panel for the player.
             host.Click("PlayButton");
@@ -63,11 +114,15 @@ public sealed class BootTests
         Assert.Same(game, InGameControll.Instance.flow);
         Assert.True(InGameControll.Instance.isReady);
         Assert.True(game.canTap, "window keys need the taps let through");
+        Assert.False(Home.Instance.isActive);
 
-        // The game scene built again (a new run) starts nothing by itself.
-        host.engine.LoadScene(GameScenes.Game);
-        host.AdvanceSeconds(2);
-        Assert.False(GameController.Instance.isPlaying);
+        // The launch level took the first start's place: the way home shows the home screen.
+        Assert.False(PrefInfo.IsFirstRun());
+        game.Close();
+        Assert.True(Home.Instance.isActive);
+        host.AdvanceSeconds(1);
+        Assert.False(game.isPlaying);
+        Assert.Equal(1, game.playCount);
         Assert.DoesNotContain(host.Log.Lines, l => l.Level == LogLevel.Error);
     }
 

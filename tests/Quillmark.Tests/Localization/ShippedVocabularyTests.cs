@@ -9,11 +9,11 @@ namespace Quillmark.Tests.Localization;
 [Collection("Scene")]
 public sealed class ShippedVocabularyTests : IDisposable
 {
-    // The key table: 20 sections, 155 keys. "GameUI" and "GameUi" are two sections.
+    // The key table: 20 sections, 157 keys (two of Home ask before all progress is deleted). "GameUI" and "GameUi" are two sections.
     private static readonly Dictionary<string, int> SectionSizes = new()
     {
         ["Common"] = 38, ["Daily"] = 5, ["Equipment"] = 12, ["FeedbackPanel"] = 4, ["FinishMode"] = 1,
-        ["GameUI"] = 21, ["GameUi"] = 2, ["Hint"] = 4, ["Home"] = 6, ["Language"] = 1, ["Message"] = 7,
+        ["GameUI"] = 21, ["GameUi"] = 2, ["Hint"] = 4, ["Home"] = 8, ["Language"] = 1, ["Message"] = 7,
         ["Pause"] = 5, ["Quit"] = 2, ["Rate"] = 5, ["Result"] = 12, ["Revive"] = 1, ["SelectLevel"] = 1, ["Settings"] = 11,
         ["Shop"] = 14, ["Spin"] = 3,
     };
@@ -54,7 +54,7 @@ public sealed class ShippedVocabularyTests : IDisposable
             t => t.Name, t => t.GetFields(BindingFlags.Public | BindingFlags.Static).Count(f => f.IsLiteral));
 
         Assert.Equal(SectionSizes.OrderBy(p => p.Key, StringComparer.Ordinal), sizes.OrderBy(p => p.Key, StringComparer.Ordinal));
-        Assert.Equal(155, sizes.Values.Sum());
+        Assert.Equal(157, sizes.Values.Sum());
     }
 
     [Fact]
@@ -100,7 +100,7 @@ public sealed class ShippedVocabularyTests : IDisposable
         var entries = VocabularyLoader.LoadVocabulary(path, "en")["en"].Values;
         var args = Enumerable.Range(7, 10).Cast<object>().ToArray();
 
-        Assert.Equal(159, entries.Count);
+        Assert.Equal(161, entries.Count);
         Assert.All(entries, e => string.Format(CultureInfo.InvariantCulture, e.Content, args));
     }
 

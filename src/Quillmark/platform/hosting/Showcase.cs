@@ -7,12 +7,16 @@ namespace Quillmark.Platform;
 public static class Showcase
 {
     private static readonly SceneStatic<Dictionary<string, Action>> s_entries = new();
+    private static readonly SceneStatic<Action> s_beforeOpen = new();
 
     public static IEnumerable<string> Names => Entries.Keys.Order(StringComparer.Ordinal);
 
     private static Dictionary<string, Action> Entries => s_entries.Value ??= new Dictionary<string, Action>(StringComparer.Ordinal);
 
     public static void Register(string name, Action open) => Entries[name] = open;
+
+    /// <summary>Runs before every entry opens, so the scene's own flow can step out of the way.</summary>
+    public static void SetBeforeOpen(Action? action) => s_beforeOpen.Value = action;
 
     /// <summary>Opens <paramref name="name"/>; false when no scene registered it.</summary>
     public static bool Open(string name)
@@ -22,6 +26,7 @@ public static class Showcase
             return false;
         }
 
+        s_beforeOpen.Value?.Invoke();
         open();
         return true;
     }

@@ -1,0 +1,58 @@
+using System.Numerics;
+using Quillmark.AudioSettings;
+using Quillmark.Platform;
+
+namespace Quillmark.Flow;
+
+/// <summary>The question before the home screen deletes all progress; only its red answer goes on.</summary>
+public sealed class ClearAllPanel : Panel
+{
+    private static readonly SceneStatic<ClearAllPanel> s_instance = new();
+
+    public static ClearAllPanel Instance
+    {
+        get => s_instance.Value!;
+        set => s_instance.Value = value;
+    }
+
+    public static ClearAllPanel Create(Transform panelsRoot)
+    {
+        var root = DialogLayout.Root("ClearAllPanel", panelsRoot);
+        var card = DialogLayout.Card(root.transform, 720, Loc.ID.Home.ResetTitle, 62);
+        ClearAllPanel panel = null!;
+        DialogLayout.CloseButton(card, () => panel.Close());
+        UiKit.Localized("MessageText", card, Loc.ID.Home.ResetMessage, 48, UiKit.Ink, DialogLayout.Top, new Vector2(740, 220), new Vector2(0, 215));
+        UiKit.TextButton("NoButton", card, "button_green", Loc.ID.Common.NoText, DialogLayout.Top, new Vector2(330, 150), new Vector2(-190, 500), () => panel.Close());
+        UiKit.TextButton("YesButton", card, "button_red", Loc.ID.Common.YesText, DialogLayout.Top, new Vector2(330, 150), new Vector2(190, 500), () => panel.Confirm());
+        panel = root.AddComponent(new ClearAllPanel());
+        return panel;
+    }
+
+    public override void PostInit() => Instance = this;
+
+    public void SetUp()
+    {
+        Show();
+        DialogLayout.SetCanTap(false);
+    }
+
+    /// <summary>Deletes all progress through the home screen.</summary>
+    public void Confirm()
+    {
+        DialogLayout.Click();
+        Deactive();
+        Home.Instance?.ClearALl();
+    }
+
+    public override void Close()
+    {
+        DialogLayout.Click();
+        base.Close();
+    }
+
+    public override void Deactive()
+    {
+        base.Deactive();
+        DialogLayout.SetCanTap(true);
+    }
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Quillmark.AudioSettings;
+using Quillmark.Platform;
+using Quillmark.Progress;
+
+namespace Quillmark.Flow;
+
+/// <summary>
+/// Puts the home screen together: the title, the level card with the big play button, survival with the
+/// best score, the challenge modes, and the row of screens at the bottom. The wallet bar of the canvas stays
+/// above it, so coins, gems and hints show on the screen too.
+/// </summary>
+internal static class HomeLayout
+{
+    public const float Width = 1080;
+
+    private static readonly Vector2 Top = new(0.5f, 0f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+    private static readonly Color Gold = Color.FromHex("#FFD54A");
+    private static readonly Color Soft = Color.FromHex("#DCE4FF");
+
+    public static Home Build(Transform panelsRoot)
+    {
+        var canvas = panelsRoot.parent!;
+        var holder = new GameObject("HomeScreen", canvas, ui: true);
+        holder.rectTransform!.Stretch();
+        holder.transform.SetSiblingIndex(panelsRoot.GetSiblingIndex());
+        var home = holder.AddComponent<Home>();
+
+        var screen = new GameObject("Home", holder.transform, ui: true);
+        screen.rectTransform!.Stretch();
+        screen.SetActive(false);
+        Home.AttachAnimator(screen, home);
+        var shade = screen.AddComponent<Image>();
+        shade.sprite = "home_shade";
+        shade.raycastTarget = true;
+        var t = screen.transform;
+
+        // Hearts on the left under the wallet bar; reset and quit on the right.
+        var hearts = HeartIcon.Create(t, "HomeHeartIcon");
+        hearts.rectTransform.Place(Vector2.Zero, new Vector2(330, 120), new Vector2(205, 228));
+        hearts.onClick.AddListener(() => HeartPanel.Instance?.SetUp());
+        RoundButton("ClearAllButton", t, "icon_reset", new Vector2(810, 228), 104, home.OnClickClearAll);
+        RoundButton("QuitButton", t, "icon_power", new Vector2(960, 228), 112, home.OnClickQuit);
+        var setting = RoundButton("SettingButton", t, "icon_settings", new Vector2(660, 228), 104, home.OnClickSetting);
+
+        // Title.
+        UiKit.Picture("Emblem", t, "home_emblem", Top, new Vector2(190, 190), new Vector2(0, 362));
+        var title = UiKit.Label("Title", t, "QUILLMARK", 120, Gold, Top, new Vector2(980, 150), new Vector2(0, 520), outlined: true);
+        title.autoSize = true;
+        UiKit.Picture("TitleRule", t, null, Top, new Vector2(420, 8), new Vector2(0, 594)).color = Gold.WithAlpha(0.8f);
+
+        // The countdown to the next day.
+        var pill = UiKit.Picture("CountdownPanel", t, null, Top, new Vector2(500, 80), new Vector2(0, 660));
+        pill.color = Color.FromHex("#0B1030CC");
+        pill.cornerRadius = 40;
+        UiKit.Picture("Clock", pill.transform, "icon_clock", new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(48, 0));
+        UiKit.Localized("NextFree", pill.transform, Loc.ID.Common.NextFree, 30, Soft, new Vector2(0, 0.5f), new Vector2(170, 60), new Vector2(178, -2));
+        var countdown = UiKit.Label("HomeCountdownText", pill.transform, "", 46, Color.white, new Vector2(1, 0.5f), new Vector2(200, 70), new Vector2(-118, -3), outlined: true);
+
+        // The level card and its play button.
+        var card = UiKit.Picture("LevelCard", t, "panel", Top, new Vector2(900, 380), new Vector2(0, 905));
+        var cardT = card.transform;
+        UiKit.Localized("CurrentLevel", cardT, Loc.ID.Common.CurrentLevel, 40, UiKit.Ink, Top, new Vector2(600, 60), new Vector2(0, 58));
+        var play = UiKit.Box("PlayButton", cardT, Top, new Vector2(760, 210), new Vector2(0, 200));
+        play.AddComponent<Image>().sprite = "button_green";
+        play.AddComponent<Button>().onClick.AddListener(home.PlayNow);
+        UiKit.Picture("PlayIcon", play.transform, "icon_play", new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(100, -10));
+        var levelText = UiKit.Label("LevelText", play.transform, "", 92, Color.white, Center, new Vector2(520, 140), new Vector2(50, -14), outlined: true);
+        var update = UiKit.Label("UpdateText", cardT, "", 38, Color.FromHex("#2F8A3A"), Top, new Vector2(760, 50), new Vector2(0, 330));
+        update.gameObject.SetActive(false);
+
+        // Survival with the best score.
+        var survival = UiKit.Box("SurvivalButton", t, Top, new Vector2(900, 165), new Vector2(0, 1196));
+        survival.AddComponent<Image>().sprite = "button_orange";
+        survival.AddComponent<Button>().onClick.AddListener(home.PlaySurvival);
+        UiKit.Localized("SurvivalText", survival.transform, Loc.ID.Home.SurvivalText, 70, Color.white, new Vector2(0, 0.5f), new Vector2(420, 110), new Vector2(250, -10), outlined: true);
+        var best = UiKit.Picture("BestPanel", survival.transform, null, new Vector2(1, 0.5f), new Vector2(330, 110), new Vector2(-200, -8));
+        best.color = Color.FromHex("#5A1E0499");
+        best.cornerRadius = 34;
+        UiKit.Picture("Trophy", best.transform, "icon_trophy", new Vector2(0, 0.5f), new Vector2(86, 86), new Vector2(56, 0));
+        UiKit.Localized("BestText", best.transform, Loc.ID.Home.BestText, 30, Color.FromHex("#FFE6B8"), new Vector2(0, 0.5f), new Vector2(130, 40), new Vector2(180, -26));
+        var highScore = UiKit.Label("HighScore", best.transform, "0", 52, Color.white, new Vector2(0, 0.5f), new Vector2(200, 64), new Vector2(200, 14), outlined: true);
+
+        // The challenge modes.
+        UiKit.Localized("MissionText", t, Loc.ID.Home.MissionText, 44, Soft, Top, new Vector2(600, 60), new Vector2(0, 1316), outlined: true);
+        var modes = UiKit.Box("ModeButtons", t, Top, new Vector2(960, 150), new Vector2(0, 1412));
+        var manager = modes.AddComponent<ModeButtonManager>();
+        manager.holder = modes.transform;
+        var unlockAt = new[] { 15, 25, 35 };
+        for (var i = 0; i < 3; i++)
+        {
+            var mode = (GameMode)(i + 1);
+            var button = ModeButton.Create(modes.transform, mode, unlockAt[i], Center, new Vector2(300, 140), new Vector2((i - 1) * 320, 0));
+            if (button.text != null)
+            {
+                button.text.fontSize = 40;
+                button.text.rectTransform.Place(Center, new Vector2(260, 60), new Vector2(0, -22));
+            }
+
+            button.lockIcon = UiKit.Picture("Lock", button.transform, "icon_lock", Vector2.Zero, new Vector2(58, 58), new Vector2(14, 10)).gameObject;
+            if (button.notiObj?.GetComponent<Image>() is { } dot)
+            {
+                dot.sprite = "noti_dot";
+                dot.color = Color.white;
+                dot.rectTransform.Place(new Vector2(1, 0), new Vector2(52, 52), new Vector2(-14, 12));
+            }
+            button.levelText = UiKit.Label("LevelText", button.transform, "", 30, Color.white, Center, new Vector2(220, 40), new Vector2(0, 26));
+            button.Refresh();
+        }
+
+        // The screens: wheel, level selection, shop (with their reminder dots), and the ones built elsewhere.
+        var spin = Tile("SpinButton", t, "icon_wheel", Loc.ID.Home.Spin, new Vector2(-330, 1625), home.OnClickSpin);
+        Tile("SelectLevelButton", t, "icon_levels", Loc.ID.Pause.SelectLevel, new Vector2(0, 1625), home.OnClickSelectLevel);
+        var shop = Tile("ShopButton", t, "icon_shop", Loc.ID.Pause.Shop, new Vector2(330, 1625), home.OnClickShopCoin);
+        var equipment = RoundButton("EquipmentButton", t, "icon_star", new Vector2(120, 420), 130, home.OnClickEquipment);
+        var daily = RoundButton("DailyGiftButton", t, "icon_coin", new Vector2(960, 420), 130, home.OnClickDailyRewardBtn);
+
+        home.homeObject = screen;
+        home.ani = screen.GetComponent<Animator>();
+        home.levelText = levelText;
+        home.playButton = play.transform;
+        home.updateText = update;
+        home.homeCountdownText = countdown;
+        home.countdownObj = pill.gameObject;
+        home.highScore = highScore;
+        home.modeButtons = manager;
+        home.notiSpin = Dot(spin.transform);
+        home.shopNoti = Dot(shop.transform);
+        home.settingButton = setting.gameObject;
+        home.equipmentButton = equipment.gameObject;
+        home.dailyGiftButton = daily.gameObject;
+        setting.gameObject.SetActive(false);
+        equipment.gameObject.SetActive(false);
+        daily.gameObject.SetActive(false);
+
+        new GameObject("MenuController").AddComponent(new MenuController { home = home });
+
+        Showcase.Register("home", () =>
+        {
+            home.SetUp();
+            home.Show();
+        });
+        // A player some way into the campaign; this writes the progress of the save it runs on.
+        Showcase.Register("home_progress", () =>
+        {
+            PrefInfo.SetTotalUnlockedLevel(26, GameMode.Mode0);
+            PrefInfo.SetTotalUnlockedLevel(4, GameMode.Mode1);
+            GameServices.Prefs.SetInt(PrefKeys.HighScore, 1240);
+            CoinManager.Instance?.UpdateCoin(620);
+            PrefInfo.SetLastSpinTime(GameServices.Clock.Now);
+            home.SetUp();
+            home.Show();
+        });
+        Showcase.Register("home_clear_confirm", () =>
+        {
+            home.SetUp();
+            home.Show();
+            ClearAllPanel.Instance?.SetUp();
+        });
+        return home;
+    }
+
+    private static Button RoundButton(string name, Transform parent, string icon, Vector2 center, float size, Action onClick)
+    {
+        var go = UiKit.Box(name, parent, Vector2.Zero, new Vector2(size, size), center);
+        go.AddComponent<Image>().sprite = icon;
+        var button = go.AddComponent<Button>();
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    private static Button Tile(string name, Transform parent, string icon, string key, Vector2 offset, Action onClick)
+    {
+        var go = UiKit.Box(name, parent, Top, new Vector2(300, 170), offset);
+        go.AddComponent<Image>().sprite = "button_blue";
+        var button = go.AddComponent<Button>();
+        button.onClick.AddListener(onClick);
+        UiKit.Picture("Icon", go.transform, icon, Top, new Vector2(92, 92), new Vector2(0, 58));
+        UiKit.Localized("Label", go.transform, key, 34, Color.white, Top, new Vector2(260, 46), new Vector2(0, 122), outlined: true);
+        return button;
+    }
+
+    private static GameObject Dot(Transform button)
+    {
+        var dot = UiKit.Picture("Noti", button, "noti_dot", new Vector2(1, 0), new Vector2(58, 58), new Vector2(-16, 14));
+        dot.gameObject.SetActive(false);
+        return dot.gameObject;
+    }
+}
