@@ -47,15 +47,11 @@ public sealed class SelectLevelPanel : Panel
         if (newGame)
         {
             ShowMessage = LogMessage;
-            OpenCoinShop = null;
         }
     });
 
     /// <summary>Opens the message box with a message and a title; logs until a message box is wired in.</summary>
     public static Action<string, string>? ShowMessage { get; set; } = LogMessage;
-
-    /// <summary>Opens the coin shop; nothing until a shop is wired in.</summary>
-    public static Action? OpenCoinShop { get; set; }
 
     public static SelectLevelPanel Instance
     {
@@ -225,7 +221,8 @@ public sealed class SelectLevelPanel : Panel
     public void ToShop()
     {
         SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
-        OpenCoinShop?.Invoke();
+        // The coin shop sets the dialogs' hook when it is built; until then the button only closes.
+        DialogHooks.openCoinShop?.Invoke(false);
         Deactive();
     }
 
