@@ -33,7 +33,11 @@ public sealed class FinishEndlessPanel : Panel
         UiKit.Picture("Header", cardT, "panel_header", top, new Vector2(780, 160), new Vector2(0, 10));
         UiKit.Localized("Title", cardT, Loc.ID.Common.CongratulationText, 64, Color.white, top, new Vector2(580, 110), new Vector2(0, 0), outlined: true);
         UiKit.Picture("Star", cardT, "icon_star", top, new Vector2(200, 200), new Vector2(0, 200));
-        var message = UiKit.Label("MessageText", cardT, "", 52, Color.white, top, new Vector2(760, 200), new Vector2(0, 420));
+        // The message is outlined in black, so it sits on a dark plate rather than the light card.
+        var plate = UiKit.Picture("MessagePlate", cardT, null, top, new Vector2(780, 210), new Vector2(0, 415));
+        plate.color = Color.FromHex("#6B4A2E");
+        plate.cornerRadius = 36;
+        var message = UiKit.Label("MessageText", cardT, "", 50, Color.white, top, new Vector2(740, 190), new Vector2(0, 420));
 
         FinishEndlessPanel panel = null!;
         UiKit.TextButton("OkButton", cardT, "button_green", Loc.ID.Common.OkText, top, new Vector2(460, 160), new Vector2(0, 620), () =>
