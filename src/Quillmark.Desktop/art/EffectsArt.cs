@@ -124,7 +124,7 @@ public static class EffectsArt
     {
         // Night blue, a touch lighter in the middle so the windows read as shapes in the memory, not a void.
         c.DrawRect(0, 0, 160, 280, Ink.Radial(80, 120, 170,
-            [new SKColor(0x10, 0x16, 0x30, 0xE4), new SKColor(0x06, 0x08, 0x14, 0xF4)], [0.2f, 1f]));
+            [new SKColor(0x10, 0x16, 0x30, 0xEE), new SKColor(0x06, 0x08, 0x14, 0xF7)], [0.2f, 1f]));
     }
 
     private static void DoorOpen(SKCanvas c)
