@@ -61,6 +61,10 @@ public sealed class Enemy : Character
     private static readonly Color RingFull = Color.FromHex("#5BE37D");
     private static readonly Color RingEmpty = Color.FromHex("#FF4A3D");
 
+    // A hostage's timer is only the time until it walks off: calm blue, not the warning green-to-red.
+    private static readonly Color HostageRingFull = Color.FromHex("#6FC8FF");
+    private static readonly Color HostageRingEmpty = Color.FromHex("#3F6FD0");
+
     private Action? _leftAfterDeath;
     private Action? _hostageLeft;
     private Action? _hostageAnimationDone;
@@ -297,7 +301,9 @@ public sealed class Enemy : Character
         var left = Math.Clamp(spawnTime / TimerLength, 0f, 1f);
         var width = timerRingSize.X * left;
         timerRing.size = new Vector2(width, timerRingSize.Y);
-        timerRing.color = Color.Lerp(RingEmpty, RingFull, left);
+        timerRing.color = type == EnemyType.hostage
+            ? Color.Lerp(HostageRingEmpty, HostageRingFull, left)
+            : Color.Lerp(RingEmpty, RingFull, left);
 
         // The fill drains toward the window's left end in both columns, though the right one is mirrored.
         var mirror = t != null && t.localScale.X < 0 ? -1f : 1f;
