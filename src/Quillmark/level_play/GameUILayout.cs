@@ -13,8 +13,6 @@ internal static class GameUILayout
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
-    private static readonly Color Gold = Color.FromHex("#FFC83A");
-    private static readonly Color BarBack = new(0, 0, 0, 0.45f);
 
     public static GameUI Build(Transform panelsRoot)
     {
@@ -62,16 +60,16 @@ internal static class GameUILayout
 
         var bar = UiKit.Box("ProgressBar", t, Top, new Vector2(620, 44), new Vector2(0, 212));
         ui.progessBar = bar.transform;
+        // The loading screen's bar: one look for every progress bar of the game.
         var back = bar.AddComponent<Image>();
-        back.color = BarBack;
+        back.sprite = "bar_track";
         back.cornerRadius = 22;
         back.raycastTarget = false;
-        var fill = UiKit.Picture("Fill", bar.transform, null, Center, new Vector2(604, 28), Vector2.Zero);
-        fill.color = Gold;
+        var fill = UiKit.Picture("Fill", bar.transform, "bar_fill", Center, new Vector2(608, 32), Vector2.Zero);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
-        fill.cornerRadius = 14;
+        fill.cornerRadius = 16;
         ui.fillbar = fill;
         ui.currentLv = LevelBubble("CurrentLv", bar.transform, -350, Color.FromHex("#3E8E41"));
         ui.nextLevel = LevelBubble("NextLevel", bar.transform, 350, Color.FromHex("#5A6A8A"));
@@ -111,10 +109,15 @@ internal static class GameUILayout
 
     private static Text LevelBubble(string name, Transform bar, float x, Color color)
     {
-        var bubble = UiKit.Picture(name + "Bubble", bar, null, Center, new Vector2(76, 76), new Vector2(x, 0));
+        // A dark rim, as the bar's track has, so the bubble reads against the cornice.
+        var rim = UiKit.Picture(name + "Rim", bar, null, Center, new Vector2(84, 84), new Vector2(x, 0));
+        rim.color = Color.FromHex("#2A1B2E");
+        rim.cornerRadius = 42;
+        rim.raycastTarget = false;
+        var bubble = UiKit.Picture(name + "Bubble", bar, null, Center, new Vector2(74, 74), new Vector2(x, 0));
         bubble.color = color;
-        bubble.cornerRadius = 38;
-        return UiKit.Label(name, bubble.transform, "", 36, Color.white, Center, new Vector2(76, 76), new Vector2(0, -2), outlined: true);
+        bubble.cornerRadius = 37;
+        return UiKit.Label(name, bubble.transform, "", 36, Color.white, Center, new Vector2(74, 74), new Vector2(0, -2), outlined: true);
     }
 
     private static void BuildBottom(GameUI ui, Transform root)
