@@ -308,8 +308,9 @@ public sealed class Enemy : Character
         // The fill drains toward the window's left end in both columns, though the right one is mirrored.
         var mirror = t != null && t.localScale.X < 0 ? -1f : 1f;
         timerRing.transform.localPosition = new Vector2(-mirror * (timerRingSize.X - width) / 2, timerRing.transform.localPosition.Y);
-        // Hidden while the enemy still slides into its window.
-        var shown = !_isDied && _isShowing && spawnTime <= TimerLength - SlideIn;
+        // Hidden while the enemy still slides into its window, and once it has run out (a tutorial enemy
+        // waits on past it without firing).
+        var shown = !_isDied && _isShowing && spawnTime <= TimerLength - SlideIn && left > 0;
         timerRing.enabled = shown;
         if (timerTrack != null)
         {
