@@ -52,7 +52,12 @@ internal static class ReviveLayout
         UiKit.Picture("AdIcon", revive.transform, "icon_video", new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(74, -4));
         DialogLayoutLink(c, () => panel.NoThanks());
         root.AddComponent(panel);
-        Showcase.Register("revive", () => RevivePanel.Instance?.SetUp());
+        // In play the offer only follows a death, never an open mission panel; the showcase matches that.
+        Showcase.Register("revive", () =>
+        {
+            GameUI.Instance?.mission?.gameObject.SetActive(false);
+            RevivePanel.Instance?.SetUp();
+        });
         return panel;
     }
 
