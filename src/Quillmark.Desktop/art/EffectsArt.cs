@@ -20,6 +20,36 @@ public static class EffectsArt
         art.Add("dark_overlay", 160, 280, ArtScaling.Stretch, (c, _, _) => Dark(c));
         art.Add("door_open", 240, 300, ArtScaling.Stretch, (c, _, _) => DoorOpen(c), ArtCaching.Raster);
         art.Add("door_leaf", 84, 168, ArtScaling.Stretch, (c, _, _) => DoorLeaf(c));
+        art.Add("timer_track", 170, 28, ArtScaling.Native, TimerTrack);
+        art.Add("timer_fill", 160, 18, ArtScaling.Native, TimerFill);
+    }
+
+    // The enemy's timer on the sill: a dark, outlined slot...
+    private static void TimerTrack(SKCanvas c, float w, float h)
+    {
+        float r = h / 2;
+        var rect = SKRect.Create(0, 0, w, h);
+        rect.Inflate(-1, -1);
+        c.DrawRoundRect(rect, r, r, Ink.Fill(new SKColor(0x1C, 0x14, 0x24, 0xE0)));
+        c.DrawRoundRect(rect, r, r, Ink.Stroke(Outline, MathF.Max(2, h * 0.14f)));
+    }
+
+    // ...and the draining fill, white so the game tints it from green to red, with a glossy top.
+    private static void TimerFill(SKCanvas c, float w, float h)
+    {
+        if (w < 2 || h < 2)
+        {
+            return;
+        }
+
+        float r = MathF.Min(h, w) / 2;
+        var rect = SKRect.Create(0, 0, w, h);
+        c.DrawRoundRect(rect, r, r, Ink.Linear(0, 0, 0, h, SKColors.White, new SKColor(0xC8, 0xC8, 0xC8)));
+        var gloss = SKRect.Create(r * 0.6f, h * 0.14f, MathF.Max(0, w - r * 1.2f), h * 0.3f);
+        if (gloss.Width > 0)
+        {
+            c.DrawRoundRect(gloss, gloss.Height / 2, gloss.Height / 2, Ink.Fill(SKColors.White.WithAlpha(0.7f)));
+        }
     }
 
     private static void Flash(SKCanvas c)
@@ -94,7 +124,7 @@ public static class EffectsArt
     {
         // Night blue, a touch lighter in the middle so the windows read as shapes in the memory, not a void.
         c.DrawRect(0, 0, 160, 280, Ink.Radial(80, 120, 170,
-            [new SKColor(0x10, 0x16, 0x30, 0xE4), new SKColor(0x06, 0x08, 0x14, 0xF4)], [0.2f, 1f]));
+            [new SKColor(0x10, 0x16, 0x30, 0xEE), new SKColor(0x06, 0x08, 0x14, 0xF7)], [0.2f, 1f]));
     }
 
     private static void DoorOpen(SKCanvas c)

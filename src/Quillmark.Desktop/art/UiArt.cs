@@ -34,6 +34,7 @@ public static class UiArt
         art.Add("icon_star_last", Icon, Icon, ArtScaling.Fit, (c, _, _) => EmptyStar(c, last: true));
         art.Add("icon_hand", Icon, Icon, ArtScaling.Fit, (c, _, _) => Hand(c));
         art.Add("icon_lock", Icon, Icon, ArtScaling.Fit, (c, _, _) => Lock(c));
+        art.Add("icon_video", Icon, Icon, ArtScaling.Fit, (c, _, _) => Video(c));
         art.Add("icon_check", Icon, Icon, ArtScaling.Fit, (c, _, _) => Check(c));
         art.Add("icon_no_wifi", Icon, Icon, ArtScaling.Fit, (c, _, _) => NoWifi(c));
         art.Add("icon_arrow_left", Icon, Icon, ArtScaling.Fit, (c, _, _) => Arrow(c, -1));
@@ -423,6 +424,23 @@ public static class UiArt
         c.DrawPath(folds, Ink.Stroke(CreamShade, 5));
         c.DrawOval(new SKRect(51, 14, 59, 30), Ink.Fill(SKColors.White.WithAlpha(0.8f)));
         c.Restore();
+    }
+
+    // A rewarded video: a little screen with a play mark, the sign players know from ad buttons.
+    private static void Video(SKCanvas c)
+    {
+        var screen = new SKRect(10, 24, 118, 104);
+        c.DrawRoundRect(screen, 18, 18, Ink.Fill(new SKColor(0x3A, 0x2A, 0x5C)));
+        c.DrawRoundRect(new SKRect(10, 24, 118, 96), 18, 18, Ink.Linear(0, 24, 0, 96, new SKColor(0x8E, 0x6C, 0xE8), new SKColor(0x5C, 0x42, 0xB8)));
+        c.DrawRoundRect(screen, 18, 18, Ink.Stroke(Palette.Outline, Line));
+        var play = Ink.Path();
+        play.MoveTo(52, 44);
+        play.LineTo(84, 64);
+        play.LineTo(52, 84);
+        play.Close();
+        c.DrawPath(play, Ink.Fill(SKColors.White));
+        c.DrawPath(play, Ink.Stroke(Palette.Outline, 4));
+        c.DrawRoundRect(new SKRect(22, 32, 70, 40), 4, 4, Ink.Fill(SKColors.White.WithAlpha(0.35f)));
     }
 
     private static void Lock(SKCanvas c)

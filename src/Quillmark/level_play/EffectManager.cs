@@ -153,12 +153,15 @@ public sealed class EffectManager : Behaviour
             EffectTemplates.Firework(holder.transform, new Vector2(2.7f, 6.6f), 0.3f, false),
             EffectTemplates.Firework(holder.transform, new Vector2(0.2f, 3.2f), 0.6f, false),
         ];
+        // The win's show fills the front below the wallet bar: bursts overlap, so the sky is never empty for long.
         manager.fireworks2 =
         [
-            EffectTemplates.Firework(holder.transform, new Vector2(-2.8f, 6.2f), 0f, true),
-            EffectTemplates.Firework(holder.transform, new Vector2(2.4f, 4.4f), 0.5f, true),
-            EffectTemplates.Firework(holder.transform, new Vector2(0.4f, 7.4f), 1.0f, true),
-            EffectTemplates.Firework(holder.transform, new Vector2(-1.2f, 2.6f), 1.4f, true),
+            EffectTemplates.Firework(holder.transform, new Vector2(-2.4f, 5.0f), 0f, true),
+            EffectTemplates.Firework(holder.transform, new Vector2(2.3f, 3.6f), 0.25f, true),
+            EffectTemplates.Firework(holder.transform, new Vector2(0.2f, 1.4f), 0.5f, true),
+            EffectTemplates.Firework(holder.transform, new Vector2(-2.0f, 0.6f), 0.8f, true),
+            EffectTemplates.Firework(holder.transform, new Vector2(2.6f, 5.8f), 1.05f, true),
+            EffectTemplates.Firework(holder.transform, new Vector2(-0.4f, 4.2f), 1.35f, true),
         ];
 
         Showcase.Register("fireworks", () =>

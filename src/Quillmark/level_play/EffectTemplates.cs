@@ -36,8 +36,12 @@ public static class EffectTemplates
         burst.burstPoint = point;
         burst.delay = delay;
         burst.loop = loop;
-        burst.areaCenter = new Vector2(0, 5f);
-        burst.areaExtents = new Vector2(3.2f, 2.4f);
+        burst.areaCenter = new Vector2(0, 3.2f);
+        burst.areaExtents = new Vector2(2.8f, 2.6f);
+        burst.particleCount = 64;
+        burst.sparkSize = 0.6f;
+        burst.speed = 5.4f;
+        burst.lifetime = 1.7f;
         burst.palette = s_fireworkColors;
         return burst;
     }

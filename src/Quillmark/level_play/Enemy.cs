@@ -45,10 +45,25 @@ public sealed class Enemy : Character
     /// <summary>The ring under the enemy that shrinks and reddens as the timer runs down; optional.</summary>
     public SpriteRenderer? timerRing;
 
-    public Vector2 timerRingSize = new(1.1f, 0.16f);
+    public Vector2 timerRingSize = new(1.6f, 0.18f);
+
+    /// <summary>The dark slot behind <see cref="timerRing"/>; optional, shown with it.</summary>
+    public SpriteRenderer? timerTrack;
+
+    /// <summary>Height of the timer on the enemy, on the window's sill (local units).</summary>
+    public const float TimerY = -0.95f;
+
+    public static readonly Vector2 TimerTrackSize = new(1.72f, 0.3f);
+
+    /// <summary>Seconds an enemy takes to slide into its window.</summary>
+    public const float SlideIn = 0.15f;
 
     private static readonly Color RingFull = Color.FromHex("#5BE37D");
     private static readonly Color RingEmpty = Color.FromHex("#FF4A3D");
+
+    // A hostage's timer is only the time until it walks off: calm blue, not the warning green-to-red.
+    private static readonly Color HostageRingFull = Color.FromHex("#6FC8FF");
+    private static readonly Color HostageRingEmpty = Color.FromHex("#3F6FD0");
 
     private Action? _leftAfterDeath;
     private Action? _hostageLeft;
@@ -91,7 +106,7 @@ public sealed class Enemy : Character
         var s = t.localScale;
         t.localScale = new Vector2(isLeft ? MathF.Abs(s.X) : -MathF.Abs(s.X), s.Y);
         engine.tweens.Kill(t);
-        engine.tweens.Move(t, endP, 0.15f);
+        engine.tweens.Move(t, endP, SlideIn);
         gun?.SetActive(true);
         animCtrl?.StartAnim(false);
         DrawTimer();
@@ -284,8 +299,22 @@ public sealed class Enemy : Character
         }
 
         var left = Math.Clamp(spawnTime / TimerLength, 0f, 1f);
-        timerRing.size = new Vector2(timerRingSize.X * left, timerRingSize.Y);
-        timerRing.color = Color.Lerp(RingEmpty, RingFull, left);
-        timerRing.enabled = !_isDied && _isShowing;
+        var width = timerRingSize.X * left;
+        timerRing.size = new Vector2(width, timerRingSize.Y);
+        timerRing.color = type == EnemyType.hostage
+            ? Color.Lerp(HostageRingEmpty, HostageRingFull, left)
+            : Color.Lerp(RingEmpty, RingFull, left);
+
+        // The fill drains toward the window's left end in both columns, though the right one is mirrored.
+        var mirror = t != null && t.localScale.X < 0 ? -1f : 1f;
+        timerRing.transform.localPosition = new Vector2(-mirror * (timerRingSize.X - width) / 2, timerRing.transform.localPosition.Y);
+        // Hidden while the enemy still slides into its window, and once it has run out (a tutorial enemy
+        // waits on past it without firing).
+        var shown = !_isDied && _isShowing && spawnTime <= TimerLength - SlideIn && left > 0;
+        timerRing.enabled = shown;
+        if (timerTrack != null)
+        {
+            timerTrack.enabled = shown;
+        }
     }
 }

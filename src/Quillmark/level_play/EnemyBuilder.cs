@@ -28,17 +28,25 @@ public static class EnemyBuilder
         anim.normalShoot2 = "shoot2";
         anim.hostageWin = "hostage_win";
 
-        // The ring sits on the sill under the figure; mirroring keeps a bar a bar.
+        // The timer lies on the sill in front of the figure, over the window frame; mirroring keeps a bar a bar.
+        var track = new GameObject("TimerTrack", go.transform);
+        track.transform.localPosition = new Vector2(0, Enemy.TimerY);
+        var trackSprite = track.AddComponent<SpriteRenderer>();
+        trackSprite.sprite = "timer_track";
+        trackSprite.size = Enemy.TimerTrackSize;
+        trackSprite.sortingOrder = SortingOrders.WindowFrame + 1;
+
         var ring = new GameObject("TimerRing", go.transform);
-        ring.transform.localPosition = new Vector2(0, -1.15f);
+        ring.transform.localPosition = new Vector2(0, Enemy.TimerY);
         var ringSprite = ring.AddComponent<SpriteRenderer>();
-        ringSprite.sprite = "button_green";
-        ringSprite.sortingOrder = SortingOrders.Enemy + 1;
+        ringSprite.sprite = "timer_fill";
+        ringSprite.sortingOrder = SortingOrders.WindowFrame + 2;
 
         var enemy = go.AddComponent<Enemy>();
         enemy.type = type;
         enemy.animCtrl = anim;
         enemy.timerRing = ringSprite;
+        enemy.timerTrack = trackSprite;
         if (type == EnemyType.armor)
         {
             enemy._Hp = enemy.oldHp = 2;

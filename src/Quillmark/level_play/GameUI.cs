@@ -502,8 +502,10 @@ public sealed class GameUI : Panel, ILevelDisplay
         }
     }
 
-    private static string LevelLabel(int level) =>
-        LocalizationManager.Instance.GetText(Loc.ID.Common.LevelText) + " " + level.ToString(CultureInfo.InvariantCulture);
+    // Survival plays no numbered level: its label is the mode's name, not "LEVEL -1".
+    private static string LevelLabel(int level) => level == Controller.SurvivalLevel
+        ? LocalizationManager.Instance.GetText(Loc.ID.Home.SurvivalText)
+        : LocalizationManager.Instance.GetText(Loc.ID.Common.LevelText) + " " + level.ToString(CultureInfo.InvariantCulture);
 
     private GameObject?[] Badges() => [clearOut, hostage, swat, lightOut, hostageVip, enduration, deadEye];
 

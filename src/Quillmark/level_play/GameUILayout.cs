@@ -17,7 +17,6 @@ internal static class GameUILayout
     private static readonly Vector2 Bottom = new(0.5f, 1f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Color Gold = Color.FromHex("#FFC83A");
-    private static readonly Color BarBack = new(0, 0, 0, 0.45f);
 
     public static GameUI Build(Transform panelsRoot)
     {
@@ -42,6 +41,7 @@ internal static class GameUILayout
 
         Showcase.Register("hud", () => ShowHud(ui, [], 4, 0));
         Showcase.Register("mission_panel", () => ShowHud(ui, [MissionId.lightOut, MissionId.clearOut], 3, 0));
+        LevelWonShowcase.Register();
         return ui;
     }
 
@@ -61,30 +61,31 @@ internal static class GameUILayout
         var top = UiKit.Box("TopPanel", root, Top, new Vector2(1080, 400), new Vector2(0, 200));
         ui.topPanel = top;
         var t = top.transform;
-        // The wallet bar holds the first 130 units.
-        ui.challengeLevelText = UiKit.Label("LevelText", t, "", 46, Color.white, Top, new Vector2(500, 56), new Vector2(0, 152), outlined: true);
+        // The wallet bar holds the first 140 units; the top windows start at 345, so the rows below keep to that band.
+        ui.challengeLevelText = UiKit.Label("LevelText", t, "", 42, Color.white, Top, new Vector2(500, 50), new Vector2(0, 162), outlined: true);
 
-        var bar = UiKit.Box("ProgressBar", t, Top, new Vector2(640, 48), new Vector2(0, 212));
+        var bar = UiKit.Box("ProgressBar", t, Top, new Vector2(620, 44), new Vector2(0, 212));
         ui.progessBar = bar.transform;
+        // The loading screen's bar: one look for every progress bar of the game.
         var back = bar.AddComponent<Image>();
-        back.color = BarBack;
-        back.cornerRadius = 26;
+        back.sprite = "bar_track";
+        back.cornerRadius = 22;
         back.raycastTarget = false;
-        var fill = UiKit.Picture("Fill", bar.transform, null, Center, new Vector2(624, 32), Vector2.Zero);
-        fill.color = Gold;
+        var fill = UiKit.Picture("Fill", bar.transform, "bar_fill", Center, new Vector2(608, 32), Vector2.Zero);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
-        fill.cornerRadius = 18;
+        fill.cornerRadius = 16;
         ui.fillbar = fill;
-        ui.currentLv = LevelBubble("CurrentLv", bar.transform, -372, Color.FromHex("#3E8E41"));
-        ui.nextLevel = LevelBubble("NextLevel", bar.transform, 372, Color.FromHex("#5A6A8A"));
+        ui.currentLv = LevelBubble("CurrentLv", bar.transform, -350, Color.FromHex("#3E8E41"));
+        ui.nextLevel = LevelBubble("NextLevel", bar.transform, 350, Color.FromHex("#5A6A8A"));
 
-        var scoreBox = UiKit.Box("ScoreText", t, Top, new Vector2(600, 80), new Vector2(0, 212));
+        var scoreBox = UiKit.Box("ScoreText", t, Top, new Vector2(600, 64), new Vector2(0, 220));
         ui.ScoreText = scoreBox.rectTransform;
-        ui.scoreText = UiKit.Label("Score", scoreBox.transform, "Score: 0", 58, Color.white, Center, new Vector2(600, 80), Vector2.Zero, outlined: true);
+        ui.scoreText = UiKit.Label("Score", scoreBox.transform, "Score: 0", 52, Color.white, Center, new Vector2(600, 64), Vector2.Zero, outlined: true);
 
-        var place = UiKit.Box("MissPlace", t, Top, new Vector2(1080, 100), new Vector2(0, 226));
+        // The hearts sit 50 below this place in the campaign, and 110 below it under the score of the other modes.
+        var place = UiKit.Box("MissPlace", t, Top, new Vector2(1080, 100), new Vector2(0, 212));
         var board = UiKit.Box("MissBoard", place.transform, Center, new Vector2(1080, 100), new Vector2(0, 50));
         ui.missBoard = board.rectTransform;
         var pool = UiKit.Box("PoolMiss", board.transform, Center, new Vector2(GameUI.PoolWidth(3), GameUI.HeartSize), Vector2.Zero);
@@ -101,12 +102,12 @@ internal static class GameUILayout
         for (var i = 0; i < HeartCount; i++)
         {
             var holder = UiKit.Box("Heart" + (i + 1), hidden.transform, Center, new Vector2(GameUI.HeartSize, GameUI.HeartSize), Vector2.Zero);
-            hearts[i] = UiKit.Picture("Heart", holder.transform, "icon_heart", Center, new Vector2(76, 76), Vector2.Zero);
+            hearts[i] = UiKit.Picture("Heart", holder.transform, "icon_heart", Center, new Vector2(68, 68), Vector2.Zero);
         }
 
         ui.heartImg = hearts;
 
-        var pause = UiKit.Box("PauseButton", board.transform, Center, new Vector2(110, 110), new Vector2(GameUI.PauseX(3), 0));
+        var pause = UiKit.Box("PauseButton", board.transform, Center, new Vector2(96, 96), new Vector2(GameUI.PauseX(3), 0));
         pause.AddComponent<Image>().sprite = "icon_pause";
         pause.AddComponent<Button>().onClick.AddListener(ui.OpenPause);
         ui.pauseBtn = pause.rectTransform;
@@ -114,10 +115,15 @@ internal static class GameUILayout
 
     private static Text LevelBubble(string name, Transform bar, float x, Color color)
     {
-        var bubble = UiKit.Picture(name + "Bubble", bar, null, Center, new Vector2(84, 84), new Vector2(x, 0));
+        // A dark rim, as the bar's track has, so the bubble reads against the cornice.
+        var rim = UiKit.Picture(name + "Rim", bar, null, Center, new Vector2(84, 84), new Vector2(x, 0));
+        rim.color = Color.FromHex("#2A1B2E");
+        rim.cornerRadius = 42;
+        rim.raycastTarget = false;
+        var bubble = UiKit.Picture(name + "Bubble", bar, null, Center, new Vector2(74, 74), new Vector2(x, 0));
         bubble.color = color;
-        bubble.cornerRadius = 42;
-        return UiKit.Label(name, bubble.transform, "", 42, Color.white, Center, new Vector2(84, 84), new Vector2(0, -2), outlined: true);
+        bubble.cornerRadius = 37;
+        return UiKit.Label(name, bubble.transform, "", 36, Color.white, Center, new Vector2(74, 74), new Vector2(0, -2), outlined: true);
     }
 
     private static void BuildBottom(GameUI ui, Transform root)
@@ -241,9 +247,9 @@ internal static class GameUILayout
 
         ui.tuts = tuts;
 
-        // The first tutorial points from the street up to a window.
-        var from = UiKit.Box("HandFrom", tuts[0].transform, Top, Vector2.One, new Vector2(-240, 900));
-        var to = UiKit.Box("HandTo", tuts[0].transform, Top, Vector2.One, new Vector2(-240, 620));
+        // The first tutorial's hand slides up to the enemy in the top-left window; its fingertip is at the picture's top.
+        var from = UiKit.Box("HandFrom", tuts[0].transform, Top, Vector2.One, new Vector2(-225, 720));
+        var to = UiKit.Box("HandTo", tuts[0].transform, Top, Vector2.One, new Vector2(-225, 440));
         var hand = UiKit.Picture("Hand", tuts[0].transform, "icon_hand", Top, new Vector2(150, 150), from.rectTransform!.anchoredPosition);
         var move = hand.gameObject.AddComponent<HandMove>();
         move.a = from.transform;

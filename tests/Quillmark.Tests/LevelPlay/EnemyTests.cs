@@ -73,4 +73,27 @@ public sealed class EnemyTests
         GameServices.Random = new ScriptedRandom(draws);
         Assert.Equal(answers, draws.Select(_ => rig.Controller.GetRandom(20)).ToArray());
     }
+
+    // The right column is mirrored; its timer must still drain toward the window's left end, and no timer
+    // shows while its enemy is still sliding in from outside the window.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void TimerDrainsTowardTheLeftEndOfItsTrackInBothColumns(int slot)
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var enemy = rig.Place(EnemyType.normal, slot);
+        rig.Step();
+        Assert.False(enemy.timerRing!.enabled);
+        Assert.False(enemy.timerTrack!.enabled);
+
+        rig.Host.AdvanceSeconds(1);
+        var fill = enemy.timerRing;
+        var track = enemy.timerTrack;
+        Assert.True(fill.enabled && track.enabled);
+        Assert.InRange(fill.size.X, 0.5f, 1.0f); // about half of the 1.6 full width
+        var fillLeft = fill.transform.position.X - (fill.size.X / 2);
+        var trackLeft = track.transform.position.X - (track.size.X / 2);
+        Assert.Equal(trackLeft + ((track.size.X - enemy.timerRingSize.X) / 2), fillLeft, 3);
+    }
 }

@@ -93,6 +93,14 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
+    public void SurvivalIsLabelledWithTheModeNotWithItsLevelNumber()
+    {
+        var rig = new HudRig(LevelPlayRig.Level());
+        rig.Controller.SetUp(Quillmark.Flow.Controller.SurvivalLevel, GameMode.Mode1);
+        Assert.Equal("SURVIVAL", rig.Ui.challengeLevelText!.text);
+    }
+
+    [Fact]
     public void ScoreTextAndProgressBarFollowTheKills()
     {
         var rig = HudRig.Started(LevelPlayRig.Level(scoreRequired: 8));
