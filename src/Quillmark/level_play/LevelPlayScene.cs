@@ -88,6 +88,12 @@ public static class LevelPlayScene
                 // Started as the lifecycle starts a level, so the tutorials see its number and taps (and keys) are let through.
                 if (Flow.GameController.Instance is { } game)
                 {
+                    // From the home screen, as its play button would: the home screen goes first.
+                    if (Flow.Controller.Instance?.home is { isActive: true } home)
+                    {
+                        home.Deactive();
+                    }
+
                     game.SetUp(level, Progress.GameMode.Mode0);
                     return;
                 }
