@@ -67,6 +67,7 @@ public static class GameScene
         var wallet = CoinManager.Create(canvas.transform);
         RewardEffect.Create(canvas.transform, wallet.coinPanels[0].coinTransform);
         SkeletonSample.Register();
+        AutoPlayer.CreateIfRequested();
 
         if (SoundManager.Instance == null)
         {
