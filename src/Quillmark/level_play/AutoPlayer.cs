@@ -42,6 +42,12 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Taps sent so far (windows and buttons).</summary>
     public int taps;
 
+    /// <summary>Ends the game a moment after a level's result (the final win or loss), so a scripted run is bounded.</summary>
+    public bool quitAfterResult;
+
+    /// <summary>Seconds from the result to quitting, enough for the result panel to open.</summary>
+    public float quitDelay = 2.5f;
+
     private readonly Enemy?[] _seen = new Enemy?[Slots];
     private readonly bool[] _wanted = new bool[Slots];
     private readonly double[] _due = new double[Slots];
@@ -61,16 +67,30 @@ public sealed class AutoPlayer : Behaviour
     private GameUI? _ui;
     private Button? _playButton;
     private ReactionSampler? _sampler;
+    private bool _quitting;
 
     /// <summary>Asked for on the command line: the game scene gets a bot when it is built.</summary>
     public static bool Requested { get; set; }
+
+    /// <summary>The bot the command line asks for quits after the first level result.</summary>
+    public static bool QuitAfterResultRequested { get; set; }
 
     public ReactionSampler Sampler => _sampler ??= ReactionSampler.SeededFrom(GameServices.Random);
 
     public static AutoPlayer Create() => new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
 
     /// <summary>Adds the bot to the scene being built when <see cref="Requested"/>.</summary>
-    public static AutoPlayer? CreateIfRequested() => Requested ? Create() : null;
+    public static AutoPlayer? CreateIfRequested()
+    {
+        if (!Requested)
+        {
+            return null;
+        }
+
+        var bot = Create();
+        bot.quitAfterResult = QuitAfterResultRequested;
+        return bot;
+    }
 
     /// <summary>One reaction time, in seconds.</summary>
     public float Reaction() => Sampler.Delay(medianReaction, reactionSigma);
@@ -83,6 +103,7 @@ public sealed class AutoPlayer : Behaviour
 
     protected override void Update()
     {
+        QuitAfterTheResult();
         PressPlayOnMissions();
         var c = InGameControll.Instance;
         if (c == null || c.pos.Length < Slots || c.spawns.Length < Slots)
@@ -275,6 +296,19 @@ public sealed class AutoPlayer : Behaviour
         _lastDarkTap = now;
         _handFreeAt = now + Switch();
         _darkDue = _handFreeAt;
+    }
+
+    private void QuitAfterTheResult()
+    {
+        if (!quitAfterResult || _quitting || Flow.GameController.Instance is not { isLevelDone: true } game)
+        {
+            return;
+        }
+
+        _quitting = true;
+        var lost = InGameControll.Instance?._isRevived ?? false;
+        GameServices.Log.Write(LogLevel.Info, $"autoplay: level {game.currentLevel} {(lost ? "lost" : "won")}; quitting");
+        Invoke(engine.Quit, quitDelay);
     }
 
     private void PressPlayOnMissions()
