@@ -56,7 +56,7 @@ public static class LevelSimulation
             foreach (var line in lines)
             {
                 var parts = line.Split(' ');
-                if (parts.Length == 4)
+                if (parts.Length >= 4)
                 {
                     results.Add((int.Parse(parts[0], Invariant), parts[2] == "1", double.Parse(parts[3], Invariant)));
                 }
@@ -87,7 +87,7 @@ public static class LevelSimulation
             for (var run = 0; run < runs; run++)
             {
                 var r = BotRun.Play(level, unchecked(seed + (level * 7919) + (run * 104729)));
-                output.WriteLine(string.Format(Invariant, "{0} {1} {2} {3:0.00}", level, run, r.Won ? 1 : 0, r.Seconds));
+                output.WriteLine(string.Format(Invariant, "{0} {1} {2} {3:0.00} {4}", level, run, r.Won ? 1 : 0, r.Seconds, r.MissesLeft));
             }
         }
 

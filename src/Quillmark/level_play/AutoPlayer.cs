@@ -20,7 +20,7 @@ public sealed class AutoPlayer : Behaviour
     public float reactionSigma = 0.35f;
 
     /// <summary>Moving on from one tap to the next target: a second shot, or a target already in view.</summary>
-    public float medianSwitch = 0.25f;
+    public float medianSwitch = 0.3f;
 
     public float switchSigma = 0.3f;
 

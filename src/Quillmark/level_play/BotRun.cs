@@ -42,15 +42,15 @@ public static class BotRun
             var elapsed = host.engine.time.time - (started ?? host.engine.time.time);
             if (play.player.isDied || play._isRevived)
             {
-                return new BotRunResult(false, elapsed, bot.taps);
+                return new BotRunResult(false, elapsed, bot.taps, play.currentMiss);
             }
 
             if (game.isLevelDone)
             {
-                return new BotRunResult(true, elapsed, bot.taps);
+                return new BotRunResult(true, elapsed, bot.taps, play.currentMiss);
             }
         }
 
-        return new BotRunResult(false, TimeLimit, bot.taps);
+        return new BotRunResult(false, TimeLimit, bot.taps, InGameControll.Instance?.currentMiss ?? 0);
     }
 }

@@ -4,4 +4,5 @@ namespace Quillmark.LevelPlay;
 /// <param name="Won">The level was won without dying once (no revive).</param>
 /// <param name="Seconds">Game time from the start of play to the win, or to the death.</param>
 /// <param name="Taps">Taps the bot sent, the play button included.</param>
-public readonly record struct BotRunResult(bool Won, double Seconds, int Taps);
+/// <param name="MissesLeft">Hearts left on the miss board at the end.</param>
+public readonly record struct BotRunResult(bool Won, double Seconds, int Taps, int MissesLeft);
