@@ -18,8 +18,8 @@ public static class LevelCurve
         new(Level: 30,  1.05f, 30f, 4.5f, 4.4f, 0.22f, 0.22f, 2.3f, 1.2f),
         new(Level: 60,  0.85f, 32f, 5.0f, 4.0f, 0.25f, 0.28f, 2.6f, 1.1f),
         new(Level: 100, 0.62f, 33f, 6.0f, 3.6f, 0.27f, 0.30f, 2.9f, 1.0f),
-        new(Level: 175, 0.50f, 33f, 7.0f, 3.2f, 0.30f, 0.35f, 3.1f, 0.9f),
-        new(Level: 275, 0.44f, 33f, 8.0f, 3.0f, 0.30f, 0.40f, 3.3f, 0.8f),
+        new(Level: 175, 0.50f, 33f, 7.0f, 3.2f, 0.30f, 0.35f, 3.0f, 0.9f),
+        new(Level: 275, 0.44f, 33f, 8.0f, 3.0f, 0.30f, 0.40f, 3.2f, 0.8f),
     };
 
     /// <summary>
@@ -35,7 +35,7 @@ public static class LevelCurve
         /* x4 */ new(LevelRole.DeadEye, Pace: 1.00f, Length: 0.90f, Hostages: false, Armor: 1.0f),
         /* x5 */ new(LevelRole.Swat, Pace: 0.93f, Length: 1.00f, Hostages: false, Armor: 2.0f),
         /* x6 */ new(LevelRole.Hostage, Pace: 1.03f, Length: 1.00f, Hostages: true, Armor: 1.0f),
-        /* x7 */ new(LevelRole.LightOut, Pace: 1.00f, Length: 1.00f, Hostages: true, Armor: 0.5f),
+        /* x7 */ new(LevelRole.LightOut, Pace: 1.00f, Length: 1.00f, Hostages: true, Armor: 0.4f),
         /* x8 */ new(LevelRole.Swat, Pace: 1.06f, Length: 1.05f, Hostages: true, Armor: 2.0f),
         /* x9 */ new(LevelRole.Plain, Pace: 1.10f, Length: 1.10f, Hostages: true, Armor: 1.0f),
     };
