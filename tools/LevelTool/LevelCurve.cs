@@ -28,7 +28,7 @@ public static class LevelCurve
     /// </summary>
     public static readonly CycleSlot[] Cycle =
     {
-        /* x0 */ new(LevelRole.Peak, Pace: 1.15f, Length: 1.15f, Hostages: true, Armor: 1.2f),
+        /* x0 */ new(LevelRole.Peak, Pace: 1.15f, Length: 1.20f, Hostages: true, Armor: 1.2f),
         /* x1 */ new(LevelRole.Rest, Pace: 0.88f, Length: 0.85f, Hostages: false, Armor: 0.5f),
         /* x2 */ new(LevelRole.Plain, Pace: 0.95f, Length: 0.95f, Hostages: false, Armor: 1.0f),
         /* x3 */ new(LevelRole.Hostage, Pace: 0.97f, Length: 1.00f, Hostages: true, Armor: 1.0f),
