@@ -99,6 +99,7 @@ public sealed class AutoPlayer : Behaviour
     {
         Array.Fill(_due, double.NaN);
         Array.Fill(_firedFrame, -1);
+        _sampler ??= ReactionSampler.SeededFrom(GameServices.Random);
     }
 
     protected override void Update()
