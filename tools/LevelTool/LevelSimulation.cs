@@ -74,6 +74,11 @@ public static class LevelSimulation
             return (Level: g.Key, Rate: 100.0 * wins.Count / g.Count(), Seconds: wins.Count > 0 ? wins.Average(r => r.Seconds) : double.NaN);
         }).ToList();
         Print(rows, runs, output);
+        foreach (var band in rows.GroupBy(r => (r.Level - 1) / 25))
+        {
+            output.WriteLine(string.Format(Invariant, "levels {0,3}-{1,3}: mean {2:0.0} %, lowest {3:0} %", band.First().Level, band.Last().Level, band.Average(r => r.Rate), band.Min(r => r.Rate)));
+        }
+
         output.WriteLine(string.Format(Invariant, "{0} levels x {1} runs in {2:0.0} s on {3} workers", rows.Count, runs, clock.Elapsed.TotalSeconds, jobs));
         return Judge(rows, output) ? 0 : 1;
     }
@@ -108,26 +113,32 @@ public static class LevelSimulation
     // The curve's rules: the first levels nearly always won, and no level a pit between its neighbours.
     private static bool Judge(List<(int Level, double Rate, double Seconds)> rows, TextWriter output)
     {
-        var ok = true;
-        foreach (var (level, rate, _) in rows.Where(r => r.Level <= EarlyLevels && r.Rate < EarlyWinRate))
+        var faults = CurveFaults(rows.Select(r => (r.Level, r.Rate)).ToList());
+        faults.ForEach(f => output.WriteLine("  " + f));
+        output.WriteLine(faults.Count == 0 ? "curve ok" : "curve needs tuning");
+        return faults.Count == 0;
+    }
+
+    /// <summary>What breaks the curve in a table of win rates (percent) by level, one line per fault.</summary>
+    public static List<string> CurveFaults(IReadOnlyList<(int Level, double Rate)> rows)
+    {
+        var faults = new List<string>();
+        foreach (var (level, rate) in rows.Where(r => r.Level <= EarlyLevels && r.Rate < EarlyWinRate))
         {
-            output.WriteLine(string.Format(Invariant, "  level {0}: {1:0} % is below {2} % for the first {3} levels", level, rate, EarlyWinRate, EarlyLevels));
-            ok = false;
+            faults.Add(string.Format(Invariant, "level {0}: {1:0} % is below {2} % for the first {3} levels", level, rate, EarlyWinRate, EarlyLevels));
         }
 
         for (var i = 1; i + 1 < rows.Count; i++)
         {
-            var (level, rate, _) = rows[i];
+            var (level, rate) = rows[i];
             if (rows[i - 1].Level == level - 1 && rows[i + 1].Level == level + 1
                 && rate < rows[i - 1].Rate - DipLimit && rate < rows[i + 1].Rate - DipLimit)
             {
-                output.WriteLine(string.Format(Invariant, "  level {0}: {1:0} % is more than {2} points below both neighbours", level, rate, DipLimit));
-                ok = false;
+                faults.Add(string.Format(Invariant, "level {0}: {1:0} % is more than {2} points below both neighbours", level, rate, DipLimit));
             }
         }
 
-        output.WriteLine(ok ? "curve ok" : "curve needs tuning");
-        return ok;
+        return faults;
     }
 
     private static Process StartWorker(string file, string levels, int runs, int seed)
