@@ -83,9 +83,14 @@ public static partial class CommandLine
             CustomParser = ParseMode,
         };
 
+        var autoplay = new Option<bool>("--autoplay")
+        {
+            Description = "Let the bot play, with human reaction times; with --script the game quits after the level's result.",
+        };
+
         var root = new RootCommand("Quillmark — a portrait reaction shooter.")
         {
-            dataDir, lang, window, fullscreen, seed, verbose, script, shots, debug, ads, level, mode,
+            dataDir, lang, window, fullscreen, seed, verbose, script, shots, debug, ads, level, mode, autoplay,
         };
         root.Validators.Add(r => CheckLevelOfMode(r, TokenNumber(r.GetResult(level)), TokenNumber(r.GetResult(mode))));
 
@@ -108,6 +113,7 @@ public static partial class CommandLine
                 Ads = r.GetValue(ads),
                 Level = r.GetValue(level),
                 Mode = r.GetValue(mode),
+                AutoPlay = r.GetValue(autoplay),
             };
             return 0;
         });

@@ -36,6 +36,9 @@ public sealed record DesktopOptions
     /// <summary>Level to start after loading; null opens the game as usual. -1 (with mode 1) is the survival play.</summary>
     public int? Level { get; init; }
 
+    /// <summary>The bot plays the levels with human reaction times (a demo, and end-to-end checks).</summary>
+    public bool AutoPlay { get; init; }
+
     /// <summary>Mode of <see cref="Level"/> (0 to 3); null means the campaign.</summary>
     public int? Mode { get; init; }
 }

@@ -3,6 +3,7 @@ using Quillmark.Desktop;
 using Quillmark.Desktop.Art;
 using Quillmark.Desktop.Rendering;
 using Quillmark.Flow;
+using Quillmark.LevelPlay;
 using Quillmark.Notifications;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -111,6 +112,9 @@ using (window)
     {
         LaunchRequest.Set(options.Level ?? 1, (GameMode)(options.Mode ?? 0));
     }
+
+    AutoPlayer.Requested = options.AutoPlay;
+    AutoPlayer.QuitAfterResultRequested = options.AutoPlay && commands != null;
 
     var host = new GameHost(GameScenes.All);
     LocalizationManager.Instance.Init(LocalizationManager.DefaultDataFolder, prefs.GetString(PrefKeys.Language, "en"));

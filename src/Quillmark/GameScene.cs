@@ -69,6 +69,7 @@ public static class GameScene
         var wallet = CoinManager.Create(canvas.transform);
         RewardEffect.Create(canvas.transform, wallet.coinPanels[0].coinTransform);
         SkeletonSample.Register();
+        AutoPlayer.CreateIfRequested();
 
         if (SoundManager.Instance == null)
         {

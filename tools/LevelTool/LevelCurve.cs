@@ -14,12 +14,12 @@ public static class LevelCurve
     {
         //       Level Interval Seconds StageSize Misses Hostage Armor  Dark  Pause
         new(Level: 1,   1.60f, 25f, 3.0f, 5.0f, 0.20f, 0.00f, 2.0f, 1.5f),
-        new(Level: 10,  1.35f, 28f, 4.0f, 5.0f, 0.20f, 0.20f, 2.0f, 1.3f),
-        new(Level: 30,  1.15f, 30f, 4.5f, 4.4f, 0.22f, 0.22f, 2.6f, 1.2f),
-        new(Level: 60,  1.00f, 32f, 5.0f, 4.0f, 0.25f, 0.28f, 3.0f, 1.1f),
-        new(Level: 100, 0.90f, 34f, 6.0f, 3.6f, 0.27f, 0.30f, 3.2f, 1.0f),
-        new(Level: 175, 0.78f, 36f, 7.0f, 3.2f, 0.30f, 0.35f, 3.6f, 0.9f),
-        new(Level: 275, 0.68f, 38f, 8.0f, 3.0f, 0.30f, 0.40f, 4.0f, 0.8f),
+        new(Level: 10,  1.30f, 28f, 4.0f, 5.0f, 0.20f, 0.20f, 2.0f, 1.3f),
+        new(Level: 30,  1.05f, 30f, 4.5f, 4.4f, 0.22f, 0.22f, 2.3f, 1.2f),
+        new(Level: 60,  0.85f, 32f, 5.0f, 4.0f, 0.25f, 0.28f, 2.6f, 1.1f),
+        new(Level: 100, 0.62f, 33f, 6.0f, 3.6f, 0.27f, 0.30f, 2.9f, 1.0f),
+        new(Level: 175, 0.50f, 33f, 7.0f, 3.2f, 0.30f, 0.35f, 3.0f, 0.9f),
+        new(Level: 275, 0.44f, 33f, 8.0f, 3.0f, 0.30f, 0.40f, 3.2f, 0.8f),
     };
 
     /// <summary>
@@ -28,14 +28,14 @@ public static class LevelCurve
     /// </summary>
     public static readonly CycleSlot[] Cycle =
     {
-        /* x0 */ new(LevelRole.Peak, Pace: 1.15f, Length: 1.35f, Hostages: true, Armor: 1.2f),
+        /* x0 */ new(LevelRole.Peak, Pace: 1.15f, Length: 1.20f, Hostages: true, Armor: 1.2f),
         /* x1 */ new(LevelRole.Rest, Pace: 0.88f, Length: 0.85f, Hostages: false, Armor: 0.5f),
         /* x2 */ new(LevelRole.Plain, Pace: 0.95f, Length: 0.95f, Hostages: false, Armor: 1.0f),
         /* x3 */ new(LevelRole.Hostage, Pace: 0.97f, Length: 1.00f, Hostages: true, Armor: 1.0f),
         /* x4 */ new(LevelRole.DeadEye, Pace: 1.00f, Length: 0.90f, Hostages: false, Armor: 1.0f),
         /* x5 */ new(LevelRole.Swat, Pace: 0.93f, Length: 1.00f, Hostages: false, Armor: 2.0f),
         /* x6 */ new(LevelRole.Hostage, Pace: 1.03f, Length: 1.00f, Hostages: true, Armor: 1.0f),
-        /* x7 */ new(LevelRole.LightOut, Pace: 1.00f, Length: 1.00f, Hostages: true, Armor: 0.5f),
+        /* x7 */ new(LevelRole.LightOut, Pace: 1.00f, Length: 1.00f, Hostages: true, Armor: 0.4f),
         /* x8 */ new(LevelRole.Swat, Pace: 1.06f, Length: 1.05f, Hostages: true, Armor: 2.0f),
         /* x9 */ new(LevelRole.Plain, Pace: 1.10f, Length: 1.10f, Hostages: true, Armor: 1.0f),
     };
@@ -74,8 +74,11 @@ public static class LevelCurve
 
     public const float Finale = 0.90f;
 
+    /// <summary>A hostage's share of a shot's work: it has to be told apart, then left alone.</summary>
+    public const float HostageLook = 0.5f;
+
     /// <summary>No stage spawns faster than this.</summary>
-    public const float MinInterval = 0.40f;
+    public const float MinInterval = 0.30f;
 
     /// <summary>The record of every other mode: endless, each stage faster, the last one never ends.</summary>
     public static LevelInfo Survival() => new(

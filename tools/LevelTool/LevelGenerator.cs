@@ -35,7 +35,8 @@ public static class LevelGenerator
         var hostageShare = slot.Hostages && n >= LevelCurve.FirstHostageLevel && mixed ? curve.HostageShare : 0f;
         var armorShare = n >= LevelCurve.ArmorFrom && mixed ? Math.Min(0.6f, curve.ArmorShare * slot.Armor) : 0f;
         var canShootHostage = n < LevelCurve.HostageVipFrom;
-        var interval = Math.Max(LevelCurve.MinInterval, Round(curve.Interval / slot.Pace, 0.05));
+        var mix = lightOut ? 1f : TapLoad(hostageShare, armorShare) / TapLoad(0f, curve.ArmorShare);
+        var interval = Math.Max(LevelCurve.MinInterval, Round(curve.Interval * mix / slot.Pace, 0.01));
         var seconds = curve.Seconds * slot.Length;
 
         var misses = (int)Math.Round(curve.Misses, MidpointRounding.AwayFromZero);
@@ -118,7 +119,7 @@ public static class LevelGenerator
             size = Math.Max(1, size);
             placed += size;
             var ramp = LevelCurve.WarmUp + ((LevelCurve.Finale - LevelCurve.WarmUp) * i / (stageCount - 1));
-            var delay = Math.Max(LevelCurve.MinInterval, Round(interval * ramp, 0.05));
+            var delay = Math.Max(LevelCurve.MinInterval, Round(interval * ramp, 0.01));
             var expected = (int)Math.Round(placed * kills * PlayEstimator.PointsPerKill / enemies, MidpointRounding.AwayFromZero);
             info.stages.Add(new Stage(i == 0 ? 0f : pause, delay, expected, size + 1));
         }
@@ -130,14 +131,16 @@ public static class LevelGenerator
     private static LevelInfo DarkLevel(LevelInfo template, int stageCount, CurvePoint curve, float interval, float hostageShare, float armorShare)
     {
         var info = template.Clone();
-        var group = Math.Clamp((int)Math.Round(curve.DarkGroup, MidpointRounding.AwayFromZero), 1, LevelValidator.SlotCount - 1);
+        var group = Math.Clamp(curve.DarkGroup, 1f, LevelValidator.SlotCount - 1);
 
-        // Bigger groups breathe within the level: one fewer, as many, one more, as many.
-        int[] swing = group >= 3 ? [-1, 0, 1, 0] : [0];
+        // A group size between two whole numbers mixes both, the bigger ones spread evenly over the level,
+        // so the dark levels harden a little at a time rather than in steps.
+        var whole = (int)MathF.Floor(group);
+        var share = group - whole;
         var enemies = 0;
         for (var i = 0; i < stageCount; i++)
         {
-            var size = Math.Clamp(group + swing[i % swing.Length], 1, LevelValidator.SlotCount);
+            var size = whole + ((int)MathF.Floor((i + 1) * share + 0.5f) - (int)MathF.Floor((i * share) + 0.5f));
             enemies += size;
             info.stages.Add(new Stage(0f, interval, 0, size));
         }
@@ -160,6 +163,14 @@ public static class LevelGenerator
 
         return info;
     }
+
+    /// <summary>
+    /// Work a placed enemy asks of the player: a shot, a second one for armor, and a look for a hostage. Lit
+    /// levels are paced by it, so a level heavy in armor spawns slower and one with hostages a little faster:
+    /// the curve sets how busy the player is, the role only what with.
+    /// </summary>
+    private static float TapLoad(float hostageShare, float armorShare) =>
+        ((1 - hostageShare) * (1 + armorShare)) + (LevelCurve.HostageLook * hostageShare);
 
     private static int Hostages(int kills, float share) =>
         share > 0 ? Math.Max(1, (int)Math.Round(kills * share / (1 - share), MidpointRounding.AwayFromZero)) : 0;

@@ -2,7 +2,7 @@ using System.CommandLine;
 using LevelTool;
 
 // The level table's tool: generates Levels.json from the curve, checks it, and edits it level by level.
-//   dotnet run --project tools/LevelTool -- generate | validate | levels count|list|show N|add [FILE]|update N FILE|delete N
+//   dotnet run --project tools/LevelTool -- generate | validate | simulate | levels count|list|show N|add [FILE]|update N FILE|delete N
 var fileOption = new Option<string?>("--file", "-f")
 {
     Description = "the level file (default: src/Quillmark/data/Levels.json of this repository)",
@@ -35,6 +35,26 @@ root.Subcommands.Add(generate);
 var validate = new Command("validate", "check the level file and name every fault by level and field");
 validate.SetAction(r => Run(() => LevelCommands.Validate(FileOf(r), Console.Out)));
 root.Subcommands.Add(validate);
+
+var runsOption = new Option<int>("--runs") { Description = "plays of each level", DefaultValueFactory = _ => 40 };
+var fromOption = new Option<int>("--from") { Description = "first level to play", DefaultValueFactory = _ => 1 };
+var toOption = new Option<int>("--to") { Description = "last level to play", DefaultValueFactory = _ => LevelCurve.CampaignLength };
+var jobsOption = new Option<int>("--jobs") { Description = "worker processes (default: one per processor)", DefaultValueFactory = _ => Environment.ProcessorCount };
+var seedOption = new Option<int>("--seed") { Description = "seed of the first run; the same seed plays the same games", DefaultValueFactory = _ => 1 };
+var workerOption = new Option<bool>("--worker") { Hidden = true };
+var levelsOption = new Option<string>("--levels") { Hidden = true, DefaultValueFactory = _ => "" };
+var simulate = new Command("simulate", "play levels with the game's bot (human reaction times) and print the win rate per level")
+{
+    runsOption, fromOption, toOption, jobsOption, seedOption, workerOption, levelsOption,
+};
+simulate.SetAction(r => Run(() =>
+{
+    var file = Path.GetFullPath(FileOf(r));
+    return r.GetValue(workerOption)
+        ? LevelSimulation.Work(file, r.GetValue(levelsOption)!, r.GetValue(runsOption), r.GetValue(seedOption), Console.Out)
+        : LevelSimulation.Run(file, r.GetValue(fromOption), r.GetValue(toOption), r.GetValue(runsOption), r.GetValue(jobsOption), r.GetValue(seedOption), Console.Out);
+}));
+root.Subcommands.Add(simulate);
 
 var levels = new Command("levels", "read and edit campaign levels by number");
 root.Subcommands.Add(levels);

@@ -19,14 +19,14 @@ public class CommandLineTests
         try
         {
             var (o, exit, _, err) = Parse("--data-dir", "/tmp/d", "--lang", "pt-BR", "--window", "720x1280", "--fullscreen",
-                "--seed", "-42", "--verbose", "--script", script, "--screenshot-dir", "/tmp/s", "--debug");
+                "--seed", "-42", "--verbose", "--script", script, "--screenshot-dir", "/tmp/s", "--debug", "--autoplay");
             Assert.Equal(0, exit);
             Assert.Equal("", err);
             Assert.Equal(
                 new DesktopOptions
                 {
                     DataDir = "/tmp/d", Language = "pt-BR", WindowWidth = 720, WindowHeight = 1280, Fullscreen = true, Seed = -42,
-                    Verbose = true, ScriptFile = script, ScreenshotDir = "/tmp/s", Debug = true,
+                    Verbose = true, ScriptFile = script, ScreenshotDir = "/tmp/s", Debug = true, AutoPlay = true,
                 },
                 o);
         }

@@ -1,0 +1,365 @@
+using System.Numerics;
+using Quillmark.Platform;
+
+namespace Quillmark.LevelPlay;
+
+/// <summary>
+/// Plays levels the way a person does: it notices each enemy as it steps into a window, answers after a
+/// log-normal reaction time and taps the window through the input queue, one tap at a time, exactly as a
+/// mouse click arrives. It leaves hostages alone, reads the mission panel before pressing play, and in the
+/// dark it shoots from what it saw while the light was on. A slow answer is simply too late.
+/// </summary>
+public sealed class AutoPlayer : Behaviour
+{
+    public const float MedianReaction = 0.45f;
+
+    private const int Slots = BuildingLayout.SlotCount;
+
+    public float medianReaction = MedianReaction;
+
+    public float reactionSigma = 0.35f;
+
+    /// <summary>Moving on from one tap to the next target: a second shot, or a target already in view.</summary>
+    public float medianSwitch = 0.3f;
+
+    public float switchSigma = 0.3f;
+
+    /// <summary>Seconds spent reading the mission panel before pressing play.</summary>
+    public float readMissions = 1.2f;
+
+    /// <summary>Chance of a reflex shot at a hostage, where shooting one only costs a miss; never where it is forbidden.</summary>
+    public float hostageSlip = 0.03f;
+
+    /// <summary>Windows remembered for sure in the dark; each one past this may be forgotten.</summary>
+    public int memorySpan = 4;
+
+    /// <summary>Chance of forgetting a window, for each window remembered past <see cref="memorySpan"/>.</summary>
+    public float lapsePerExtra = 0.06f;
+
+    /// <summary>Having forgotten a window, seconds after the last dark tap before trying the untried ones.</summary>
+    public float guessAfter = 0.5f;
+
+    /// <summary>Taps sent so far (windows and buttons).</summary>
+    public int taps;
+
+    /// <summary>Ends the game a moment after a level's result (the final win or loss), so a scripted run is bounded.</summary>
+    public bool quitAfterResult;
+
+    /// <summary>Seconds from the result to quitting, enough for the result panel to open.</summary>
+    public float quitDelay = 2.5f;
+
+    private readonly Enemy?[] _seen = new Enemy?[Slots];
+    private readonly bool[] _wanted = new bool[Slots];
+    private readonly double[] _due = new double[Slots];
+    private readonly int[] _firedFrame = new int[Slots];
+
+    private readonly EnemyType?[] _memory = new EnemyType?[Slots];
+    private readonly bool[] _triedInDark = new bool[Slots];
+    private readonly List<int> _darkQueue = new();
+    private bool _waveOn;
+    private int _forgotten;
+    private double _darkDue;
+    private double _lastDarkTap;
+
+    private double _handFreeAt;
+    private double _missionSeenAt = double.NaN;
+    private bool _missionPressed;
+    private GameUI? _ui;
+    private Button? _playButton;
+    private ReactionSampler? _sampler;
+    private bool _quitting;
+
+    /// <summary>Asked for on the command line: the game scene gets a bot when it is built.</summary>
+    public static bool Requested { get; set; }
+
+    /// <summary>The bot the command line asks for quits after the first level result.</summary>
+    public static bool QuitAfterResultRequested { get; set; }
+
+    public ReactionSampler Sampler => _sampler ??= ReactionSampler.SeededFrom(GameServices.Random);
+
+    public static AutoPlayer Create() => new GameObject("AutoPlayer").AddComponent<AutoPlayer>();
+
+    /// <summary>Adds the bot to the scene being built when <see cref="Requested"/>.</summary>
+    public static AutoPlayer? CreateIfRequested()
+    {
+        if (!Requested)
+        {
+            return null;
+        }
+
+        var bot = Create();
+        bot.quitAfterResult = QuitAfterResultRequested;
+        return bot;
+    }
+
+    /// <summary>One reaction time, in seconds.</summary>
+    public float Reaction() => Sampler.Delay(medianReaction, reactionSigma);
+
+    protected override void Awake()
+    {
+        Array.Fill(_due, double.NaN);
+        Array.Fill(_firedFrame, -1);
+        _sampler ??= ReactionSampler.SeededFrom(GameServices.Random);
+    }
+
+    protected override void Update()
+    {
+        QuitAfterTheResult();
+        PressPlayOnMissions();
+        var c = InGameControll.Instance;
+        if (c == null || c.pos.Length < Slots || c.spawns.Length < Slots)
+        {
+            return;
+        }
+
+        if (c.currentInfo.IsLightOut)
+        {
+            PlayInTheDark(c);
+        }
+        else
+        {
+            PlayInTheLight(c);
+        }
+    }
+
+    private double Now => Time.time;
+
+    private float Switch() => Sampler.Delay(medianSwitch, switchSigma);
+
+    private void PlayInTheLight(InGameControll c)
+    {
+        var now = Now;
+        var frame = Time.frameCount;
+        for (var i = 0; i < Slots; i++)
+        {
+            var e = c.pos[i];
+            if (e == null)
+            {
+                _seen[i] = null;
+                _due[i] = double.NaN;
+                continue;
+            }
+
+            if (!ReferenceEquals(e, _seen[i]))
+            {
+                // Someone new in the window.
+                _seen[i] = e;
+                _wanted[i] = e.type != EnemyType.hostage || (c.currentInfo.canShootHostage && Sampler.Chance(hostageSlip));
+                _due[i] = _wanted[i] ? now + Reaction() : double.NaN;
+                _firedFrame[i] = -1;
+                continue;
+            }
+
+            // Still standing after a tap that has landed (armor): shoot again.
+            if (_wanted[i] && double.IsNaN(_due[i]) && _firedFrame[i] >= 0 && _firedFrame[i] < frame && !e._isDied)
+            {
+                _due[i] = now;
+            }
+        }
+
+        if (!c.isReady || now < _handFreeAt)
+        {
+            return;
+        }
+
+        var next = -1;
+        for (var i = 0; i < Slots; i++)
+        {
+            if (!double.IsNaN(_due[i]) && _due[i] <= now && (next < 0 || _due[i] < _due[next]))
+            {
+                next = i;
+            }
+        }
+
+        if (next < 0)
+        {
+            return;
+        }
+
+        TapWindow(c, next);
+        _due[next] = double.NaN;
+        _firedFrame[next] = frame;
+        _handFreeAt = now + Switch();
+    }
+
+    private void PlayInTheDark(InGameControll c)
+    {
+        var now = Now;
+        var alpha = c.blackScreen?.color.a ?? 0f;
+        if (alpha < 0.5f)
+        {
+            // Light: look, and remember.
+            _waveOn = false;
+            _darkQueue.Clear();
+            for (var i = 0; i < Slots; i++)
+            {
+                _memory[i] = c.pos[i]?.type;
+            }
+
+            return;
+        }
+
+        if (!_waveOn)
+        {
+            if (alpha < 0.99f)
+            {
+                return;
+            }
+
+            StartDarkWave(now);
+        }
+
+        if (!c.isReady || now < _handFreeAt)
+        {
+            return;
+        }
+
+        if (_darkQueue.Count > 0)
+        {
+            if (now < _darkDue)
+            {
+                return;
+            }
+
+            var slot = _darkQueue[0];
+            _darkQueue.RemoveAt(0);
+            DarkTap(c, slot, now);
+            return;
+        }
+
+        // Something was forgotten and the light stays off: try the windows not tried yet.
+        if (_forgotten > 0 && now >= _lastDarkTap + guessAfter)
+        {
+            var untried = new List<int>();
+            for (var i = 0; i < Slots; i++)
+            {
+                if (!_triedInDark[i] && _memory[i] != EnemyType.hostage)
+                {
+                    untried.Add(i);
+                }
+            }
+
+            if (untried.Count > 0)
+            {
+                DarkTap(c, untried[Sampler.Pick(untried.Count)], now);
+            }
+        }
+    }
+
+    private void StartDarkWave(double now)
+    {
+        _waveOn = true;
+        _forgotten = 0;
+        _darkQueue.Clear();
+        Array.Clear(_triedInDark);
+        var remembered = new List<int>();
+        for (var i = 0; i < Slots; i++)
+        {
+            if (_memory[i] != null)
+            {
+                remembered.Add(i);
+            }
+        }
+
+        var extra = Math.Max(0, remembered.Count - memorySpan);
+        for (var k = remembered.Count; k > 0; k--)
+        {
+            // Taken in no fixed order, as the eye happened to sweep.
+            var slot = remembered[Sampler.Pick(k)];
+            remembered.Remove(slot);
+            if (extra > 0 && Sampler.Chance(lapsePerExtra * extra))
+            {
+                _memory[slot] = null;
+                _forgotten++;
+                continue;
+            }
+
+            if (_memory[slot] == EnemyType.hostage)
+            {
+                continue;
+            }
+
+            _darkQueue.Add(slot);
+            if (_memory[slot] == EnemyType.armor)
+            {
+                _darkQueue.Add(slot);
+            }
+        }
+
+        _darkDue = now + Reaction();
+        _lastDarkTap = now;
+    }
+
+    private void DarkTap(InGameControll c, int slot, double now)
+    {
+        TapWindow(c, slot);
+        _triedInDark[slot] = true;
+        _lastDarkTap = now;
+        _handFreeAt = now + Switch();
+        _darkDue = _handFreeAt;
+    }
+
+    private void QuitAfterTheResult()
+    {
+        if (!quitAfterResult || _quitting || Flow.GameController.Instance is not { isLevelDone: true } game)
+        {
+            return;
+        }
+
+        _quitting = true;
+        var lost = InGameControll.Instance?._isRevived ?? false;
+        GameServices.Log.Write(LogLevel.Info, $"autoplay: level {game.currentLevel} {(lost ? "lost" : "won")}; quitting");
+        Invoke(engine.Quit, quitDelay);
+    }
+
+    private void PressPlayOnMissions()
+    {
+        var ui = GameUI.Instance;
+        var panel = ui?.mission?.gameObject;
+        if (panel == null || !panel.activeInHierarchy)
+        {
+            _missionSeenAt = double.NaN;
+            _missionPressed = false;
+            return;
+        }
+
+        if (!ReferenceEquals(ui, _ui))
+        {
+            _ui = ui;
+            _playButton = panel.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.gameObject.name == "PlayButton");
+        }
+
+        if (_missionPressed || _playButton is not { isActiveAndEnabled: true, interactable: true })
+        {
+            return;
+        }
+
+        if (double.IsNaN(_missionSeenAt))
+        {
+            _missionSeenAt = Now;
+            return;
+        }
+
+        if (Now - _missionSeenAt >= readMissions)
+        {
+            _missionPressed = true;
+            Tap(_playButton.gameObject.rectTransform!.canvasCenter);
+        }
+    }
+
+    private void TapWindow(InGameControll c, int slot)
+    {
+        var camera = engine.scene.mainCamera;
+        Vector2 world = c.spawns[slot].transform.position;
+        Tap(camera != null ? camera.WorldToCanvas(world) : LevelPlayScene.WorldToCanvas(world));
+    }
+
+    // The same events a mouse click makes; they are handed out at the start of the next frame.
+    private void Tap(Vector2 canvasPoint)
+    {
+        var at = Time.realtimeSinceStartup;
+        engine.input.Enqueue(InputEvent.PointerDown(canvasPoint, at));
+        engine.input.Enqueue(InputEvent.PointerUp(canvasPoint, at));
+        taps++;
+    }
+}

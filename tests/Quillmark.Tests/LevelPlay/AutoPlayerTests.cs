@@ -1,0 +1,79 @@
+using Quillmark.Flow;
+using Quillmark.LevelPlay;
+using Quillmark.Platform;
+
+namespace Quillmark.Tests.LevelPlay;
+
+[Collection("Scene")]
+public sealed class AutoPlayerTests
+{
+    [Fact]
+    public void ReactionTimesAreLogNormalAroundFourHundredFiftyMilliseconds()
+    {
+        var host = new HeadlessHost([new SceneDefinition("Test", _ => { })], seed: 7);
+        host.Boot();
+        var bot = AutoPlayer.Create();
+        var samples = Enumerable.Range(0, 4001).Select(_ => bot.Reaction()).Order().ToArray();
+
+        Assert.InRange(samples[2000], 0.43f, 0.47f);
+
+        // One sigma above: 450 ms · e^0.35 ≈ 639 ms; and nobody answers instantly.
+        Assert.InRange(samples[(int)(4001 * 0.8413)], 0.60f, 0.68f);
+        Assert.True(samples[0] > 0.1f);
+    }
+
+    // Level 3 has hostages that cost a miss; level 7 is the first light-out level with its tutorial.
+    [Theory]
+    [InlineData(3)]
+    [InlineData(7)]
+    public void TheBotWinsAnEarlyLevelOfTheShippedTable(int level)
+    {
+        var result = BotRun.Play(level, seed: 42);
+
+        Assert.True(result.Won, $"level {level} lost after {result.Seconds:0.0} s");
+        Assert.True(GameController.Instance.isLevelDone);
+        Assert.Equal(level, GameController.Instance.currentLevel);
+    }
+
+    // In the dark it goes by what it saw before the light went out.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBotNeverShootsAHostageWhereThatIsForbidden(bool lightOut)
+    {
+        var shipped = LevelTable.Instance;
+        var table = new Level { survival = shipped.survival };
+        table.lv.Add(new LevelInfo(
+            canShootHostage: false,
+            _scoreRequired: 30,
+            _missTime: 3,
+            missions: lightOut ? [MissionId.lightOut, MissionId.hostageVip] : [MissionId.hostageVip],
+            enemyList: [new(EnemyType.normal, 3), new(EnemyType.armor, 1), new(EnemyType.hostage, 6)],
+            stages: [lightOut ? new Stage(0f, 1f, 0, 4) : new Stage(0f, 0.45f, 0, 0)]));
+        LevelTable.Instance = table;
+        try
+        {
+            var hostagesSeen = 0;
+            var hostagesShot = 0;
+            var result = BotRun.Play(1, seed: 5, host =>
+            {
+                var play = InGameControll.Instance;
+                if (play == null)
+                {
+                    return;
+                }
+
+                hostagesSeen = Math.Max(hostagesSeen, play.pos.Count(e => e?.type == EnemyType.hostage));
+                hostagesShot += play.AllPooled.Count(e => e.type == EnemyType.hostage && e._isDied);
+            });
+
+            Assert.True(hostagesSeen >= 2);
+            Assert.Equal(0, hostagesShot);
+            Assert.True(result.Won);
+        }
+        finally
+        {
+            LevelTable.Instance = shipped;
+        }
+    }
+}
