@@ -42,6 +42,9 @@ public sealed class AutoPlayer : Behaviour
     /// <summary>Taps sent so far (windows and buttons).</summary>
     public int taps;
 
+    /// <summary>Real seconds a result panel stays before the demo carries on: the next level after a win, the retry after a loss.</summary>
+    public float readResult = 3f;
+
     /// <summary>Ends the game a moment after a level's result (the final win or loss), so a scripted run is bounded.</summary>
     public bool quitAfterResult;
 
@@ -68,6 +71,11 @@ public sealed class AutoPlayer : Behaviour
     private Button? _playButton;
     private ReactionSampler? _sampler;
     private bool _quitting;
+    private double _resultSeenAt = double.NaN;
+    private Button? _nextButton;
+    private Button? _messageOkButton;
+    private Button? _smallRetryButton;
+    private Button? _bigRetryButton;
 
     /// <summary>Asked for on the command line: the game scene gets a bot when it is built.</summary>
     public static bool Requested { get; set; }
@@ -105,6 +113,7 @@ public sealed class AutoPlayer : Behaviour
     protected override void Update()
     {
         QuitAfterTheResult();
+        CarryOnAfterTheResult();
         PressPlayOnMissions();
         var c = InGameControll.Instance;
         if (c == null || c.pos.Length < Slots || c.spawns.Length < Slots)
@@ -311,6 +320,54 @@ public sealed class AutoPlayer : Behaviour
         GameServices.Log.Write(LogLevel.Info, $"autoplay: level {game.currentLevel} {(lost ? "lost" : "won")}; quitting");
         Invoke(engine.Quit, quitDelay);
     }
+
+    // Without a script the bot is a demo: it reads the result, then plays on.
+    private void CarryOnAfterTheResult()
+    {
+        var button = quitAfterResult ? null : ResultButton();
+        if (button is not { isActiveAndEnabled: true, interactable: true })
+        {
+            _resultSeenAt = double.NaN;
+            return;
+        }
+
+        var now = Time.realtimeSinceStartup;
+        if (double.IsNaN(_resultSeenAt))
+        {
+            _resultSeenAt = now;
+        }
+        else if (now - _resultSeenAt >= readResult)
+        {
+            // Pressed again after another look if the panel is still there.
+            _resultSeenAt = now;
+            Tap(button.gameObject.rectTransform!.canvasCenter);
+        }
+    }
+
+    private Button? ResultButton()
+    {
+        // A message over the result (the free supply after the first win of level 3) is read and closed first.
+        if (Flow.MessagePanel.Instance is { } message && message.gameObject.activeInHierarchy)
+        {
+            return _messageOkButton ??= FindButton(message.gameObject, "OkButton");
+        }
+
+        if (Flow.ResultPanel.Instance is { } win && win.gameObject.activeInHierarchy)
+        {
+            return _nextButton ??= FindButton(win.gameObject, "ResultNextButton");
+        }
+
+        if (Flow.ResultPanelFail.Instance is { } lose && lose.gameObject.activeInHierarchy)
+        {
+            var small = _smallRetryButton ??= FindButton(lose.gameObject, "SmallReplay");
+            return small is { isActiveAndEnabled: true } ? small : _bigRetryButton ??= FindButton(lose.gameObject, "ReplayBtn");
+        }
+
+        return null;
+    }
+
+    private static Button? FindButton(GameObject root, string name) =>
+        root.GetComponentsInChildren<Button>(includeInactive: true).FirstOrDefault(b => b.gameObject.name == name);
 
     private void PressPlayOnMissions()
     {

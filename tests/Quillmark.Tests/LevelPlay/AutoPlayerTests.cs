@@ -35,6 +35,21 @@ public sealed class AutoPlayerTests
         Assert.Equal(level, GameController.Instance.currentLevel);
     }
 
+    // As a demo the bot reads the win panel, then presses NEXT.
+    [Fact]
+    public void AfterAWinTheDemoGoesOnToTheNextLevel()
+    {
+        HeadlessHost? host = null;
+        var result = BotRun.Play(3, seed: 42, h => host = h);
+        Assert.True(result.Won);
+        var game = GameController.Instance;
+
+        Assert.True(host!.RunUntil(() => ResultPanel.Instance.gameObject.activeSelf, 5));
+        host.AdvanceSeconds(2);
+        Assert.Equal(3, game.currentLevel);
+        Assert.True(host.RunUntil(() => game.currentLevel == 4 && !game.isLevelDone, 5));
+    }
+
     // In the dark it goes by what it saw before the light went out.
     [Theory]
     [InlineData(false)]
