@@ -54,6 +54,7 @@ public sealed class Controller : Behaviour
     private bool _languageHooked;
     private bool _bootDone;
     private bool _standingAside;
+    private bool _launched;
 
     public static Controller Instance
     {
@@ -239,6 +240,7 @@ public sealed class Controller : Behaviour
         if (LaunchRequest.TryTake(out var level, out var mode))
         {
             MyDebug.Log("LAUNCH LEVEL " + level + " " + mode);
+            _launched = true;
             PrefInfo.SetFirstRunDone();
             if (level == SurvivalLevel)
             {
@@ -268,7 +270,9 @@ public sealed class Controller : Behaviour
         }
 
         _standingAside = true;
-        if (!_bootDone)
+
+        // A level asked for on the command line is what the script came to see: it keeps playing.
+        if (!_bootDone || _launched)
         {
             return;
         }

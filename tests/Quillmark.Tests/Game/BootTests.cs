@@ -116,6 +116,12 @@ public sealed class BootTests
         Assert.True(game.canTap, "window keys need the taps let through");
         Assert.False(Home.Instance.isActive);
 
+        // A screen a script opens over the launched level leaves that level playing.
+        Assert.True(Showcase.Open("popups"));
+        host.Step();
+        Assert.True(game.isPlaying);
+        Assert.True(InGameControll.Instance.isReady);
+
         // The launch level took the first start's place: the way home shows the home screen.
         Assert.False(PrefInfo.IsFirstRun());
         game.Close();
