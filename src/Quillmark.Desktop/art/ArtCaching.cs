@@ -11,4 +11,10 @@ internal enum ArtCaching
 
     /// <summary>As <see cref="Raster"/>, for pieces that cover their whole rect (no blending needed).</summary>
     OpaqueRaster,
+
+    /// <summary>
+    /// Rasterised at a few stepped sizes and drawn scaled with smooth sampling: for effects that grow, shrink,
+    /// stretch and fade every frame. An all-white sprite is kept as an alpha mask and drawn in its tint.
+    /// </summary>
+    ScaledRaster,
 }
