@@ -103,31 +103,31 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         {
             if (Touch(new PictureKey(sprite, pw, ph, Rasterised: true)) is { } ready)
             {
-                canvas.DrawImage(ready.Raster!, rect, sampling, TintPaint(tint));
+                DrawRaster(canvas, ready, rect, sampling, tint);
                 return true;
             }
         }
 
         var entry = Entry(sprite, painter, pw, ph);
-        if (entry.Raster is { } image)
+        if (entry.Raster is not null)
         {
-            canvas.DrawImage(image, rect, sampling, TintPaint(tint));
+            DrawRaster(canvas, entry, rect, sampling, tint);
             return true;
         }
 
         var (held, draws) = entry.Seen(pw, ph);
         if (held >= (entry.Moving ? RasteriseMovingAfter : RasteriseAfter))
         {
-            canvas.DrawImage(RasterOf(sprite, entry, pw, ph), rect, sampling, TintPaint(tint));
+            DrawRaster(canvas, RasterOf(sprite, entry, pw, ph), rect, sampling, tint);
             return true;
         }
 
         if (entry.Moving || draws >= RasteriseAfter)
         {
             entry.Moving = true;
-            var recorded = Touch(new PictureKey(sprite, entry.Key.Width, entry.Key.Height, Rasterised: true))?.Raster
+            var recorded = Touch(new PictureKey(sprite, entry.Key.Width, entry.Key.Height, Rasterised: true))
                 ?? RasterOf(sprite, entry, entry.Key.Width, entry.Key.Height);
-            canvas.DrawImage(recorded, rect, s_smooth, TintPaint(tint));
+            DrawRaster(canvas, recorded, rect, s_smooth, tint);
             return true;
         }
 
@@ -136,11 +136,20 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         return true;
     }
 
-    private SKImage RasterOf(string sprite, CachedPicture entry, int width, int height)
+    private void DrawRaster(SKCanvas canvas, CachedPicture entry, SKRect rect, SKSamplingOptions sampling, SKColor tint)
     {
-        var raster = Rasterise(entry.Picture!, entry.Key.Width, entry.Key.Height, width, height);
-        Add(new CachedPicture(new PictureKey(sprite, width, height, Rasterised: true), null, raster, false));
-        return raster;
+        var b = entry.Bleed;
+        var dest = new SKRect(rect.Left + b.Left * rect.Width, rect.Top + b.Top * rect.Height,
+            rect.Left + b.Right * rect.Width, rect.Top + b.Bottom * rect.Height);
+        canvas.DrawImage(entry.Raster!, dest, sampling, TintPaint(tint));
+    }
+
+    private CachedPicture RasterOf(string sprite, CachedPicture entry, int width, int height)
+    {
+        var (raster, bleed) = RasteriseWithBleed(entry.Picture!, entry.Key.Width, entry.Key.Height, width, height);
+        var made = new CachedPicture(new PictureKey(sprite, width, height, Rasterised: true), null, raster, false) { Bleed = bleed };
+        Add(made);
+        return made;
     }
 
     private void DrawScaled(SKCanvas canvas, string sprite, Painter painter, SKRect rect, float sx, float sy, SKColor tint)
@@ -310,6 +319,71 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         return surface.Snapshot();
     }
 
+    // Outlines, a hat's brim or a glow may reach past the rect; a picture replays them all, so its raster
+    // is painted with room around it and cropped to what was painted. The result is placed by its bounds
+    // as fractions of the rect.
+    private (SKImage Image, SKRect Bleed) RasteriseWithBleed(SKPicture picture, int pw, int ph, int width, int height)
+    {
+        int mx = width / 2 + 2, my = height / 2 + 2;
+        SKImage full;
+        using (var surface = SKSurface.Create(new SKImageInfo(width + 2 * mx, height + 2 * my, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        {
+            surface.Canvas.Clear(SKColors.Transparent);
+            surface.Canvas.Translate(mx, my);
+            surface.Canvas.Scale(width / (float)pw, height / (float)ph);
+            surface.Canvas.DrawPicture(picture);
+            full = surface.Snapshot();
+        }
+
+        RasterCount++;
+        var bounds = PaintedBounds(full);
+        if (bounds.IsEmpty)
+            bounds = new SKRectI(mx, my, mx + 1, my + 1);
+        var image = full.Subset(bounds) ?? full;
+        if (!ReferenceEquals(image, full))
+            full.Dispose();
+        var bleed = new SKRect((bounds.Left - mx) / (float)width, (bounds.Top - my) / (float)height,
+            (bounds.Right - mx) / (float)width, (bounds.Bottom - my) / (float)height);
+        return (image, bleed);
+    }
+
+    private static SKRectI PaintedBounds(SKImage image)
+    {
+        using var pixels = image.PeekPixels();
+        var rows = pixels.GetPixelSpan<uint>();
+        int w = pixels.Width, h = pixels.Height;
+        int left = w, top = h, right = -1, bottom = -1;
+        for (int y = 0; y < h; y++)
+        {
+            var row = rows.Slice(y * w, w);
+            int first = -1;
+            for (int x = 0; x < w; x++)
+            {
+                if ((row[x] & 0xFF000000u) != 0)
+                {
+                    first = x;
+                    break;
+                }
+            }
+            if (first < 0)
+                continue;
+            int last = first;
+            for (int x = w - 1; x > first; x--)
+            {
+                if ((row[x] & 0xFF000000u) != 0)
+                {
+                    last = x;
+                    break;
+                }
+            }
+            left = Math.Min(left, first);
+            right = Math.Max(right, last);
+            top = Math.Min(top, y);
+            bottom = y;
+        }
+        return right < 0 ? SKRectI.Empty : new SKRectI(left, top, right + 1, bottom + 1);
+    }
+
     // A raster of only white pixels of varying alpha is kept as a one-channel mask: drawn in the
     // paint's colour, any tint and fade then costs no colour filter at all.
     private static (SKImage Image, bool Mask) AsMask(SKImage image)
@@ -408,6 +482,9 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         public SKImage? Raster { get; } = raster;
         public bool IsMask { get; } = isMask;
         public long Bytes { get; } = raster is null ? 0 : raster.Info.BytesSize64;
+
+        /// <summary>Where the raster goes, as fractions of the sprite's rect (it may reach past it).</summary>
+        public SKRect Bleed { get; init; } = new(0, 0, 1, 1);
 
         /// <summary>Drawn at sizes that change: drawn from a raster of the recording, scaled.</summary>
         public bool Moving { get; set; }
