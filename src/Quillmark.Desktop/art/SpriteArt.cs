@@ -16,8 +16,12 @@ namespace Quillmark.Desktop.Art;
 /// </summary>
 public sealed class SpriteArt : ISpritePainter, IDisposable
 {
-    /// <summary>How many recorded pictures and rasters are kept before the least recently used one is dropped.</summary>
-    public const int DefaultCapacity = 256;
+    /// <summary>
+    /// How many recorded pictures and rasters are kept before the least recently used one is dropped. A busy
+    /// level's pieces each hold a picture and a raster; a frame that needed more than this would rasterise
+    /// again on every frame.
+    /// </summary>
+    public const int DefaultCapacity = 1024;
 
     // Guards against a runaway rect recording a gigantic picture.
     private const int MaxSide = 8192;
