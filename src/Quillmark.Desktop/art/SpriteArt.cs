@@ -128,10 +128,12 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
 
         if (entry.Moving || draws >= RasteriseAfter)
         {
+            // Coarse steps: a pop-in or a pulse passes through few of them, and a moving sprite hides
+            // the softness of drawing one a little smaller.
             entry.Moving = true;
-            var recorded = Touch(new PictureKey(sprite, entry.Key.Width, entry.Key.Height, Rasterised: true))
-                ?? RasterOf(sprite, entry, entry.Key.Width, entry.Key.Height);
-            DrawRaster(canvas, recorded, rect, s_smooth, tint);
+            int mw = Step(pw), mh = Step(ph);
+            var stepped = Touch(new PictureKey(sprite, mw, mh, Rasterised: true)) ?? RasterOf(sprite, entry, mw, mh);
+            DrawRaster(canvas, stepped, rect, s_smooth, tint);
             return true;
         }
 
@@ -351,6 +353,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         return (image, bleed);
     }
 
+    // Premultiplied, so an untouched pixel is all zero.
     private static SKRectI PaintedBounds(SKImage image)
     {
         using var pixels = image.PeekPixels();
@@ -360,28 +363,11 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         for (int y = 0; y < h; y++)
         {
             var row = rows.Slice(y * w, w);
-            int first = -1;
-            for (int x = 0; x < w; x++)
-            {
-                if ((row[x] & 0xFF000000u) != 0)
-                {
-                    first = x;
-                    break;
-                }
-            }
+            int first = row.IndexOfAnyExcept(0u);
             if (first < 0)
                 continue;
-            int last = first;
-            for (int x = w - 1; x > first; x--)
-            {
-                if ((row[x] & 0xFF000000u) != 0)
-                {
-                    last = x;
-                    break;
-                }
-            }
             left = Math.Min(left, first);
-            right = Math.Max(right, last);
+            right = Math.Max(right, row.LastIndexOfAnyExcept(0u));
             top = Math.Min(top, y);
             bottom = y;
         }
