@@ -56,6 +56,12 @@ public sealed class DesktopLoop
     /// <summary>Seconds of CPU-side work (tick + draw + flush) of the last frame, without the wait for vsync.</summary>
     public double LastWorkSeconds { get; private set; }
 
+    /// <summary>
+    /// Seconds the last present took: on GL the queued drawing is carried out here, which on a software
+    /// driver is most of a frame's cost.
+    /// </summary>
+    public double LastPresentSeconds { get; private set; }
+
     /// <summary>Ends the loop after the current frame.</summary>
     public void Stop() => _stop = true;
 
@@ -121,6 +127,7 @@ public sealed class DesktopLoop
 
             LastWorkSeconds = _clock.Elapsed.TotalSeconds - frameStart;
             _surface.Present();
+            LastPresentSeconds = _clock.Elapsed.TotalSeconds - frameStart - LastWorkSeconds;
             FrameCount++;
             Frame?.Invoke(this);
             Pace(frameStart);
