@@ -275,9 +275,9 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         SKImage? raster = null;
         bool mask = false;
         if (painter.Caching == ArtCaching.ScaledRaster)
-            (raster, mask) = AsMask(Rasterise(picture, pw, ph, pw, ph));
+            (raster, mask) = AsMask(Rasterise(picture, pw, ph));
         else if (painter.Caching != ArtCaching.Picture)
-            raster = Rasterise(picture, pw, ph, pw, ph, painter.Caching == ArtCaching.OpaqueRaster);
+            raster = Rasterise(picture, pw, ph, painter.Caching == ArtCaching.OpaqueRaster);
         var entry = new CachedPicture(key, picture, raster, mask);
         Add(entry);
         return entry;
@@ -312,14 +312,11 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         node.Value.Picture?.Dispose();
     }
 
-    /// <summary>A picture recorded at <paramref name="pw"/> × <paramref name="ph"/>, painted onto a raster of <paramref name="width"/> × <paramref name="height"/>.</summary>
-    private SKImage Rasterise(SKPicture picture, int pw, int ph, int width, int height, bool opaque = false)
+    private SKImage Rasterise(SKPicture picture, int pw, int ph, bool opaque = false)
     {
         // Backdrops cover their whole rect, so an opaque raster lets the blit skip blending.
-        using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul));
+        using var surface = SKSurface.Create(new SKImageInfo(pw, ph, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul));
         surface.Canvas.Clear(opaque ? SKColors.Black : SKColors.Transparent);
-        if (pw != width || ph != height)
-            surface.Canvas.Scale(width / (float)pw, height / (float)ph);
         surface.Canvas.DrawPicture(picture);
         RasterCount++;
         return surface.Snapshot();
@@ -378,10 +375,10 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
     // paint's colour, any tint and fade then costs no colour filter at all.
     private static (SKImage Image, bool Mask) AsMask(SKImage image)
     {
+        var alpha = new byte[image.Width * image.Height];
         using (var pixels = image.PeekPixels())
         {
             var rgba = pixels.GetPixelSpan<byte>();
-            var alpha = new byte[pixels.Width * pixels.Height];
             for (int i = 0, p = 0; p < alpha.Length; i += 4, p++)
             {
                 byte a = rgba[i + 3];
@@ -389,11 +386,11 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
                     return (image, false);
                 alpha[p] = a;
             }
-
-            var info = new SKImageInfo(pixels.Width, pixels.Height, SKColorType.Alpha8, SKAlphaType.Premul);
-            image.Dispose();
-            return (SKImage.FromPixelCopy(info, alpha, info.Width), true);
         }
+
+        var info = new SKImageInfo(image.Width, image.Height, SKColorType.Alpha8, SKAlphaType.Premul);
+        image.Dispose();
+        return (SKImage.FromPixelCopy(info, alpha, info.Width), true);
     }
 
     private SKPicture Record(Painter painter, int pw, int ph)
