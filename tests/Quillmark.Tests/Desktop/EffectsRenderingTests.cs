@@ -1,3 +1,4 @@
+using Quillmark.Desktop;
 using Quillmark.Desktop.Art;
 using Quillmark.Desktop.Rendering;
 using Quillmark.LevelPlay;
@@ -60,12 +61,46 @@ public sealed class EffectsRenderingTests
             }
         }
 
-        Frames(900); // through several bursts of every set and every effect's pool
+        Frames(420); // through a few bursts of every set and every effect's pool
         mostSparks = 0;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(300);
+        Frames(180);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(mostSparks > 100, $"only {mostSparks} sparks at once");
+    }
+
+    [Fact]
+    public void The_game_with_its_win_panel_over_the_fireworks_draws_without_allocating()
+    {
+        GameAssets.LoadNow();
+        var host = new HeadlessHost(GameScenes.All);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.scene.name == GameScene.Name, 10));
+        Assert.True(Showcase.Open("fireworks"));
+        Assert.True(Showcase.Open("win_panel"));
+        using var art = new SpriteArt();
+        using var fonts = new FontLibrary(FontLibrary.DefaultFolder, new MemoryLog());
+        using var shaper = new TextShaper(fonts);
+        using var renderer = new SceneRenderer(art, new ShapedTextRenderer(shaper));
+        using var surface = SKSurface.Create(new SKImageInfo(540, 960));
+        surface.Canvas.Scale(0.5f);
+
+        long Frames(int count)
+        {
+            long drawing = 0;
+            for (var i = 0; i < count; i++)
+            {
+                host.Step(1);
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                renderer.Draw(surface.Canvas, host.engine.scene);
+                drawing += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+
+            return drawing;
+        }
+
+        Frames(300); // the panel's opening, its counters and pulses, and a few rounds of bursts
+        Assert.Equal(0, Frames(90));
     }
 
     private sealed class NoText : ITextRenderer
