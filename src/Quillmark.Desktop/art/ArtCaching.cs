@@ -3,10 +3,14 @@ namespace Quillmark.Desktop.Art;
 /// <summary>How a sprite's recording is replayed.</summary>
 internal enum ArtCaching
 {
-    /// <summary>Picture playback: cheap for small, simple shapes and sharp at any scale.</summary>
+    /// <summary>
+    /// Picture playback while the sprite changes size, sharp at any scale; rasterised at a size it is drawn
+    /// at again (and at coarse steps while it keeps resizing), painted overflow included: interface pieces,
+    /// characters.
+    /// </summary>
     Picture,
 
-    /// <summary>Rasterised once per size and blitted: for detailed pieces drawn every frame.</summary>
+    /// <summary>Rasterised once per size from the first draw and blitted, clipped to the rect: for detailed backdrops.</summary>
     Raster,
 
     /// <summary>As <see cref="Raster"/>, for pieces that cover their whole rect (no blending needed).</summary>
