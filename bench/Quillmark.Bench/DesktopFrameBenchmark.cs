@@ -134,8 +134,8 @@ public static class DesktopFrameBenchmark
             var tick = tickSeconds();
             ticks[measured] = tick;
             draws[measured] = l.LastWorkSeconds - tick;
-            presents[measured] = l.LastPresentSeconds - l.LastWorkSeconds;
-            times[measured++] = l.LastPresentSeconds;
+            presents[measured] = l.LastPresentSeconds;
+            times[measured++] = l.LastWorkSeconds + l.LastPresentSeconds;
             if (measured == frames)
             {
                 allocStart = GC.GetAllocatedBytesForCurrentThread() - allocStart;

@@ -59,7 +59,10 @@ public sealed class DesktopLoop
     /// <summary>Seconds of CPU-side work (tick + draw + flush) of the last frame, without the wait for vsync.</summary>
     public double LastWorkSeconds { get; private set; }
 
-    /// <summary>Seconds from the start of the last frame until it was presented (work plus flush and swap).</summary>
+    /// <summary>
+    /// Seconds the last present took: on GL the queued drawing is carried out here, which on a software
+    /// driver is most of a frame's cost.
+    /// </summary>
     public double LastPresentSeconds { get; private set; }
 
     /// <summary>Ends the loop after the current frame.</summary>
@@ -127,7 +130,7 @@ public sealed class DesktopLoop
 
             LastWorkSeconds = _clock.Elapsed.TotalSeconds - frameStart;
             _surface.Present();
-            LastPresentSeconds = _clock.Elapsed.TotalSeconds - frameStart;
+            LastPresentSeconds = _clock.Elapsed.TotalSeconds - frameStart - LastWorkSeconds;
             FrameCount++;
             Frame?.Invoke(this);
             Pace(frameStart);

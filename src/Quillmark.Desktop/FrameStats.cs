@@ -1,9 +1,10 @@
+using System.Diagnostics;
 using System.Globalization;
 using Quillmark.Platform;
 
 namespace Quillmark.Desktop;
 
-/// <summary>Frame work time and managed allocations per frame, skipping the warm-up frames.</summary>
+/// <summary>Frame rate, frame work and present time, and managed allocations per frame, skipping the warm-up frames.</summary>
 public sealed class FrameStats
 {
     private const int WarmupFrames = 30;
@@ -12,6 +13,9 @@ public sealed class FrameStats
     private long _frames;
     private double _workTotal;
     private double _workMax;
+    private double _presentTotal;
+    private double _presentMax;
+    private long _startTicks;
     private long _allocStart = -1;
     private long _measured;
 
@@ -31,12 +35,15 @@ public sealed class FrameStats
         if (_allocStart < 0)
         {
             _allocStart = GC.GetAllocatedBytesForCurrentThread();
+            _startTicks = Stopwatch.GetTimestamp();
             return;
         }
 
         _measured++;
         _workTotal += loop.LastWorkSeconds;
         _workMax = Math.Max(_workMax, loop.LastWorkSeconds);
+        _presentTotal += loop.LastPresentSeconds;
+        _presentMax = Math.Max(_presentMax, loop.LastPresentSeconds);
     }
 
     public string Summary()
@@ -47,8 +54,9 @@ public sealed class FrameStats
         }
 
         var alloc = (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)_measured;
+        var fps = _measured / Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame work avg {_workTotal / _measured * 1000:0.00} ms, max {_workMax * 1000:0.00} ms, {alloc:0} bytes allocated per frame over {_measured} frames");
+            $"{fps:0.0} fps; frame work avg {_workTotal / _measured * 1000:0.00} ms, max {_workMax * 1000:0.00} ms; present avg {_presentTotal / _measured * 1000:0.00} ms, max {_presentMax * 1000:0.00} ms; {alloc:0} bytes allocated per frame over {_measured} frames");
     }
 
     public void Log() => _log.Write(LogLevel.Info, Summary());

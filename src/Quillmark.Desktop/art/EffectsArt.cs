@@ -11,13 +11,13 @@ public static class EffectsArt
 {
     internal static void Register(SpriteArt art)
     {
-        art.Add("fx_flash", 128, 128, ArtScaling.Fit, (c, _, _) => Flash(c));
-        art.Add("fx_spark", 128, 128, ArtScaling.Fit, (c, _, _) => Spark(c));
-        art.Add("fx_poof", 128, 128, ArtScaling.Fit, (c, _, _) => Poof(c));
-        art.Add("fx_sparkle", 128, 128, ArtScaling.Fit, (c, _, _) => Sparkle(c));
-        art.Add("fx_firework_particle", 64, 64, ArtScaling.Stretch, (c, _, _) => Particle(c));
-        art.Add("fx_count_ring", 256, 256, ArtScaling.Fit, (c, _, _) => CountRing(c));
-        art.Add("dark_overlay", 160, 280, ArtScaling.Stretch, (c, _, _) => Dark(c));
+        art.Add("fx_flash", 128, 128, ArtScaling.Fit, (c, _, _) => Flash(c), ArtCaching.ScaledRaster);
+        art.Add("fx_spark", 128, 128, ArtScaling.Fit, (c, _, _) => Spark(c), ArtCaching.ScaledRaster);
+        art.Add("fx_poof", 128, 128, ArtScaling.Fit, (c, _, _) => Poof(c), ArtCaching.ScaledRaster);
+        art.Add("fx_sparkle", 128, 128, ArtScaling.Fit, (c, _, _) => Sparkle(c), ArtCaching.ScaledRaster);
+        art.Add("fx_firework_particle", 64, 64, ArtScaling.Stretch, (c, _, _) => Particle(c), ArtCaching.ScaledRaster);
+        art.Add("fx_count_ring", 256, 256, ArtScaling.Fit, (c, _, _) => CountRing(c), ArtCaching.ScaledRaster);
+        art.Add("dark_overlay", 160, 280, ArtScaling.Stretch, (c, _, _) => Dark(c), ArtCaching.Raster);
         art.Add("door_open", 240, 300, ArtScaling.Stretch, (c, _, _) => DoorOpen(c), ArtCaching.Raster);
         art.Add("door_leaf", 84, 168, ArtScaling.Stretch, (c, _, _) => DoorLeaf(c));
         art.Add("timer_track", 170, 28, ArtScaling.Native, TimerTrack);

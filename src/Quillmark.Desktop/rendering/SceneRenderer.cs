@@ -16,7 +16,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<Behaviour> _worldBuffer = new();
     private readonly List<GameObject> _canvasBuffer = new();
     private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
-    private readonly SKPaint _layer = new();
     private readonly RadialClipCache _radial = new();
 
     public SceneRenderer(ISpritePainter sprites, ITextRenderer text)
@@ -43,7 +42,6 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         _fill.Dispose();
-        _layer.Dispose();
         _radial.Dispose();
     }
 
@@ -319,25 +317,11 @@ public sealed class SceneRenderer : IDisposable
     private void DrawPicture(SKCanvas canvas, string? sprite, SKRect box, Color color, float alpha, float cornerRadius)
     {
         var a = color.a * alpha;
-        if (sprite != null)
+        // The painter takes the fade with the tint: it can put the alpha on the paint, where a layer
+        // per faded sprite costs a render pass of its own on the GPU.
+        if (sprite != null && _sprites.Draw(canvas, sprite, box, ToSk(color.WithAlpha(a))))
         {
-            var useLayer = a < 0.999f;
-            if (useLayer)
-            {
-                _layer.Color = SKColors.White.WithAlpha((byte)(a * 255));
-                canvas.SaveLayer(box, _layer);
-            }
-
-            var drawn = _sprites.Draw(canvas, sprite, box, ToSk(color.WithAlpha(1f)));
-            if (useLayer)
-            {
-                canvas.Restore();
-            }
-
-            if (drawn)
-            {
-                return;
-            }
+            return;
         }
 
         _fill.Color = ToSk(color.WithAlpha(a));

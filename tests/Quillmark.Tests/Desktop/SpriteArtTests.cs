@@ -134,22 +134,100 @@ public sealed class SpriteArtTests
     }
 
     [Fact]
-    public void Steady_frames_allocate_nothing()
+    public void Steady_frames_allocate_nothing_while_sprites_fade_and_effects_resize()
     {
         using var art = new SpriteArt();
         using var surface = SKSurface.Create(new SKImageInfo(540, 960));
-        var tint = new SKColor(0xFF, 0xFF, 0xFF, 0x80);
-        void Frame()
+        var tint = new SKColor(0xFF, 0x80, 0x40);
+        void Frame(int i)
         {
+            byte alpha = (byte)(0x20 + 0x0D * (i % 17));
             foreach (string name in s_listed)
-                art.Draw(surface.Canvas, name, SKRect.Create(10, 10, 200, 120), name.StartsWith("icon") ? tint : SKColors.White);
+            {
+                float w = name.StartsWith("fx_", StringComparison.Ordinal) ? 30 + i * 7 % 120 : 200;
+                art.Draw(surface.Canvas, name, SKRect.Create(10, 10, w, 120), (name.StartsWith("icon") ? tint : SKColors.White).WithAlpha(alpha));
+            }
         }
-        Frame();
-        Frame();
+        for (int i = 0; i < 40; i++)
+            Frame(i);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
-            Frame();
+        for (int i = 40; i < 80; i++)
+            Frame(i + 5);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    // A sprite that holds its size is blitted from a raster from its second draw on; it must look as its
+    // picture did, faded and tinted alike, also on a scaled canvas.
+    [Theory]
+    [InlineData("panel", 0xFFFFFFFFu, 1f)]
+    [InlineData("button_green", 0x80FFFFFFu, 1f)]
+    [InlineData("icon_coin", 0xC0FF8000u, 0.5f)]
+    [InlineData("door_leaf", 0xFFFFFFFFu, 0.5f)]
+    [InlineData("hero_neck_1", 0xFFFFFFFFu, 1f)]
+    [InlineData("icon_hint", 0xFFFFFFFFu, 1f)]
+    public void A_sprite_held_at_one_size_is_rasterised_and_looks_as_its_picture(string sprite, uint tint, float scale)
+    {
+        using var art = new SpriteArt();
+        using var surface = SKSurface.Create(new SKImageInfo(300, 300, SKColorType.Rgba8888, SKAlphaType.Premul));
+        var rect = SKRect.Create(40 / scale, 30 / scale, 217 / scale, 163 / scale);
+        SKImage Draw()
+        {
+            surface.Canvas.Clear(SKColors.Transparent);
+            surface.Canvas.Save();
+            surface.Canvas.Scale(scale);
+            art.Draw(surface.Canvas, sprite, rect, new SKColor(tint));
+            surface.Canvas.Restore();
+            return surface.Snapshot();
+        }
+
+        using var picture = Draw();
+        long rasters = art.RasterCount;
+        using var raster = Draw();
+        Assert.Equal(rasters + 1, art.RasterCount);
+        using var again = Draw();
+        Assert.Equal(rasters + 1, art.RasterCount);
+        Assert.True(CountOpaque(picture.PeekPixels()) > 1000, sprite);
+        Assert.InRange(MaxDifference(picture, again), 0, 24);
+    }
+
+    [Fact]
+    public void Effects_keep_their_shape_at_any_rect_and_white_ones_take_the_whole_tint()
+    {
+        using var art = new SpriteArt();
+        using var surface = SKSurface.Create(new SKImageInfo(200, 100, SKColorType.Rgba8888, SKAlphaType.Premul));
+
+        // A fitted effect in a wide rect stays round: nothing in the side margins.
+        surface.Canvas.Clear(SKColors.Transparent);
+        art.Draw(surface.Canvas, "fx_flash", SKRect.Create(0, 0, 200, 100), SKColors.White);
+        Assert.True(Pixel(surface, 100, 50).Alpha > 200);
+        Assert.True(Pixel(surface, 100, 12).Alpha > 0);
+        Assert.Equal(0, Pixel(surface, 30, 50).Alpha);
+        Assert.Equal(0, Pixel(surface, 170, 50).Alpha);
+
+        // The spark's white core comes out in the tint, faded by the tint's alpha.
+        var tint = new SKColor(0xFF, 0x5D, 0x73, 0x80);
+        foreach (float size in new[] { 37f, 90f })
+        {
+            surface.Canvas.Clear(SKColors.Transparent);
+            art.Draw(surface.Canvas, "fx_firework_particle", SKRect.Create(100 - size / 2, 50 - size / 2, size, size), tint);
+            var core = Pixel(surface, 100, 50);
+            Assert.InRange(core.Alpha, 0x7A, 0x86);
+            Assert.InRange(core.Red, 0xF4, 0xFF);
+            Assert.InRange(core.Green, 0x53, 0x67);
+            Assert.InRange(core.Blue, 0x69, 0x7D);
+        }
+    }
+
+    private static int MaxDifference(SKImage a, SKImage b)
+    {
+        using var pa = a.PeekPixels();
+        using var pb = b.PeekPixels();
+        var sa = pa.GetPixelSpan<byte>();
+        var sb = pb.GetPixelSpan<byte>();
+        int most = 0;
+        for (int i = 0; i < sa.Length; i++)
+            most = Math.Max(most, Math.Abs(sa[i] - sb[i]));
+        return most;
     }
 
     private static SKColor Pixel(SKSurface surface, int x, int y)
