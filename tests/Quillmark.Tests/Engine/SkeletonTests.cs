@@ -77,6 +77,30 @@ public sealed class SkeletonTests
         Assert.Same(flex, state.GetCurrent(0));
     }
 
+    // Finished entries are reused; a reused one must not carry the old listeners or settings.
+    [Fact]
+    public void AnEntryReusedAfterItEndedStartsClean()
+    {
+        var (_, state) = Build();
+        var oldEnds = 0;
+        var first = state.SetAnimation(0, "wave", false);
+        first.End += _ => oldEnds++;
+        first.TimeScale = 3f;
+        first.MixDuration = 0;
+        state.SetAnimation(0, "flex", true).MixDuration = 0;
+        state.Update(Step);
+        Assert.Equal(1, oldEnds);
+
+        var reused = state.SetAnimation(0, "wave", false);
+        reused.MixDuration = 0;
+        state.SetAnimation(0, "flex", true).MixDuration = 0;
+        state.Update(Step);
+
+        Assert.Same(first, reused);
+        Assert.Equal(1, oldEnds);
+        Assert.Equal(1f, reused.TimeScale);
+    }
+
     [Fact]
     public void OneShotCompletesOnceAtItsEndAndTheStateReportsIt()
     {

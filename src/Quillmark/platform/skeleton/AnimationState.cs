@@ -11,6 +11,11 @@ public sealed class AnimationState
 {
     private readonly List<TrackEntry?> _tracks = new();
     private readonly List<QueuedTrackEvent> _queue = new();
+
+    // Entries whose End has been delivered are reused, so a shot or a pose change allocates nothing.
+    private const int PoolLimit = 16;
+    private readonly Stack<TrackEntry> _pool = new();
+    private readonly List<TrackEntry> _ended = new();
     private bool _draining;
 
     public AnimationState(SkeletonData data) => this.data = data;
@@ -424,8 +429,22 @@ public sealed class AnimationState
         return d;
     }
 
-    private TrackEntry NewEntry(int trackIndex, SkeletonClip animation, bool loop, TrackEntry? previous) =>
-        new(trackIndex, animation, loop) { MixDuration = previous == null ? 0f : DefaultMix };
+    private TrackEntry NewEntry(int trackIndex, SkeletonClip animation, bool loop, TrackEntry? previous)
+    {
+        TrackEntry entry;
+        if (_pool.Count > 0)
+        {
+            entry = _pool.Pop();
+            entry.Reuse(trackIndex, animation, loop);
+        }
+        else
+        {
+            entry = new TrackEntry(trackIndex, animation, loop);
+        }
+
+        entry.MixDuration = previous == null ? 0f : DefaultMix;
+        return entry;
+    }
 
     private void SetCurrent(int trackIndex, TrackEntry entry, TrackEntry? from)
     {
@@ -497,6 +516,7 @@ public sealed class AnimationState
                     case TrackEventKind.End:
                         q.entry.RaiseEnd();
                         End?.Invoke(q.entry);
+                        _ended.Add(q.entry);
                         break;
                     case TrackEventKind.Complete:
                         q.entry.RaiseComplete();
@@ -513,6 +533,17 @@ public sealed class AnimationState
         {
             _queue.Clear();
             _draining = false;
+
+            // Only once every event of the pass is out: a listener may still look at an entry that ended in it.
+            for (var i = 0; i < _ended.Count; i++)
+            {
+                if (_pool.Count < PoolLimit)
+                {
+                    _pool.Push(_ended[i]);
+                }
+            }
+
+            _ended.Clear();
         }
     }
 }

@@ -30,9 +30,9 @@ public sealed class TrackEntry
     /// <summary>Fires when playback passes one of the animation's events.</summary>
     public event Action<TrackEntry, SkeletonEvent>? Event;
 
-    public int TrackIndex { get; }
+    public int TrackIndex { get; private set; }
 
-    public SkeletonClip Animation { get; }
+    public SkeletonClip Animation { get; private set; }
 
     public bool IsEmptyAnimation => ReferenceEquals(Animation, SkeletonClip.Empty);
 
@@ -101,6 +101,31 @@ public sealed class TrackEntry
     internal bool Started { get; set; }
 
     internal bool Ended { get; set; }
+
+    /// <summary>Makes a finished entry new again for reuse: every setting back to its default, no listeners.</summary>
+    internal void Reuse(int trackIndex, SkeletonClip animation, bool loop)
+    {
+        TrackIndex = trackIndex;
+        Animation = animation;
+        Loop = loop;
+        _delay = 0;
+        _delayFromPreviousEnd = false;
+        _previousEnd = 0;
+        TrackTime = 0;
+        TrackEnd = float.MaxValue;
+        MixDuration = 0;
+        MixTime = 0;
+        TimeScale = 1f;
+        Alpha = 1f;
+        Next = null;
+        MixingFrom = null;
+        Started = false;
+        Ended = false;
+        Start = null;
+        End = null;
+        Complete = null;
+        Event = null;
+    }
 
     internal void FollowPreviousEnd(float previousEnd, float delay)
     {
