@@ -43,7 +43,9 @@ public static class DesktopFrameBenchmark
             GameServices.Prefs = new MemoryPreferenceStore();
             GameServices.Clock = new SystemClock();
             GameServices.Random = new SeededRandomSource(1234);
-            GameServices.Log = log;
+            // The game logs as the desktop does, to a file; the memory log keeps the set-up's warnings for the report.
+            using var gameLog = new FileLog(Path.Combine(Path.GetTempPath(), "quillmark-bench-log"), verbose: false);
+            GameServices.Log = gameLog;
             GameServices.Audio = audio;
             GameServices.TextMeasurer = shaper;
             GameServices.DataDirectory = null;

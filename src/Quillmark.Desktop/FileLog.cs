@@ -45,12 +45,32 @@ public sealed class FileLog : IGameLog, IDisposable
 
     public string Path { get; }
 
+    private const int StampLength = 23;
+    private char[] _line = new char[256];
+
     public void Write(LogLevel level, string message)
     {
-        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {Label(level)} {message}");
         lock (_gate)
         {
+            // Built in one reused buffer: the game logs during play, and frames of play allocate nothing.
+            var length = StampLength + 1 + Label(level).Length + 1 + message.Length;
+            if (_line.Length < length)
+            {
+                _line = new char[Math.Max(length, _line.Length * 2)];
+            }
+
+            var span = _line.AsSpan();
+            DateTime.UtcNow.TryFormat(span, out var n, "yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture);
+            span[n++] = ' ';
+            Label(level).AsSpan().CopyTo(span[n..]);
+            n += Label(level).Length;
+            span[n++] = ' ';
+            message.AsSpan().CopyTo(span[n..]);
+            n += message.Length;
+            ReadOnlySpan<char> line = span[..n];
+
             _stderr?.WriteLine(line);
+
             if (_writer == null || _capped)
             {
                 return;
