@@ -1,3 +1,4 @@
+using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -34,9 +35,16 @@ public sealed class BusyLevel
     /// </summary>
     public static BusyLevel Start(GameHost host, Action step)
     {
+        // Level 3 is asked for as the command line asks for one, so the start-up neither jumps into the first
+        // start's level 1 nor puts the home screen over the level.
+        LaunchRequest.Set(3, GameMode.Mode0);
         step();
+        for (var i = 0; i < 600 && GameController.Instance is not { isPlaying: true, currentLevel: 3 }; i++)
+        {
+            step();
+        }
+
         var controller = InGameControll.Instance;
-        controller.SetUp(3, GameMode.Mode0);
         if (controller.display is GameUI ui)
         {
             // The mission card comes up after a moment; start as its play button does.
