@@ -8,6 +8,7 @@ public sealed class WrappedText : Behaviour
 {
     private Text? _text;
     private string? _seen;
+    private string? _source;
 
     protected override void Awake() => _text = GetComponent<Text>();
 
@@ -18,10 +19,24 @@ public sealed class WrappedText : Behaviour
             return;
         }
 
-        var label = _text;
-        var wrapped = Wrap(label.text, rt.rect.width, line => GameServices.TextMeasurer.Measure(line, label.font, label.fontSize).Width);
-        label.text = wrapped;
-        _seen = wrapped;
+        // A caption set again to the same text each frame keeps its wrapping without measuring (or allocating) again.
+        if (ReferenceEquals(_text.text, _source))
+        {
+            _text.text = _seen!;
+            return;
+        }
+
+        Rewrap(_text, rt.rect.width);
+    }
+
+    // Its own method: the measuring closure would otherwise be allocated on every call of LateUpdate.
+    private void Rewrap(Text label, float width)
+    {
+        var source = label.text;
+        var wrapped = Wrap(source, width, line => GameServices.TextMeasurer.Measure(line, label.font, label.fontSize).Width);
+        _source = source;
+        _seen = wrapped == source ? source : wrapped;
+        label.text = _seen;
     }
 
     /// <summary>The words of <paramref name="text"/> in lines no wider than <paramref name="width"/> (a single longer word keeps its own line).</summary>
