@@ -351,13 +351,13 @@ public sealed class ResultPanel : Panel
             SetFont(coins, font, OutlineType.Green);
         }
 
-        var reward = WinReward.Of(result);
+        var reward = PlayReward.Of(result);
         SetText(kill, result.kill.ToString(CultureInfo.InvariantCulture));
         SetText(perfectkill, result.perfectKill.ToString(CultureInfo.InvariantCulture));
-        SetText(avgTime, WinReward.AverageText(result));
-        SetText(killMoney, WinReward.Plus(reward.killCoins));
-        SetText(perfectkillMoney, WinReward.Plus(reward.perfectKillCoins));
-        SetText(avgTimeMoney, WinReward.Plus(reward.reactionCoins));
+        SetText(avgTime, PlayReward.AverageText(result));
+        SetText(killMoney, PlayReward.Plus(reward.killCoins));
+        SetText(perfectkillMoney, PlayReward.Plus(reward.perfectKillCoins));
+        SetText(avgTimeMoney, PlayReward.Plus(reward.reactionCoins));
         money = reward.total;
 
         if (progress != null)

@@ -80,27 +80,6 @@ public sealed class ResultPanelFail : Panel
     /// <summary>Builds the closed panel and hooks it to the in-level interface's lose hand-off.</summary>
     public static ResultPanelFail Create(Transform panelsRoot) => ResultPanelFailLayout.Build(panelsRoot);
 
-    /// <summary>Coins for the kills: one per three.</summary>
-    public static int KillCoins(int kills) => kills / 3;
-
-    public static int PerfectKillCoins(int perfectKills) => perfectKills * 10;
-
-    /// <summary>The quicker the mean reaction under one second, the more: (1 − mean) × 100, never below 0.</summary>
-    public static int ReactionCoins(int kills, float reactionTime)
-    {
-        if (kills <= 0)
-        {
-            return 0;
-        }
-
-        var bonus = (1f - (reactionTime / kills)) * 100f;
-        return (int)Math.Max(0f, bonus);
-    }
-
-    /// <summary>The mean reaction time with two decimals, "0" without kills.</summary>
-    public static string AverageText(int kills, float reactionTime) =>
-        kills > 0 ? (reactionTime / kills).ToString("F2", CultureInfo.InvariantCulture) : "0";
-
     /// <summary>"Progress: 62%"; a play never shows more than the whole target.</summary>
     public static string ProgressText(float fraction) =>
         "Progress: " + (Math.Clamp(fraction, 0f, 1f) * 100).ToString("F0", CultureInfo.InvariantCulture) + "%";
@@ -421,20 +400,15 @@ public sealed class ResultPanelFail : Panel
             money?.material = font + " - Green";
         }
 
-        var k = played.kill;
-        var p = played.perfectKill;
-        var r = played.reactionTime;
-        kill?.text = k.ToString(CultureInfo.InvariantCulture);
-        perfectkill?.text = p.ToString(CultureInfo.InvariantCulture);
-        avgTime?.text = AverageText(k, r);
+        kill?.text = played.kill.ToString(CultureInfo.InvariantCulture);
+        perfectkill?.text = played.perfectKill.ToString(CultureInfo.InvariantCulture);
+        avgTime?.text = PlayReward.AverageText(played);
 
-        var forKills = KillCoins(k);
-        var forPerfect = PerfectKillCoins(p);
-        var forReaction = ReactionCoins(k, r);
-        killMoney?.text = "+" + forKills.ToString(CultureInfo.InvariantCulture);
-        perfectkillMoney?.text = "+" + forPerfect.ToString(CultureInfo.InvariantCulture);
-        avgTimeMoney?.text = "+" + forReaction.ToString(CultureInfo.InvariantCulture);
-        coin = forKills + forPerfect + forReaction;
+        var reward = PlayReward.Of(played);
+        killMoney?.text = PlayReward.Plus(reward.killCoins);
+        perfectkillMoney?.text = PlayReward.Plus(reward.perfectKillCoins);
+        avgTimeMoney?.text = PlayReward.Plus(reward.reactionCoins);
+        coin = reward.total;
     }
 
     private void AddMoney(int amount)

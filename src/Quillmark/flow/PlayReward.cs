@@ -3,13 +3,13 @@ using Quillmark.LevelPlay;
 
 namespace Quillmark.Flow;
 
-/// <summary>The coins a won play earns: a coin per three kills, ten per perfect kill, and a bonus for quick reactions.</summary>
-public readonly struct WinReward
+/// <summary>The coins a play earns, won or lost: a coin per three kills, ten per perfect kill, and a bonus for quick reactions.</summary>
+public readonly struct PlayReward
 {
     public const int KillsPerCoin = 3;
     public const int CoinsPerPerfectKill = 10;
 
-    public WinReward(int killCoins, int perfectKillCoins, int reactionCoins)
+    public PlayReward(int killCoins, int perfectKillCoins, int reactionCoins)
     {
         this.killCoins = killCoins;
         this.perfectKillCoins = perfectKillCoins;
@@ -25,7 +25,7 @@ public readonly struct WinReward
 
     public int total => killCoins + perfectKillCoins + reactionCoins;
 
-    public static WinReward Of(PlayerResult result)
+    public static PlayReward Of(PlayerResult result)
     {
         var kills = result.kill;
         var bonus = 0;
@@ -35,7 +35,7 @@ public readonly struct WinReward
             bonus = (int)MathF.Max(0f, value);
         }
 
-        return new WinReward(kills / KillsPerCoin, result.perfectKill * CoinsPerPerfectKill, bonus);
+        return new PlayReward(kills / KillsPerCoin, result.perfectKill * CoinsPerPerfectKill, bonus);
     }
 
     /// <summary>The mean reaction time with two decimals, or "0" without a kill.</summary>
