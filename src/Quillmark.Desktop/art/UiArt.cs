@@ -34,7 +34,6 @@ public static class UiArt
         art.Add("icon_star_last", Icon, Icon, ArtScaling.Fit, (c, _, _) => EmptyStar(c, last: true));
         art.Add("icon_hand", Icon, Icon, ArtScaling.Fit, (c, _, _) => Hand(c));
         art.Add("icon_lock", Icon, Icon, ArtScaling.Fit, (c, _, _) => Lock(c));
-        art.Add("icon_video", Icon, Icon, ArtScaling.Fit, (c, _, _) => Video(c));
         art.Add("icon_check", Icon, Icon, ArtScaling.Fit, (c, _, _) => Check(c));
         art.Add("icon_no_wifi", Icon, Icon, ArtScaling.Fit, (c, _, _) => NoWifi(c));
         art.Add("icon_arrow_left", Icon, Icon, ArtScaling.Fit, (c, _, _) => Arrow(c, -1));
@@ -45,7 +44,6 @@ public static class UiArt
         art.Add("badge_level_done", Icon, Icon, ArtScaling.Fit, (c, _, _) => Roundel(c, TealLight, Teal, TealDark));
         art.Add("badge_level_next", Icon, Icon, ArtScaling.Fit, (c, _, _) => Roundel(c, OrangeLight, Orange, OrangeDark));
         art.Add("icon_gift", Icon, Icon, ArtScaling.Fit, (c, _, _) => Gift(c));
-        art.Add("icon_shop", Icon, Icon, ArtScaling.Fit, (c, _, _) => Cart(c));
         art.Add("level_done", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, TealLight, Teal, TealDark, false));
         art.Add("level_current", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, OrangeLight, Orange, OrangeDark, true));
         art.Add("level_locked", 330, 176, ArtScaling.Native, (c, w, h) => LevelTile(c, w, h, GreyLight, Grey, GreyDark, false));
@@ -426,23 +424,6 @@ public static class UiArt
         c.Restore();
     }
 
-    // A rewarded video: a little screen with a play mark, the sign players know from ad buttons.
-    private static void Video(SKCanvas c)
-    {
-        var screen = new SKRect(10, 24, 118, 104);
-        c.DrawRoundRect(screen, 18, 18, Ink.Fill(new SKColor(0x3A, 0x2A, 0x5C)));
-        c.DrawRoundRect(new SKRect(10, 24, 118, 96), 18, 18, Ink.Linear(0, 24, 0, 96, new SKColor(0x8E, 0x6C, 0xE8), new SKColor(0x5C, 0x42, 0xB8)));
-        c.DrawRoundRect(screen, 18, 18, Ink.Stroke(Palette.Outline, Line));
-        var play = Ink.Path();
-        play.MoveTo(52, 44);
-        play.LineTo(84, 64);
-        play.LineTo(52, 84);
-        play.Close();
-        c.DrawPath(play, Ink.Fill(SKColors.White));
-        c.DrawPath(play, Ink.Stroke(Palette.Outline, 4));
-        c.DrawRoundRect(new SKRect(22, 32, 70, 40), 4, 4, Ink.Fill(SKColors.White.WithAlpha(0.35f)));
-    }
-
     private static void Lock(SKCanvas c)
     {
         // Shackle
@@ -571,33 +552,6 @@ public static class UiArt
 
         c.DrawCircle(64, 40, 9, Ink.Fill(GoldDark));
         c.DrawCircle(64, 40, 9, Ink.Stroke(Palette.Outline, 5));
-    }
-
-    // A shopping cart.
-    private static void Cart(SKCanvas c)
-    {
-        var basket = Ink.Path();
-        basket.MoveTo(30, 40);
-        basket.LineTo(114, 40);
-        basket.LineTo(102, 82);
-        basket.LineTo(40, 82);
-        basket.Close();
-        Ink.Outlined(c, basket, Cream, 6);
-        c.DrawLine(52, 46, 56, 78, Ink.Stroke(CreamShade, 5));
-        c.DrawLine(74, 46, 74, 78, Ink.Stroke(CreamShade, 5));
-        c.DrawLine(96, 46, 92, 78, Ink.Stroke(CreamShade, 5));
-        var handle = Ink.Path();
-        handle.MoveTo(10, 24);
-        handle.LineTo(24, 24);
-        handle.LineTo(40, 92);
-        handle.LineTo(104, 92);
-        c.DrawPath(handle, Ink.Stroke(Palette.Outline, 14));
-        c.DrawPath(handle, Ink.Stroke(GreyLight, 6));
-        foreach (var x in new[] { 48f, 96f })
-        {
-            c.DrawCircle(x, 108, 11, Ink.Fill(GreyDark));
-            c.DrawCircle(x, 108, 11, Ink.Stroke(Palette.Outline, 5));
-        }
     }
 
     private static void LevelTile(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark, bool highlighted)

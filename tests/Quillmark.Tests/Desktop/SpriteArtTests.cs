@@ -12,7 +12,7 @@ public sealed class SpriteArtTests
         "panel", "panel_header", "button_green", "button_blue", "button_orange", "button_red", "button_grey",
         "icon_coin", "icon_heart", "icon_gem", "icon_hint", "icon_close", "icon_pause", "icon_settings",
         "icon_star", "icon_star_empty", "icon_star_last", "icon_hand", "icon_lock", "icon_check", "icon_no_wifi",
-        "icon_arrow_left", "icon_arrow_right", "icon_video", "level_done", "level_current", "level_locked",
+        "icon_arrow_left", "icon_arrow_right", "level_done", "level_current", "level_locked",
         "fx_flash", "fx_spark", "fx_poof", "fx_sparkle", "fx_firework_particle", "fx_count_ring",
         "dark_overlay", "door_open", "door_leaf", "timer_track", "timer_fill",
     ];
