@@ -22,8 +22,7 @@ public sealed class ClearAllPanel : Panel
         ClearAllPanel panel = null!;
         DialogLayout.CloseButton(card, () => panel.Close());
         UiKit.Localized("MessageText", card, Loc.ID.Home.ResetMessage, 48, UiKit.Ink, DialogLayout.Top, new Vector2(740, 220), new Vector2(0, 215));
-        UiKit.TextButton("NoButton", card, "button_green", Loc.ID.Common.NoText, DialogLayout.Top, new Vector2(330, 150), new Vector2(-190, 500), () => panel.Close());
-        UiKit.TextButton("YesButton", card, "button_red", Loc.ID.Common.YesText, DialogLayout.Top, new Vector2(330, 150), new Vector2(190, 500), () => panel.Confirm());
+        DialogLayout.NoYesButtons(card, 500, () => panel.Close(), () => panel.Confirm());
         panel = root.AddComponent(new ClearAllPanel());
         return panel;
     }

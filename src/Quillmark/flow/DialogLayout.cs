@@ -44,6 +44,24 @@ internal static class DialogLayout
         return button;
     }
 
+    /// <summary>The answers of a yes/no question: a green NO that keeps things as they are and a red YES that goes on.</summary>
+    public static void NoYesButtons(Transform card, float y, Action onNo, Action onYes)
+    {
+        UiKit.TextButton("NoButton", card, "button_green", Loc.ID.Common.NoText, Top, new Vector2(330, 150), new Vector2(-190, y), onNo);
+        UiKit.TextButton("YesButton", card, "button_red", Loc.ID.Common.YesText, Top, new Vector2(330, 150), new Vector2(190, y), onYes);
+    }
+
+    /// <summary>
+    /// A dark rounded plate under a text outlined in black (white with a black outline does not read on the light card).
+    /// </summary>
+    public static Image TextPlate(Transform card, Vector2 size, float y)
+    {
+        var plate = UiKit.Picture("MessagePlate", card, null, Top, size, new Vector2(0, y));
+        plate.color = Color.FromHex("#6B4A2E");
+        plate.cornerRadius = 36;
+        return plate;
+    }
+
     /// <summary>A quiet text link under the main button (declining an offer).</summary>
     public static Button TextLink(string name, Transform card, string key, float y, Action onClick)
     {

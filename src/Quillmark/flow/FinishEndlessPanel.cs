@@ -20,23 +20,11 @@ public sealed class FinishEndlessPanel : Panel
     /// <summary>Builds the closed panel under the panel manager's object and registers its showcase view.</summary>
     public static FinishEndlessPanel Create(Transform panelsRoot)
     {
-        var root = new GameObject("FinishEndlessPanel", panelsRoot, ui: true);
-        root.rectTransform!.Stretch();
-        root.AddComponent<Image>().color = UiKit.Dim;
-        PanelAnimations.Attach(root);
-
-        var center = new Vector2(0.5f, 0.5f);
-        var top = new Vector2(0.5f, 0f);
-        var card = UiKit.Picture("Card", root.transform, "panel", center, new Vector2(880, 820), new Vector2(0, 0));
-        card.raycastTarget = true;
-        var cardT = card.transform;
-        UiKit.Picture("Header", cardT, "panel_header", top, new Vector2(780, 160), new Vector2(0, 10));
-        UiKit.Localized("Title", cardT, Loc.ID.Common.CongratulationText, 64, Color.white, top, new Vector2(580, 110), new Vector2(0, 0), outlined: true);
+        var root = DialogLayout.Root("FinishEndlessPanel", panelsRoot);
+        var cardT = DialogLayout.Card(root.transform, 820, Loc.ID.Common.CongratulationText, 64);
+        var top = DialogLayout.Top;
         UiKit.Picture("Star", cardT, "icon_star", top, new Vector2(200, 200), new Vector2(0, 200));
-        // The message is outlined in black, so it sits on a dark plate rather than the light card.
-        var plate = UiKit.Picture("MessagePlate", cardT, null, top, new Vector2(780, 210), new Vector2(0, 415));
-        plate.color = Color.FromHex("#6B4A2E");
-        plate.cornerRadius = 36;
+        DialogLayout.TextPlate(cardT, new Vector2(780, 210), 415);
         var message = UiKit.Label("MessageText", cardT, "", 50, Color.white, top, new Vector2(740, 190), new Vector2(0, 420));
 
         FinishEndlessPanel panel = null!;
@@ -46,7 +34,6 @@ public sealed class FinishEndlessPanel : Panel
             panel.Close();
         });
 
-        root.SetActive(false);
         panel = root.AddComponent(new FinishEndlessPanel { messageText = message });
         Showcase.Register("finish_endless", () =>
         {

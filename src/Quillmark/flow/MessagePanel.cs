@@ -28,10 +28,7 @@ public sealed class MessagePanel : Panel
         var card = DialogLayout.Card(root.transform, 760, Loc.ID.Common.MessageText);
         MessagePanel panel = null!;
         DialogLayout.CloseButton(card, () => panel.Close());
-        // The message is outlined in black, so it sits on a dark plate rather than the light card.
-        var plate = UiKit.Picture("MessagePlate", card, null, DialogLayout.Top, new Vector2(780, 240), new Vector2(0, 250));
-        plate.color = Color.FromHex("#6B4A2E");
-        plate.cornerRadius = 36;
+        DialogLayout.TextPlate(card, new Vector2(780, 240), 250);
         var message = UiKit.Label("MessageText", card, "", 50, Color.white, DialogLayout.Top, new Vector2(720, 210), new Vector2(0, 250), outlined: true);
         message.gameObject.AddComponent<BalancedLines>();
         UiKit.TextButton("OkButton", card, "button_green", Loc.ID.Common.OkText, DialogLayout.Top, new Vector2(460, 160), new Vector2(0, 545), () => panel.Close());

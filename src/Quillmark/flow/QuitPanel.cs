@@ -26,8 +26,7 @@ public sealed class QuitPanel : Panel
         QuitPanel panel = null!;
         DialogLayout.CloseButton(card, () => panel.Close());
         var message = UiKit.Localized("MessageText", card, Loc.ID.Quit.QuitMessage, 50, UiKit.Ink, DialogLayout.Top, new Vector2(740, 220), new Vector2(0, 210));
-        UiKit.TextButton("NoButton", card, "button_green", Loc.ID.Common.NoText, DialogLayout.Top, new Vector2(330, 150), new Vector2(-190, 500), () => panel.Close());
-        UiKit.TextButton("YesButton", card, "button_red", Loc.ID.Common.YesText, DialogLayout.Top, new Vector2(330, 150), new Vector2(190, 500), () => panel.Quit());
+        DialogLayout.NoYesButtons(card, 500, () => panel.Close(), () => panel.Quit());
         panel = root.AddComponent(new QuitPanel { messageText = message });
 
         Showcase.Register("quit", () => Instance?.SetUp());
