@@ -228,39 +228,20 @@ public sealed class HomeTests
     {
         _host = new HeadlessHost(new[]
         {
-            new SceneDefinition("Home", _ =>
+            MenuScene.Define("Home", _starter, (panels, canvas) =>
             {
-                new GameObject("Main Camera").AddComponent<Camera>().orthographicSize = 9.6f;
-                var game = new GameObject("Game");
-                game.AddComponent<LevelManager>();
-                game.AddComponent<GameController>();
-                game.AddComponent(new Controller { levelStarter = _starter });
-                HeartManager.Create();
-                new GameObject("BackButtonController").AddComponent<BackButtonController>();
-                var canvas = new GameObject("Canvas", null, ui: true);
-                canvas.AddComponent<Canvas>();
-                var panels = new GameObject("Panels", canvas.transform, ui: true);
-                panels.rectTransform!.Stretch();
-                panels.AddComponent<PanelManager>();
-                Home.Create(panels.transform);
-                SelectLevelPanel.Create(panels.transform);
-                HeartPanel.Create(panels.transform);
-                QuitPanel.Create(panels.transform);
-                MessagePanel.Create(panels.transform);
-                ClearAllPanel.Create(panels.transform);
-                CoinManager.Create(canvas.transform);
+                Home.Create(panels);
+                SelectLevelPanel.Create(panels);
+                HeartPanel.Create(panels);
+                QuitPanel.Create(panels);
+                MessagePanel.Create(panels);
+                ClearAllPanel.Create(panels);
+                CoinManager.Create(canvas);
             }),
         });
         PrefInfo.SetFirstRunDone();
         saved?.Invoke();
         _host.Boot();
         _host.AdvanceSeconds(Controller.SetUpDelay + 0.1);
-    }
-
-    private sealed class RecordingStarter : ILevelStarter
-    {
-        public List<(int Level, GameMode Mode)> Started { get; } = new();
-
-        public void SetUp(int level, GameMode mode) => Started.Add((level, mode));
     }
 }

@@ -242,35 +242,16 @@ public sealed class ModesAndSelectionTests
     {
         _host = new HeadlessHost(new[]
         {
-            new SceneDefinition("Select", _ =>
+            MenuScene.Define("Select", _starter, (panels, _) =>
             {
-                new GameObject("Main Camera").AddComponent<Camera>().orthographicSize = 9.6f;
-                var game = new GameObject("Game");
-                game.AddComponent<LevelManager>();
-                game.AddComponent<GameController>();
-                game.AddComponent(new Controller { levelStarter = _starter });
-                HeartManager.Create();
-                new GameObject("BackButtonController").AddComponent<BackButtonController>();
-                var canvas = new GameObject("Canvas", null, ui: true);
-                canvas.AddComponent<Canvas>();
-                var panels = new GameObject("Panels", canvas.transform, ui: true);
-                panels.rectTransform!.Stretch();
-                panels.AddComponent<PanelManager>();
-                SelectLevelPanel.Create(panels.transform);
-                FinishEndlessPanel.Create(panels.transform);
-                HeartPanel.Create(panels.transform);
+                SelectLevelPanel.Create(panels);
+                FinishEndlessPanel.Create(panels);
+                HeartPanel.Create(panels);
             }),
         });
         PrefInfo.SetTotalUnlockedLevel(campaignUnlocked, GameMode.Mode0);
         SelectLevelPanel.ShowMessage = (message, title) => _messages.Add((message, title));
         _host.Boot();
         _host.Step();
-    }
-
-    private sealed class RecordingStarter : ILevelStarter
-    {
-        public List<(int Level, GameMode Mode)> Started { get; } = new();
-
-        public void SetUp(int level, GameMode mode) => Started.Add((level, mode));
     }
 }
