@@ -5,11 +5,12 @@ namespace LevelTool;
 /// <summary>
 /// Estimates a level's play time from its pacing, without playing it: a player who kills every enemy
 /// <see cref="Reaction"/> after it appears and scores <see cref="PointsPerKill"/> a kill (a "Great").
-/// The bot that plays levels for real comes with level play; this is the sizing rule of the generator.
+/// The sizing rule of the generator; <c>simulate</c> plays the levels for real with the bot, whose figures are
+/// the ones to trust (this estimate assumes no queueing and runs short on late levels).
 /// </summary>
 public static class PlayEstimator
 {
-    public const double Reaction = 0.45;
+    public const double Reaction = AutoPlayer.MedianReaction;
 
     /// <summary>Extra time of the second hit on an armored enemy.</summary>
     public const double SecondHit = 0.25;
