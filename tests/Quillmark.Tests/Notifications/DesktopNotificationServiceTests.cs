@@ -1,6 +1,6 @@
 using Quillmark.Notifications;
 using Quillmark.Platform;
-using Quillmark.Tests.Platform;
+using Quillmark.Tests.Engine;
 
 namespace Quillmark.Tests.Notifications;
 

@@ -177,7 +177,7 @@ public sealed class LocalNotificationManagerTests
     [Fact]
     public void A_second_pause_replaces_the_whole_series_timed_from_itself()
     {
-        using var folder = new Platform.TempFolder();
+        using var folder = new Engine.TempFolder();
         var service = new DesktopNotificationService(folder.Path, new FakeCommandRunner());
         var host = NotificationScene.Boot(service);
         host.SendPause(true);

@@ -1,5 +1,5 @@
 using Quillmark.Platform;
-using Quillmark.Tests.Platform;
+using Quillmark.Tests.Engine;
 
 namespace Quillmark.Tests.Services;
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Quillmark.Platform;
-using Quillmark.Tests.Platform;
+using Quillmark.Tests.Engine;
 
 namespace Quillmark.Tests.Services;
 

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using Quillmark.Desktop;
 using Quillmark.Platform;
 using Quillmark.Services;
-using Quillmark.Tests.Platform;
+using Quillmark.Tests.Engine;
 
 namespace Quillmark.Tests.Services;
 

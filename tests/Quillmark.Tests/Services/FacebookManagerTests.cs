@@ -1,6 +1,6 @@
 using Quillmark.Platform;
 using Quillmark.Services;
-using Quillmark.Tests.Platform;
+using Quillmark.Tests.Engine;
 
 namespace Quillmark.Tests.Services;
 

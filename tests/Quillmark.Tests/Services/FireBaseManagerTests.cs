@@ -1,7 +1,7 @@
 using Quillmark.Platform;
 using Quillmark.Progress;
 using Quillmark.Services;
-using Quillmark.Tests.Platform;
+using Quillmark.Tests.Engine;
 
 namespace Quillmark.Tests.Services;
 

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Reflection;
 using Quillmark.Platform;
 
-namespace Quillmark.Tests.Platform;
+namespace Quillmark.Tests.Engine;
 
 public sealed class SqliteDurabilityTests : IDisposable
 {

@@ -1,6 +1,6 @@
 using Quillmark.Platform;
 
-namespace Quillmark.Tests.Platform;
+namespace Quillmark.Tests.Engine;
 
 /// <summary>Both stores behave alike: a key holds one kind, and asking for another kind gives the caller's default.</summary>
 public sealed class PreferenceStoreKindTests : IDisposable

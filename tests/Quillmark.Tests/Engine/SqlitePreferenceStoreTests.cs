@@ -1,7 +1,7 @@
 using System.Text;
 using Quillmark.Platform;
 
-namespace Quillmark.Tests.Platform;
+namespace Quillmark.Tests.Engine;
 
 public sealed class SqlitePreferenceStoreTests : IDisposable
 {
