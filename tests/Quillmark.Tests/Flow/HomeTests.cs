@@ -56,11 +56,12 @@ public sealed class HomeTests
         foreach (var tap in taps)
         {
             tap();
-            Assert.True(HeartPanel.Instance.gameObject.activeSelf);
+            var hearts = ScenePanel.Of<HeartPanel>();
+            Assert.True(hearts.gameObject.activeSelf);
             Assert.False(Home.isStarted);
-            HeartPanel.Instance.Close();
+            hearts.Close();
             _host.AdvanceSeconds(1);
-            Assert.False(HeartPanel.Instance.gameObject.activeSelf);
+            Assert.False(hearts.gameObject.activeSelf);
         }
 
         Assert.Empty(_starter.Started);
@@ -154,10 +155,11 @@ public sealed class HomeTests
         Assert.False(Home.settingButton!.activeSelf);
         Assert.False(Home.dailyGiftButton!.activeSelf);
         _host.Click("SpinButton");
-        Assert.True(MessagePanel.Instance.gameObject.activeSelf);
-        Assert.Equal("This feature is coming soon!", MessagePanel.Instance.messageText!.text);
+        var message = ScenePanel.Of<MessagePanel>();
+        Assert.True(message.gameObject.activeSelf);
+        Assert.Equal("This feature is coming soon!", message.messageText!.text);
         Assert.True(Home.isActive);
-        MessagePanel.Instance.Close();
+        message.Close();
         _host.AdvanceSeconds(1);
 
         var opened = 0;

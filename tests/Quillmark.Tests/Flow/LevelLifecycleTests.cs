@@ -141,8 +141,9 @@ public sealed class LevelLifecycleTests
 
         Game.NextLevel();
 
-        Assert.True(FinishEndlessPanel.Instance.gameObject.activeSelf);
-        Assert.Equal(LocalizationManager.Instance.GetText(Loc.ID.Common.AvailableNextUpdateText), FinishEndlessPanel.Instance.messageText!.text);
+        var finished = ScenePanel.Of<FinishEndlessPanel>();
+        Assert.True(finished.gameObject.activeSelf);
+        Assert.Equal(LocalizationManager.Instance.GetText(Loc.ID.Common.AvailableNextUpdateText), finished.messageText!.text);
         Assert.Equal(1, _screens.Homes);
         Assert.Equal(plays, Game.playCount);
         Assert.Equal(last, Game.currentLevel);

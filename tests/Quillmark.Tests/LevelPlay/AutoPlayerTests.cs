@@ -44,7 +44,7 @@ public sealed class AutoPlayerTests
         Assert.True(result.Won);
         var game = GameController.Instance;
 
-        Assert.True(host!.RunUntil(() => ResultPanel.Instance.gameObject.activeSelf, 5));
+        Assert.True(host!.RunUntil(() => ResultPanel.Instance is { } result && result.gameObject.activeSelf, 5));
         host.AdvanceSeconds(2);
         Assert.Equal(3, game.currentLevel);
         Assert.True(host.RunUntil(() => game.currentLevel == 4 && !game.isLevelDone, 5));

@@ -2,6 +2,7 @@ using Quillmark.Flow;
 using Quillmark.Platform;
 using Quillmark.Progress;
 using Quillmark.Services;
+using Quillmark.Tests.Flow;
 
 namespace Quillmark.Tests.Progress;
 
@@ -259,7 +260,7 @@ public sealed class HeartTests : IDisposable
     public void PanelShowsTheViewThatFitsAndAWatchedAdBuysAHeart()
     {
         Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0));
-        var panel = HeartPanel.Instance;
+        var panel = ScenePanel.Of<HeartPanel>();
         var retries = 0;
         HeartPanel.afterHeartReward += () => retries++;
 

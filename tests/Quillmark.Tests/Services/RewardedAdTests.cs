@@ -78,17 +78,17 @@ public sealed class RewardedAdTests
         Assert.Empty(calls);
         s.host.AdvanceSeconds(0.1);
         Assert.Equal(new[] { false }, calls);
-        Assert.False(UINoInternetPanel.Instance.gameObject.activeSelf);
+        Assert.False(UINoInternetPanel.Instance?.gameObject.activeSelf);
 
         // The connectivity check waits two seconds of real time, then finds no network.
         s.host.AdvanceSeconds(MasterControl.CheckDelaySeconds + 0.1);
-        Assert.True(UINoInternetPanel.Instance.gameObject.activeSelf);
+        Assert.True(UINoInternetPanel.Instance?.gameObject.activeSelf);
         Assert.False(s.master.isConnected);
         Assert.False(GameController.Instance.canTap);
 
         s.host.Click("OkButton");
         s.host.AdvanceSeconds(0.5);
-        Assert.False(UINoInternetPanel.Instance.gameObject.activeSelf);
+        Assert.False(UINoInternetPanel.Instance?.gameObject.activeSelf);
         Assert.True(GameController.Instance.canTap);
     }
 
@@ -102,7 +102,7 @@ public sealed class RewardedAdTests
 
         Assert.Equal(new[] { false }, calls);
         Assert.True(s.master.isConnected);
-        Assert.False(UINoInternetPanel.Instance.gameObject.activeSelf);
+        Assert.False(UINoInternetPanel.Instance?.gameObject.activeSelf);
     }
 
     [Theory]

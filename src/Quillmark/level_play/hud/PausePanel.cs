@@ -8,10 +8,8 @@ using Quillmark.Services;
 namespace Quillmark.LevelPlay;
 
 /// <summary>The pause menu of a level play: resume, retry, home, level selection, and the sound, music and vibration switches.</summary>
-public sealed class PausePanel : Panel
+public sealed class PausePanel : Panel<PausePanel>
 {
-    private static readonly SceneStatic<PausePanel> s_instance = new();
-
     public GameObject? muteObj;
     public GameObject? unmuteObj;
     public GameObject? muteMusicObj;
@@ -28,17 +26,10 @@ public sealed class PausePanel : Panel
     public Dictionary<string, string> flagDict = new();
     public bool isSFXEnabled = true;
 
-    public static PausePanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
-
     public static PausePanel Create(Transform panelsRoot) => PauseLayout.Build(panelsRoot);
 
-    public override void PostInit()
+    protected override void Prepare()
     {
-        Instance = this;
         flagDict.Clear();
         for (var i = 0; i < keys.Length && i < flagSprites.Length; i++)
         {
