@@ -36,7 +36,7 @@ public sealed partial class InGameControll : Behaviour
     public ITutorials tutorials = new NoTutorials();
     public IEffects effects = new OpenDoorAtOnce();
 
-    /// <summary>Called when the game regains focus during play; the pause panel hooks in here.</summary>
+    /// <summary>Called when the game loses or regains focus during play; the pause panel hooks in here.</summary>
     public Action? openPausePanel;
 
     public SpawnPos[] spawns = [];
@@ -501,7 +501,7 @@ public sealed partial class InGameControll : Behaviour
     /// <summary>The level is won: the tutorials put the normal light back.</summary>
     public void LightOff() => tutorials.LightOff();
 
-    /// <summary>Opens the pause panel when the game regains focus; the pause panel hooks in through <see cref="openPausePanel"/>.</summary>
+    /// <summary>Opens the pause panel on a focus change; the pause panel hooks in through <see cref="openPausePanel"/>.</summary>
     public void OpenPausePanel() => openPausePanel?.Invoke();
 
     protected override void Awake()
@@ -565,9 +565,11 @@ public sealed partial class InGameControll : Behaviour
         }
     }
 
+    // A desktop window keeps running behind other windows: play (or a resume countdown, which runs in real
+    // time) pauses as the focus goes, not only when it comes back.
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (hasFocus && isReady)
+        if (isReady || countDown is { activeSelf: true })
         {
             OpenPausePanel();
         }

@@ -32,6 +32,35 @@ public sealed class PauseAndReviveTests
         Assert.False(c.isReady);
     }
 
+    // Behind another window nothing runs on: neither play nor a resume countdown.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void LosingFocusPausesPlayAndAResumeCountdown(bool duringCountdown)
+    {
+        var rig = HudRig.Started(LevelPlayRig.Level());
+        var (host, c) = (rig.Host, rig.Controller);
+        var enemy = c.PlaceEnemy(EnemyType.normal, 1)!;
+        if (duringCountdown)
+        {
+            host.Click("PauseButton");
+            host.Click("ResumeButton");
+            host.AdvanceSeconds(1);
+            Assert.True(c.countDown!.activeSelf);
+        }
+
+        host.SendFocus(false);
+        Assert.True(rig.Pause.gameObject.activeSelf);
+        Assert.False(c.countDown!.activeSelf);
+        var left = enemy.spawnTime;
+        host.AdvanceSeconds(CountDownControll.Length + 1);
+        host.SendFocus(true);
+        Assert.True(rig.Pause.gameObject.activeSelf);
+        Assert.False(c.isReady);
+        Assert.Equal(left, enemy.spawnTime);
+        Assert.False(c.player.isDied);
+    }
+
     // Survival and the challenges have no level list: the menu offers none, and a stray call leads home.
     [Theory]
     [InlineData(GameMode.Mode0, true, "SelectLevel")]
@@ -150,10 +179,10 @@ public sealed class PauseAndReviveTests
         if (pausedByFocus)
         {
             host.SendFocus(false);
-            host.SendFocus(true);
             Assert.True(rig.Pause.gameObject.activeSelf);
             Assert.False(c.isReady);
             host.AdvanceSeconds(0.5);
+            host.SendFocus(true);
 
             // With the shooter up the resume needs no countdown.
             host.Click("ResumeButton");
