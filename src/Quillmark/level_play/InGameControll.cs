@@ -569,7 +569,7 @@ public sealed partial class InGameControll : Behaviour
     // time) pauses as the focus goes, not only when it comes back.
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (isReady || countDown is { activeSelf: true })
+        if (isReady || (_paused && countDown is { activeSelf: true }))
         {
             OpenPausePanel();
         }
