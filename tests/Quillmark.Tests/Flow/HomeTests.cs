@@ -50,9 +50,17 @@ public sealed class HomeTests
     [Fact]
     public void WithoutHeartsPlayAndSurvivalOpenTheHeartPanelEveryTime()
     {
-        Boot(() => PrefInfo.SetHeart(0));
+        Boot(() =>
+        {
+            PrefInfo.SetHeart(0);
+            PrefInfo.SetTotalUnlockedLevel(26, GameMode.Mode0); // two challenge modes open
+        });
 
-        Action[] taps = [() => _host.Click("PlayButton"), () => _host.Click("SurvivalButton"), () => _host.Click("PlayButton"), () => Home.PlayChallenge(GameMode.Mode2)];
+        Action[] taps =
+        [
+            () => _host.Click("PlayButton"), () => _host.Click("SurvivalButton"), () => _host.Click("PlayButton"), () => Home.PlayChallenge(GameMode.Mode2),
+            () => _host.Click("ModeButton1"), () => _host.Click("ModeButton2"),
+        ];
         foreach (var tap in taps)
         {
             tap();
@@ -89,6 +97,18 @@ public sealed class HomeTests
         _host.Click(button);
         _host.AdvanceSeconds(1);
         Assert.Equal([(1, GameMode.Mode0), (level, mode)], _starter.Started);
+    }
+
+    [Fact]
+    public void AQuickSecondTapOnAChallengeStartsOneLevel()
+    {
+        Boot(() => PrefInfo.SetTotalUnlockedLevel(26, GameMode.Mode0));
+
+        _host.Click("ModeButton2");
+        _host.Click("ModeButton1");
+        _host.AdvanceSeconds(1);
+
+        Assert.Equal([(PrefInfo.GetTotalUnlockedLevel(GameMode.Mode2), GameMode.Mode2)], _starter.Started);
     }
 
     [Theory]

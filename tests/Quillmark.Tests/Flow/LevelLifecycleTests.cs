@@ -229,7 +229,10 @@ public sealed class LevelLifecycleTests
         Assert.True(Game.canTap);
         Assert.Equal(1, Game.playCount);
         Assert.Equal(1, MasterControl.Instance.adsController!.countGame);
-        Assert.True(InGameControll.Instance.isReady);
+
+        // Level 7's first play opens with the light-out tutorial: its window takes the shot, play proper comes after.
+        Assert.True(InGameControll.Instance.AcceptsShots);
+        Assert.False(InGameControll.Instance.isReady);
         Assert.Same(Game, InGameControll.Instance.flow);
         Assert.Contains(_host.Audio.History, v => v.Clip == Theme && v.Volume == 1f && !v.Stopped);
         Assert.True(_host.RunUntil(() => _host.Log.Contains("LOG EVENT:LEVEL_0_007"), 5));

@@ -26,6 +26,9 @@ public sealed class PausePanel : Panel<PausePanel>
     public Dictionary<string, string> flagDict = new();
     public bool isSFXEnabled = true;
 
+    /// <summary>The level selection control: shown in the campaign only, the one mode with a level list to go back to.</summary>
+    public GameObject? selectLevelButton;
+
     public static PausePanel Create(Transform panelsRoot) => PauseLayout.Build(panelsRoot);
 
     protected override void Prepare()
@@ -63,8 +66,12 @@ public sealed class PausePanel : Panel<PausePanel>
         Time.timeScale = 0;
         Check();
         play?.DisableShootPos();
+        selectLevelButton?.SetActive(InCampaign);
         Show();
     }
+
+    /// <summary>Back on the pause menu resumes play, as its resume control does.</summary>
+    public override void OnBack() => Resume();
 
     public override void Close()
     {
@@ -97,12 +104,15 @@ public sealed class PausePanel : Panel<PausePanel>
 
     public void SelectLevel()
     {
-        Close();
-        if ((GameController.Instance?.currentMode ?? GameMode.Mode0) == GameMode.Mode0)
+        // Survival and the challenges have no level list: the way out of them is home.
+        if (!InCampaign)
         {
-            LevelActions.Current.SelectLevel();
+            BackHome();
+            return;
         }
 
+        Close();
+        LevelActions.Current.SelectLevel();
         SoundManager.Instance?.PlayMusic(SFX.menutheme, 0.5f);
     }
 
@@ -172,6 +182,8 @@ public sealed class PausePanel : Panel<PausePanel>
     }
 
     protected override void OnDestroy() => LocalizationManager.Instance.RemoveOnSwitchLanguageDelegate(OnLanguageChanged);
+
+    private static bool InCampaign => (GameController.Instance?.currentMode ?? GameMode.Mode0) == GameMode.Mode0;
 
     private static void Click() => SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
 
