@@ -123,21 +123,14 @@ public sealed class HeadlessHost : GameHost
 
     private static IEnumerable<SceneDefinition> Prepare(IEnumerable<SceneDefinition> scenes, int seed, DateTime? start, IPreferenceStore? prefs)
     {
+        GameServices.Reset();
         GameServices.Prefs = prefs ?? new MemoryPreferenceStore();
         GameServices.Clock = new ManualClock(start ?? new DateTime(2026, 6, 15, 12, 0, 0, DateTimeKind.Local));
         GameServices.Random = new SeededRandomSource(seed);
-        GameServices.Log = new MemoryLog();
-        GameServices.Audio = new RecordingAudioOutput();
-        GameServices.TextMeasurer = new EstimatingTextMeasurer();
-        GameServices.Haptics = new NullHaptics();
-        GameServices.Notifications = new RecordingNotificationService();
-        GameServices.DataDirectory = null;
 
         // Nothing leaves the process unless a test asks: the network has no configured hosts, links are
         // only recorded, and there is no ad network.
         GameServices.Network = new SystemNetworkProbe(() => true);
-        GameServices.Apps = new RecordingDeviceApps();
-        GameServices.Ads = new NullAdNetwork();
         GameServices.Review = new RecordingInAppReview();
         DeveloperOptions.Debug = false;
         return scenes;

@@ -9,18 +9,17 @@ namespace Quillmark.Tests.LevelPlay;
 public sealed class RigAndTableTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quillmark-guns-").FullName;
-    private readonly IGameLog _previousLog = GameServices.Log;
     private readonly MemoryLog _log = new();
 
     public RigAndTableTests() => GameServices.Log = _log;
 
     public void Dispose()
     {
-        GameServices.Log = _previousLog;
+        GameServices.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
-    private static string Data(string file) => Path.Combine(LocalizationManager.DefaultDataFolder, file);
+    private static string Data(string file) => GameDataFolder.File(file);
 
     private static SkeletonData Rig(string name) => SkeletonData.Load(Data(Path.Combine("rigs", name + ".json")));
 
