@@ -5,6 +5,7 @@ namespace Quillmark.Platform;
 /// <summary>
 /// The host for tests and tools: fixed 1/60 s frames, a manual clock that moves with them, seeded randoms,
 /// an in-memory store, a recording sound device, and helpers that tap, click, press back and wait.
+/// Every other service starts from its default (<see cref="GameServices.Reset"/>), whatever the last host set.
 /// Taps go through the real hit-testing, so a covered button cannot be clicked.
 /// </summary>
 public sealed class HeadlessHost : GameHost
