@@ -2,7 +2,7 @@ using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
 
-/// <summary>The game's level asset, read once from data/Levels.json.</summary>
+/// <summary>The game's level asset, read from data/Levels.json on first use in each game.</summary>
 public static class LevelTable
 {
     public const string FileName = "Levels.json";
