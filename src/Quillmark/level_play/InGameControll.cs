@@ -32,7 +32,7 @@ public sealed partial class InGameControll : Behaviour
     public IHero player = null!;
     public IGun gun = new StandInGun();
     public ILevelDisplay display = new QuietLevelDisplay();
-    public ILevelFlow flow = new LoggedLevelFlow();
+    public ILevelFlow flow = new StandaloneLevelFlow();
     public ITutorials tutorials = new NoTutorials();
     public IEffects effects = new OpenDoorAtOnce();
 

@@ -13,7 +13,7 @@ public sealed class HomeTests
     public HomeTests()
     {
         MyDebug.allowDebug = true;
-        LocalizationManager.Instance.Init(LocalizationManager.DefaultDataFolder);
+        LocalizationManager.Instance.Init(GameDataFolder.Path);
     }
 
     private static Home Home => Home.Instance;

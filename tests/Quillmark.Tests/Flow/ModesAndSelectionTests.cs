@@ -15,7 +15,7 @@ public sealed class ModesAndSelectionTests
     public ModesAndSelectionTests()
     {
         MyDebug.allowDebug = true;
-        LocalizationManager.Instance.Init(LocalizationManager.DefaultDataFolder);
+        LocalizationManager.Instance.Init(GameDataFolder.Path);
     }
 
     private static SelectLevelPanel Panel => ScenePanel.Of<SelectLevelPanel>();

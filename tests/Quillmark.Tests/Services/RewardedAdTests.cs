@@ -151,20 +151,18 @@ public sealed class RewardedAdTests
         s.pacing.countGame = 2;
         var analytics = new RecordingAnalyticsSink();
         GameServices.Analytics = analytics;
-        {
-            Assert.True(s.master.ShowInterstitialAd(null));
-            s.Settle(2);
-            Assert.True(s.View.isCardOpen);
-            Assert.Throws<InvalidOperationException>(() => s.host.Click("AdCloseButton"));
+        Assert.True(s.master.ShowInterstitialAd(null));
+        s.Settle(2);
+        Assert.True(s.View.isCardOpen);
+        Assert.Throws<InvalidOperationException>(() => s.host.Click("AdCloseButton"));
 
-            s.Advance(SimulatedAdView.InterstitialLockSeconds + 0.1);
-            s.host.Click("AdCloseButton");
-            s.Settle(3);
+        s.Advance(SimulatedAdView.InterstitialLockSeconds + 0.1);
+        s.host.Click("AdCloseButton");
+        s.Settle(3);
 
-            Assert.False(s.View.isCardOpen);
-            Assert.Single(analytics.Events, e => e == "ad_impression");
-            Assert.Equal(0, s.pacing.countGame);
-            Assert.False(s.pacing.isAllowShowInter(false));
-        }
+        Assert.False(s.View.isCardOpen);
+        Assert.Single(analytics.Events, e => e == "ad_impression");
+        Assert.Equal(0, s.pacing.countGame);
+        Assert.False(s.pacing.isAllowShowInter(false));
     }
 }
