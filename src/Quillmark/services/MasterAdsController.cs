@@ -152,6 +152,10 @@ public sealed class MasterAdsController : Behaviour
         if (currentLoadedInterstitialCtr == null)
         {
             LoadInterstitial();
+
+            // Nothing is on screen yet, and with no network or no ad network nothing will call back;
+            // the flag goes up again when a late load is shown.
+            AdActivity.isAd = false;
         }
 
         return true;
@@ -367,6 +371,7 @@ public sealed class MasterAdsController : Behaviour
         var interstitial = currentLoadedInterstitialCtr;
         if (interstitial != null && showInterstitial)
         {
+            AdActivity.isAd = true;
             interstitial.ShowInterstitial();
             showInterstitial = false;
             currentLoadedInterstitialCtr = null;
