@@ -13,27 +13,34 @@ namespace Quillmark.Tests.Services;
 [Collection("Scene")]
 public sealed class AdFlagTests
 {
-    public enum NoCallback
+    public enum NeverShown
     {
         AdNetworkOff,
         Offline,
         DisplayFails,
+        AdsSwitchedOffBeforeTheShow,
     }
 
     [Theory]
-    [InlineData(NoCallback.AdNetworkOff)]
-    [InlineData(NoCallback.Offline)]
-    [InlineData(NoCallback.DisplayFails)]
-    public void AnAllowedInterstitialThatNeverShowsLowersTheFlag(NoCallback why)
+    [InlineData(NeverShown.AdNetworkOff)]
+    [InlineData(NeverShown.Offline)]
+    [InlineData(NeverShown.DisplayFails)]
+    [InlineData(NeverShown.AdsSwitchedOffBeforeTheShow)]
+    public void AnAllowedInterstitialThatNeverShowsLowersTheFlag(NeverShown why)
     {
         var network = new SimulatedAdNetwork(
-            ServiceScene.InstantSettings() with { DisplayFailRate = why == NoCallback.DisplayFails ? 1 : 0 },
-            why == NoCallback.AdNetworkOff ? AdNetworkMode.Off : AdNetworkMode.Sim);
-        var s = Build(network, online: why != NoCallback.Offline);
+            ServiceScene.InstantSettings() with { DisplayFailRate = why == NeverShown.DisplayFails ? 1 : 0 },
+            why == NeverShown.AdNetworkOff ? AdNetworkMode.Off : AdNetworkMode.Sim);
+        var s = Build(network, online: why != NeverShown.Offline);
         PrefInfo.SetTotalUnlockedLevel(21, GameMode.Mode0);
         s.pacing.countGame = 2;
 
         Assert.True(s.master.ShowInterstitialAd(null));
+        if (why == NeverShown.AdsSwitchedOffBeforeTheShow)
+        {
+            PrefInfo.SetAd(false);
+        }
+
         Settle(s, network, 3);
 
         Assert.False(AdActivity.isAd);
