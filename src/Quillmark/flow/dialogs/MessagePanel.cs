@@ -53,7 +53,6 @@ public sealed class MessagePanel : Panel
 
         this.overrideBack = overrideBack;
         Show();
-        DialogLayout.SetCanTap(false);
     }
 
     public override void Deactive()
@@ -67,7 +66,6 @@ public sealed class MessagePanel : Panel
         }
 
         base.Deactive();
-        DialogLayout.SetCanTap(true);
-        DialogLayout.Click();
+        UiSound.Click();
     }
 }

@@ -143,7 +143,7 @@ public sealed class ResultPanel : Panel
 
         Close();
         GameController.Instance?.NextLevel();
-        Click();
+        UiSound.Click();
     }
 
     public void Retry()
@@ -157,7 +157,7 @@ public sealed class ResultPanel : Panel
         var game = GameController.Instance;
         FireBaseManager.Report("LEVEL_REPLAY_WINGAME_" + FireBaseManager.GetLevel(game?.currentLevel ?? 0));
         game?.Retry();
-        Click();
+        UiSound.Click();
     }
 
     public override void OnBack() => ToHome();
@@ -169,7 +169,7 @@ public sealed class ResultPanel : Panel
             return;
         }
 
-        Click();
+        UiSound.Click();
         Close();
         GameController.Instance?.Close();
         MasterControl.Instance?.ShowInterstitialAd(null);
@@ -183,7 +183,7 @@ public sealed class ResultPanel : Panel
             return;
         }
 
-        Click();
+        UiSound.Click();
         Close();
         MasterControl.Instance?.ShowInterstitialAd(null);
         GameController.Instance?.Clear();
@@ -198,7 +198,7 @@ public sealed class ResultPanel : Panel
             return;
         }
 
-        Click();
+        UiSound.Click();
         var opening = _opening;
         MasterControl.Instance?.ShowRewardedAd(ok =>
         {
@@ -561,5 +561,4 @@ public sealed class ResultPanel : Panel
         }
     }
 
-    private static void Click() => SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
 }

@@ -86,14 +86,14 @@ public sealed class PausePanel : Panel
     {
         Close();
         InGameControll.Instance?.Resume();
-        Click();
+        UiSound.Click();
     }
 
     public void Retry()
     {
         LevelActions.Current.Retry();
         Close();
-        Click();
+        UiSound.Click();
     }
 
     public void BackHome()
@@ -101,7 +101,7 @@ public sealed class PausePanel : Panel
         Close();
         LevelActions.Current.BackHome();
         MasterControl.Instance?.adsController?.ShowInterstitial(null);
-        Click();
+        UiSound.Click();
     }
 
     public void SelectLevel()
@@ -118,12 +118,12 @@ public sealed class PausePanel : Panel
     public void Setting()
     {
         Close();
-        Click();
+        UiSound.Click();
     }
 
     public void Sound()
     {
-        Click();
+        UiSound.Click();
         var prefs = GameServices.Prefs;
         if (prefs.GetInt(PrefKeys.SoundOn, 1) == 1)
         {
@@ -140,7 +140,7 @@ public sealed class PausePanel : Panel
 
     public void Music()
     {
-        Click();
+        UiSound.Click();
         MyDebug.Log("Music");
         var prefs = GameServices.Prefs;
         if (prefs.GetInt(PrefKeys.MusicOn, 1) == 1)
@@ -159,7 +159,7 @@ public sealed class PausePanel : Panel
 
     public void Vibration()
     {
-        Click();
+        UiSound.Click();
         MyDebug.Log("Vibration");
         var prefs = GameServices.Prefs;
         prefs.SetInt(PrefKeys.Vibration, prefs.GetInt(PrefKeys.Vibration, 1) == 1 ? 0 : 1);
@@ -182,7 +182,6 @@ public sealed class PausePanel : Panel
 
     protected override void OnDestroy() => LocalizationManager.Instance.RemoveOnSwitchLanguageDelegate(OnLanguageChanged);
 
-    private static void Click() => SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
 
     private static void SetCanTap(bool value)
     {
