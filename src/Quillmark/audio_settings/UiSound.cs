@@ -4,5 +4,5 @@ namespace Quillmark.AudioSettings;
 public static class UiSound
 {
     /// <summary>The tap of a button, at full volume and at once.</summary>
-    public static void Click() => UiSound.Click();
+    public static void Click() => SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
 }

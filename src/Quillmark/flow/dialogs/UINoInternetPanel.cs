@@ -26,7 +26,7 @@ public sealed class UINoInternetPanel : Panel
         UiKit.Picture("OfflineIcon", card, "icon_no_wifi", top, new Vector2(300, 300), new Vector2(0, 330));
         UiKit.Localized("Message", card, Loc.ID.Message.ThisFeatureText, 46, Color.FromHex("#4A3A2A"), top, new Vector2(720, 90), new Vector2(0, 540));
         UiKit.Localized("Hint", card, Loc.ID.Message.TurnOnWifiText, 38, Color.FromHex("#7A6A5A"), top, new Vector2(720, 80), new Vector2(0, 625));
-        UiKit.TextButton("OkButton", card, "button_green", Loc.ID.Common.OkText, top, new Vector2(400, 150), new Vector2(0, 765), () => panel.Close());
+        UiKit.TextButton("OkButton", card, "button_green", Loc.ID.Common.OkText, top, new Vector2(400, 150), new Vector2(0, 750), () => panel.Close());
         panel = go.AddComponent<UINoInternetPanel>();
 
         Showcase.Register("offline_notice", () => Instance?.SetUp());

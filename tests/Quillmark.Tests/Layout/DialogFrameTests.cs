@@ -1,0 +1,84 @@
+using Quillmark.Platform;
+using Quillmark.Services.Ads;
+using Quillmark.Tests.Services;
+
+namespace Quillmark.Tests.Layout;
+
+[Collection("Scene")]
+public sealed class DialogFrameTests
+{
+    /// <summary>Each dialog as its developer view opens it in the running game: the view, the panel's object and its card.</summary>
+    private static readonly (string View, string Panel, string Card)[] Dialogs =
+    {
+        ("hearts_out_normal", "HeartPanel", "Card"),
+        ("hearts_out_full", "HeartPanel", "Card"),
+        ("hearts_out_unlimited", "HeartPanel", "Card"),
+        ("offline_notice", "UINoInternetPanel", "Card"),
+        ("house_ad", "AdInterPanel", "Card"),
+        ("quit", "QuitPanel", "Card"),
+        ("rate", "RatePanel", "Card"),
+        ("rate_four_stars", "RatePanel", "Card"),
+        ("message", "MessagePanel", "Card"),
+        ("hint_text", "HintPanel", "Card"),
+        ("over_hint", "OverHintPanel", "Card"),
+        ("home_clear_confirm", "ClearAllPanel", "Card"),
+        ("finish_endless", "FinishEndlessPanel", "Card"),
+    };
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void EveryDialogKeepsItsControlsOnItsCardApartAndItsTextsInsideTheirRibbonsAndButtons(int windowWidth, int windowHeight)
+    {
+        using var probe = new LayoutProbe(windowWidth, windowHeight);
+        var host = BootGame(probe);
+        var faults = new List<string>();
+
+        foreach (var (view, panel, card) in Dialogs)
+        {
+            Assert.True(Showcase.Open(view), view);
+            host.AdvanceSeconds(1);
+            Check(probe, host, view, panel, card, faults);
+            host.PressBack();
+            host.AdvanceSeconds(0.5);
+        }
+
+        // The ads' own cards: the interstitial while it cannot be closed yet and after; the rewarded ad while it runs and once earned.
+        foreach (var (view, closeAfter) in new[] { ("ad_interstitial", SimulatedAdView.InterstitialLockSeconds), ("ad_rewarded", SimulatedAdView.RewardedSeconds) })
+        {
+            Assert.True(Showcase.Open(view), view);
+            host.AdvanceSeconds(1);
+            Check(probe, host, view + " (running)", "AdNetworkCanvas", "AdCard", faults);
+            host.AdvanceSeconds(closeAfter);
+            Check(probe, host, view + " (closable)", "AdNetworkCanvas", "AdCard", faults);
+            host.Click("AdCloseButton");
+            host.AdvanceSeconds(0.5);
+        }
+
+        Assert.True(faults.Count == 0, $"at {windowWidth}x{windowHeight}:\n" + string.Join("\n", faults));
+    }
+
+    private static void Check(LayoutProbe probe, HeadlessHost host, string view, string panel, string cardName, List<string> faults)
+    {
+        var card = LayoutProbe.FindActive(host.Find(panel), cardName);
+        if (card == null)
+        {
+            faults.Add($"{view}: {panel} did not open");
+            return;
+        }
+
+        faults.AddRange(probe.CheckCard(card).Select(f => $"{view}: {f}"));
+    }
+
+    private static HeadlessHost BootGame(LayoutProbe probe)
+    {
+        GameAssets.LoadNow();
+        var host = new HeadlessHost(GameScenes.All);
+        GameServices.TextMeasurer = probe.shaper;
+        GameServices.Ads = new SimulatedAdNetwork(ServiceScene.InstantSettings(), AdNetworkMode.Sim);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.scene.name == GameScene.Name, 5));
+        host.AdvanceSeconds(1.5);
+        return host;
+    }
+}
