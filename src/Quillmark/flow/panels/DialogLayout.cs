@@ -12,7 +12,7 @@ internal static class DialogLayout
     /// <summary>The title ribbon: its height, its narrowest width and the widest it grows for a long title.</summary>
     public const float RibbonHeight = 160;
     public const float RibbonWidth = 780;
-    public const float RibbonMaxWidth = 900;
+    public const float RibbonMaxWidth = 860;
 
     public const float TitleSize = 70;
 
