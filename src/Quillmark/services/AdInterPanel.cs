@@ -46,7 +46,10 @@ public sealed class AdInterPanel : Panel
 
         AdInterPanel panel = null!;
         UiKit.TextButton("PlayButton", card, "button_green", Loc.ID.Common.PlayNowText, DialogLayout.Bottom, new Vector2(520, 150), new Vector2(0, -300), () => panel.OpenURL());
-        UiKit.TextButton("NoThanksButton", card, "button_grey", Loc.ID.Common.NoThank, DialogLayout.Bottom, new Vector2(420, 120), new Vector2(0, -140), () => panel.Close());
+        var no = UiKit.TextButton("NoThanksButton", card, "button_grey", Loc.ID.Common.NoThank, DialogLayout.Bottom, new Vector2(420, 120), new Vector2(0, -140), () => panel.Close());
+
+        // Declining is the quieter choice.
+        no.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 50;
         panel = go.AddComponent<AdInterPanel>();
 
         // A developer view of the look; the pause and the volume belong to a real opening.

@@ -25,6 +25,9 @@ public sealed class DialogFrameTests
         ("finish_endless", "FinishEndlessPanel", "Card"),
     };
 
+    /// <summary>Past the opening clip and the second the back key stays off after a dialog opens.</summary>
+    private const double OpenTime = 1.3;
+
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
@@ -37,10 +40,9 @@ public sealed class DialogFrameTests
         foreach (var (view, panel, card) in Dialogs)
         {
             Assert.True(Showcase.Open(view), view);
-            host.AdvanceSeconds(1);
+            host.AdvanceSeconds(OpenTime);
             Check(probe, host, view, panel, card, faults);
-            host.PressBack();
-            host.AdvanceSeconds(0.5);
+            CloseWithBack(host, view, panel, faults);
         }
 
         // The ads' own cards: the interstitial while it cannot be closed yet and after; the rewarded ad while it runs and once earned.
@@ -56,6 +58,43 @@ public sealed class DialogFrameTests
         }
 
         Assert.True(faults.Count == 0, $"at {windowWidth}x{windowHeight}:\n" + string.Join("\n", faults));
+    }
+
+    [Fact]
+    public void EveryDialogHoldsTheLevelsTapsWhileOpenAndGivesThemBackOnClosing()
+    {
+        using var probe = new LayoutProbe(540, 960);
+        var host = BootGame(probe);
+        var game = Quillmark.Flow.GameController.Instance;
+        var wrong = new List<string>();
+        foreach (var (view, panel, _) in Dialogs)
+        {
+            game.canTap = true;
+            Showcase.Open(view);
+            host.AdvanceSeconds(OpenTime);
+            if (game.canTap)
+            {
+                wrong.Add(view + " let taps through while open");
+            }
+
+            CloseWithBack(host, view, panel, wrong);
+            if (!game.canTap)
+            {
+                wrong.Add(view + " kept the taps after closing");
+            }
+        }
+
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    private static void CloseWithBack(HeadlessHost host, string view, string panel, List<string> faults)
+    {
+        host.PressBack();
+        host.AdvanceSeconds(0.6);
+        if (host.Find(panel).activeSelf)
+        {
+            faults.Add(view + ": the back key did not close it");
+        }
     }
 
     private static void Check(LayoutProbe probe, HeadlessHost host, string view, string panel, string cardName, List<string> faults)
@@ -76,9 +115,13 @@ public sealed class DialogFrameTests
         var host = new HeadlessHost(GameScenes.All);
         GameServices.TextMeasurer = probe.shaper;
         GameServices.Ads = new SimulatedAdNetwork(ServiceScene.InstantSettings(), AdNetworkMode.Sim);
+
+        // Not the first start, which plays level 1: the dialogs open over the home screen.
+        Quillmark.Progress.PrefInfo.SetFirstRunDone();
         host.Boot();
         Assert.True(host.RunUntil(() => host.scene.name == GameScene.Name, 5));
-        host.AdvanceSeconds(1.5);
+        Assert.True(host.RunUntil(() => Quillmark.Flow.Home.Instance?.isActive == true, 5));
+        host.AdvanceSeconds(1);
         return host;
     }
 }
