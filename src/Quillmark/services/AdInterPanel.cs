@@ -96,14 +96,15 @@ public sealed class AdInterPanel : Panel
         FireBaseManager.Instance?.LogEvent("OFFLINE_AD_SHOW");
         Show();
         current = SoundManager.Instance?.ChangeVolumn(0.1f) ?? 1f;
-        engine.time.timeScale = 0;
+        // Held, not scaled to 0: closing gives back whatever scale the game had (a pause stays a pause).
+        engine.time.Hold(this);
         CoinManager.Instance?.Hide(-1);
         return true;
     }
 
     public override void Close()
     {
-        engine.time.timeScale = 1;
+        engine.time.Release(this);
         DateText.Write(PrefKeys.TimeToShowAds, GameServices.Clock.Now);
         SoundManager.Instance?.ChangeVolumn(current);
         MasterControl.Instance?.adsController?.ResetCountGame();
