@@ -25,16 +25,23 @@ internal sealed class AdGame
 
     public bool CardOpen => Host.scene.Find("AdNetworkCanvas")?.GetComponent<SimulatedAdView>() is { isCardOpen: true };
 
-    public static AdGame Boot(int hearts = 5)
+    /// <summary>Boots to the home screen, or straight into <paramref name="launchLevel"/> as the command line does.</summary>
+    public static AdGame Boot(int? launchLevel = null, int seed = 1234)
     {
         GameAssets.LoadNow();
-        var host = new HeadlessHost(GameScenes.All);
+        var host = new HeadlessHost(GameScenes.All, seed);
         var ads = new SimulatedAdNetwork(ServiceScene.InstantSettings(), AdNetworkMode.Sim);
         GameServices.Ads = ads;
-        PrefInfo.SetHeart(hearts);
+        var game = new AdGame(host, ads);
+        if (launchLevel is { } level)
+        {
+            LaunchRequest.Set(level, GameMode.Mode0);
+            host.Boot(GameScenes.Game);
+            return game;
+        }
+
         PrefInfo.SetFirstRunDone();
         host.Boot();
-        var game = new AdGame(host, ads);
         Assert.True(game.RunUntil(() => host.scene.name == GameScene.Name, 5));
         game.Run(2);
         return game;
@@ -59,10 +66,10 @@ internal sealed class AdGame
         return play;
     }
 
-    /// <summary>Satisfies the pacing rule, so the next break shows an interstitial.</summary>
+    /// <summary>Satisfies the pacing rule (past the first levels, enough plays), so the next break shows an interstitial.</summary>
     public static void AllowInterstitial()
     {
-        PrefInfo.SetTotalUnlockedLevel(Math.Max(21, PrefInfo.GetTotalUnlockedLevel(GameMode.Mode0)), GameMode.Mode0);
+        PrefInfo.SetTotalUnlockedLevel(Math.Max(4, PrefInfo.GetTotalUnlockedLevel(GameMode.Mode0)), GameMode.Mode0);
         MasterControl.Instance.adsController!.countGame = 99;
     }
 
