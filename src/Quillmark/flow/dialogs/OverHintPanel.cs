@@ -56,6 +56,8 @@ public sealed class OverHintPanel : Panel
             return;
         }
 
+        // The hint is for the level it was offered on, whatever is being played when the reward lands.
+        var level = GameController.Instance?.currentLevel ?? 0;
         master.ShowRewardedAd(ok =>
         {
             if (!ok)
@@ -63,7 +65,6 @@ public sealed class OverHintPanel : Panel
                 return;
             }
 
-            var level = GameController.Instance?.currentLevel ?? 0;
             GameServices.Prefs.SetInt(PrefKeys.HintFor(level), 1);
             DialogHooks.showSelectedMapHint?.Invoke();
             if (gameObject.activeSelf)

@@ -69,6 +69,7 @@ public sealed class ResultPanelFail : Panel
     public int coin;
 
     private bool _giftTaken;
+    private int _opening;
     private bool _subscribed;
 
     public static ResultPanelFail Instance
@@ -122,10 +123,11 @@ public sealed class ResultPanelFail : Panel
     public void WatchAd()
     {
         SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        var opening = _opening;
         MasterControl.Instance?.ShowRewardedAd(ok =>
         {
-            // An advertisement that ends after the player has left the panel must not start a level.
-            if (!ok || !gameObject.activeSelf || !canClick)
+            // An advertisement that ends after the player has left the panel (or it opened on another loss) must not start a level.
+            if (!ok || !gameObject.activeSelf || !canClick || opening != _opening)
             {
                 return;
             }
@@ -145,9 +147,11 @@ public sealed class ResultPanelFail : Panel
             return;
         }
 
+        var opening = _opening;
         MasterControl.Instance?.ShowRewardedAd(ok =>
         {
-            if (ok)
+            // The gift belongs to the loss it was offered on, even if its panel has closed since.
+            if (ok && opening == _opening)
             {
                 BonusMoney();
             }
@@ -255,6 +259,7 @@ public sealed class ResultPanelFail : Panel
     {
         canClick = true;
         _giftTaken = false;
+        _opening++;
         if (anim != null)
         {
             anim.enabled = true;
