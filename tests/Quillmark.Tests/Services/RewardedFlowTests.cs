@@ -22,7 +22,7 @@ public sealed class RewardedFlowTests
         var data = new TheoryData<string, string>();
         foreach (var flow in Flows.Keys)
         {
-            foreach (var way in new[] { "pressed twice", "ad fails", "screen gone" })
+            foreach (var way in new[] { "pressed twice", "ad fails", "screen gone", "late after moving on" })
             {
                 data.Add(flow, way);
             }
@@ -36,7 +36,7 @@ public sealed class RewardedFlowTests
     public void TheRewardIsPaidOnceIntoTheStateThePlayerSees(string flowName, string way)
     {
         var flow = Flows[flowName];
-        var game = AdGame.Boot(fill: way == "ad fails" ? 0 : 1);
+        var game = AdGame.Boot(fill: way is "ad fails" or "late after moving on" ? 0 : 1);
         flow.Open(game);
         var before = flow.Paid();
         var reward = flow.Reward();
@@ -51,6 +51,20 @@ public sealed class RewardedFlowTests
             Assert.Equal(before, flow.Paid());
             Assert.True(flow.IsOpen(), flowName + ": the screen did not stay");
             Assert.True(button.isActiveAndEnabled && button.interactable, flowName + ": the offer cannot be taken again");
+            return;
+        }
+
+        if (way == "late after moving on")
+        {
+            // No ad came, so the request is still open when the player moves on; then its reward turns up.
+            button.Click();
+            game.Run(2);
+            flow.MoveOn(game);
+            game.Run(2);
+            before = flow.Paid();
+            MasterControl.Instance.OnRewardedAd();
+            game.Run(2);
+            Assert.Equal(before + (flow.PaysAfterMovingOn ? reward : 0), flow.Paid());
             return;
         }
 
@@ -92,7 +106,9 @@ public sealed class RewardedFlowTests
         Func<int> Reward,
         Func<bool> IsOpen,
         Action Leave,
-        bool PaysWhenGone);
+        bool PaysWhenGone,
+        Action<AdGame> MoveOn,
+        bool PaysAfterMovingOn);
 
     private static int Coins => CoinManager.Instance.currentCoin;
 
@@ -101,11 +117,27 @@ public sealed class RewardedFlowTests
         ["revive"] = new(
             g => OpenRevive(g),
             "ReviveButton",
-            () => InGameControll.Instance.isReady && !GameController.Instance.isLevelDone ? 1 : 0,
+            () => InGameControll.Instance.isReady ? 1 : 0,
             () => 1,
             () => RevivePanel.Instance.gameObject.activeSelf,
             () => RevivePanel.Instance.NoThanks(),
-            PaysWhenGone: false),
+            PaysWhenGone: false,
+            _ => RevivePanel.Instance.NoThanks(),
+            PaysAfterMovingOn: false),
+        ["skip in play"] = new(
+            g =>
+            {
+                g.StartPlay(Level);
+                GameUI.Instance.bottomPanel!.SetActive(true); // the bar under the building, as a tutorial leaves it
+            },
+            "SkipButton",
+            () => GameController.Instance.currentLevel - Level,
+            () => 1,
+            () => GameUI.Instance.gameObject.activeSelf,
+            () => GameController.Instance.GameOver(),
+            PaysWhenGone: false,
+            _ => GameController.Instance.GameOver(),
+            PaysAfterMovingOn: false),
         ["double coins"] = new(
             g => OpenWin(g),
             "RewardButton",
@@ -113,7 +145,9 @@ public sealed class RewardedFlowTests
             () => ResultPanel.Instance.money,
             () => ResultPanel.Instance.gameObject.activeSelf,
             () => ResultPanel.Instance.CloseNow(),
-            PaysWhenGone: true),
+            PaysWhenGone: true,
+            _ => ResultPanel.Instance.SetUp(Level + 1, 0), // the next win
+            PaysAfterMovingOn: false),
         ["skip level"] = new(
             g => OpenLose(g),
             "SkipLevel",
@@ -121,7 +155,9 @@ public sealed class RewardedFlowTests
             () => 1,
             () => ResultPanelFail.Instance.gameObject.activeSelf,
             () => ResultPanelFail.Instance.Close(),
-            PaysWhenGone: false),
+            PaysWhenGone: false,
+            _ => ResultPanelFail.Instance.SetUp(Level, GameMode.Mode0), // lost again
+            PaysAfterMovingOn: false),
         ["free gift"] = new(
             g => OpenLose(g),
             "FreeGift",
@@ -129,7 +165,9 @@ public sealed class RewardedFlowTests
             () => ResultPanelFail.Instance.coin,
             () => ResultPanelFail.Instance.gameObject.activeSelf,
             () => ResultPanelFail.Instance.Close(),
-            PaysWhenGone: true),
+            PaysWhenGone: true,
+            _ => ResultPanelFail.Instance.SetUp(Level, GameMode.Mode0),
+            PaysAfterMovingOn: false),
         ["hint"] = new(
             g =>
             {
@@ -138,11 +176,17 @@ public sealed class RewardedFlowTests
                 g.Run(1);
             },
             "WatchAdButton",
-            () => GameServices.Prefs.GetInt(PrefKeys.HintFor(Level), 0),
+            () => GameServices.Prefs.GetInt(PrefKeys.HintFor(Level), 0) - GameServices.Prefs.GetInt(PrefKeys.HintFor(Level + 4), 0),
             () => 1,
             () => OverHintPanel.Instance.gameObject.activeSelf,
             () => OverHintPanel.Instance.Deactive(),
-            PaysWhenGone: true),
+            PaysWhenGone: true,
+            _ =>
+            {
+                OverHintPanel.Instance.Deactive();
+                GameController.Instance.currentLevel = Level + 4;
+            },
+            PaysAfterMovingOn: true),
         ["heart"] = new(
             g =>
             {
@@ -156,7 +200,9 @@ public sealed class RewardedFlowTests
             () => 1,
             () => HeartPanel.Instance.gameObject.activeSelf,
             () => HeartPanel.Instance.Close(),
-            PaysWhenGone: true),
+            PaysWhenGone: true,
+            _ => HeartPanel.Instance.Close(),
+            PaysAfterMovingOn: true),
     };
 
     private static void OpenRevive(AdGame g)
