@@ -61,7 +61,7 @@ public sealed class InputSystem
     /// </summary>
     public double GetKeyDownTime(Key key) => _keysDown[(int)key] ? _keyDownTimes[(int)key] : double.NaN;
 
-    public bool GetKey(Key key) => _keysHeld[(int)key];
+    public bool GetKey(Key key) => _keysHeld[(int)key] && capturedBy == null;
 
     public bool GetMouseButtonDown(int button) => button == 0 && mouseDownThisFrame && capturedBy == null;
 

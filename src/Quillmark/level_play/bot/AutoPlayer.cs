@@ -84,6 +84,10 @@ public sealed class AutoPlayer : Behaviour
     private Button? _bigRetryButton;
     private Button? _pending;
     private double _pendingAt = double.NaN;
+    private Button? _adCloseButton;
+    private Button? _reviveNoButton;
+    private Button? _hintNoButton;
+    private Button? _houseNoButton;
 
     /// <summary>Asked for on the command line: the game scene gets a bot when it is built.</summary>
     public static bool Requested { get; set; }
@@ -372,7 +376,7 @@ public sealed class AutoPlayer : Behaviour
         if (engine.input.capturedBy is { } ad)
         {
             blocking = true;
-            button = FindButton(ad, AdCloseButton);
+            button = Cached(ref _adCloseButton, ad, AdCloseButton);
         }
         else
         {
@@ -405,24 +409,35 @@ public sealed class AutoPlayer : Behaviour
     }
 
     // A demo watches no ad for a reward: the offers of one are answered no.
-    private static Button? DeclineButton()
+    private Button? DeclineButton()
     {
         if (RevivePanel.Instance is { } revive && revive.gameObject.activeInHierarchy)
         {
-            return FindButton(revive.gameObject, "NoThanks");
+            return Cached(ref _reviveNoButton, revive.gameObject, "NoThanks");
         }
 
         if (Flow.OverHintPanel.Instance is { } hint && hint.gameObject.activeInHierarchy)
         {
-            return FindButton(hint.gameObject, "NoThanks");
+            return Cached(ref _hintNoButton, hint.gameObject, "NoThanks");
         }
 
         if (Services.AdInterPanel.Instance is { } house && house.gameObject.activeInHierarchy)
         {
-            return FindButton(house.gameObject, "NoThanksButton");
+            return Cached(ref _houseNoButton, house.gameObject, "NoThanksButton");
         }
 
         return null;
+    }
+
+    // Looked up once per screen, not every frame it is up.
+    private static Button? Cached(ref Button? button, GameObject root, string name)
+    {
+        if (button == null || button.isDestroyed || !button.transform.IsChildOf(root.transform))
+        {
+            button = FindButton(root, name);
+        }
+
+        return button;
     }
 
     private Button? ResultButton()
