@@ -111,6 +111,9 @@ public sealed class AdInterPanel : Panel
         base.Close();
     }
 
+    // However the panel goes (a scene change takes it without Close), the game's clock is let go.
+    protected override void OnDisable() => engine.time.Release(this);
+
     public void OpenURL()
     {
         var page = new AdsSettings { StoreDetailsPage = storeDetailsPage }.StorePageOf(appId);

@@ -100,6 +100,29 @@ public sealed class AdPauseTests
         Assert.True(Host.engine.time.time > start.Item3);
     }
 
+    [Fact]
+    public void TheHouseAdHoldsTheGameAndGivesBackTheTimeScaleItFound()
+    {
+        _game = AdGame.Boot();
+        Host.engine.time.timeScale = 0.5f;
+        var house = AdInterPanel.Instance;
+        house.appId = "com.example.othergame";
+        house.lastTime = GameServices.Clock.Now - AdInterPanel.Pause - TimeSpan.FromSeconds(1);
+        PrefInfo.SetTotalUnlockedLevel(AdInterPanel.MinUnlockedLevels, GameMode.Mode0);
+
+        Assert.True(house.SetUp());
+        _game.Run(1);
+        var gameTime = Host.engine.time.time;
+        _game.Run(1);
+        Assert.Equal(gameTime, Host.engine.time.time);
+
+        Host.Click("NoThanksButton");
+        _game.Run(1);
+        Assert.False(house.gameObject.activeSelf);
+        Assert.Equal(0.5f, Host.engine.time.timeScale);
+        Assert.True(Host.engine.time.time > gameTime);
+    }
+
     private sealed class Probe : Behaviour
     {
         public float Tween { get; private set; }
