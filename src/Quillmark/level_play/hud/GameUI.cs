@@ -409,6 +409,13 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
             var tag = FireBaseManager.GetLevel(level);
             FireBaseManager.Report("REWARDAD_SKIP_" + tag);
             FireBaseManager.Report("REWARDAD_SKIP_MODE_" + PrefKeys.ModeName(mode) + "_LV_" + tag);
+
+            // The skip is the reward, for the campaign level it was asked on; a play that has ended meanwhile has nothing to skip.
+            if (mode == GameMode.Mode0 && GameController.Instance is { isLevelDone: false } game
+                && game.currentLevel == level && game.currentMode == mode)
+            {
+                game.QuickSkip();
+            }
         });
     }
 
