@@ -20,7 +20,7 @@ public sealed class AdPauseTests
     public void ARewardedReviveOutlastsTheReviveCountdownAndRevivesTheHero()
     {
         _game = AdGame.Boot();
-        var play = _game.StartPlay(7);
+        var play = _game.StartPlay(5);
         var hearts = HeartManager.Instance.currentHeart;
 
         play.GameOver();
@@ -51,7 +51,7 @@ public sealed class AdPauseTests
     public void UnderAnInterstitialKeysAndTapsDoNotReachTheGameAndAPausedGameStaysPaused()
     {
         _game = AdGame.Boot();
-        var play = _game.StartPlay(7);
+        var play = _game.StartPlay(5);
 
         // Pausing is a break where an interstitial may come.
         AdGame.AllowInterstitial();
