@@ -81,9 +81,9 @@ public static class LevelPlayScene
         });
 
         // A script can start a campaign level directly: "show play_level_3".
-        foreach (var level in new[] { 1, 3, 5, 7, 40 })
+        foreach (var level in ShowcaseNames.PlayLevels)
         {
-            Showcase.Register("play_level_" + level, () =>
+            Showcase.Register(ShowcaseNames.PlayLevel(level), () =>
             {
                 // Started as the lifecycle starts a level, so the tutorials see its number and taps (and keys) are let through.
                 if (Flow.GameController.Instance is { } game)
