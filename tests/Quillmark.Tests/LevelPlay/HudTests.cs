@@ -82,7 +82,7 @@ public sealed class HudTests : IDisposable
     }
 
     [Theory]
-    [InlineData(GameMode.Mode0, true, 50)]
+    [InlineData(GameMode.Mode0, true, 60)]
     [InlineData(GameMode.Mode1, false, 110)]
     public void OutsideTheCampaignTheScoreReplacesTheProgressBarAndTheHeartsSitLower(GameMode mode, bool bar, float drop)
     {

@@ -85,7 +85,7 @@ public sealed class ShippedVocabularyTests : IDisposable
 
     [Theory]
     [InlineData(0, "CAMPAIGN")]
-    [InlineData(1, "SURVIVAL")]
+    [InlineData(1, "GAUNTLET")]
     [InlineData(2, "BLITZ")]
     [InlineData(3, "SHARPSHOOTER")]
     public void Mode_labels_are_built_from_their_index(int mode, string label)
