@@ -43,10 +43,10 @@ public sealed class HudLayoutTests : IDisposable
     [MemberData(nameof(Windows))]
     public void The_level_display_keeps_its_controls_apart_and_on_the_screen(int width, int height)
     {
-        // Level 1 has the most hearts (six), level 34 the fewest (two).
-        foreach (var level in new[] { 1, 3, 34 })
+        // Level 1 has the most hearts (six), level 34 the fewest (two); survival shows its score for the level bar.
+        foreach (var (level, mode) in new[] { (1, GameMode.Mode0), (3, GameMode.Mode0), (34, GameMode.Mode0), (Controller.SurvivalLevel, GameMode.Mode1) })
         {
-            GameController.Instance.SetUp(level, GameMode.Mode0);
+            GameController.Instance.SetUp(level, mode);
             _host.AdvanceSeconds(1.5);
             var ui = GameUI.Instance;
             var controls = HudControls(ui);
@@ -166,12 +166,20 @@ public sealed class HudLayoutTests : IDisposable
         var bar = ui.progessBar!;
         var controls = new List<Control>
         {
-            new("level bar", Drawn(bar.gameObject.rectTransform!), "level bar"),
-            new("current-level badge", Drawn(Child(bar, "CurrentLvRim").rectTransform!), "level bar"),
-            new("next-level badge", Drawn(Child(bar, "NextLevelRim").rectTransform!), "level bar"),
             new("level title", Ink(ui.challengeLevelText!)),
             new("pause", Drawn(ui.pauseBtn!)),
         };
+        if (bar.gameObject.activeInHierarchy)
+        {
+            controls.Add(new("level bar", Drawn(bar.gameObject.rectTransform!), "level bar"));
+            controls.Add(new("current-level badge", Drawn(Child(bar, "CurrentLvRim").rectTransform!), "level bar"));
+            controls.Add(new("next-level badge", Drawn(Child(bar, "NextLevelRim").rectTransform!), "level bar"));
+        }
+        else
+        {
+            controls.Add(new("score", Ink(ui.scoreText!), "level bar"));
+        }
+
         controls.AddRange(ui.heartImg.Where(h => h.gameObject.activeInHierarchy).Select((h, i) => new Control("heart " + (i + 1), Drawn(h.rectTransform))));
         var bottom = ui.bottomPanel!.transform;
         foreach (var name in new[] { "RetryButton", "HomeButton", "HintButton", "SkipButton" })
