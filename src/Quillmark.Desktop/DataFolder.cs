@@ -48,22 +48,11 @@ public sealed class DataFolder
         var path = Resolve(overridePath, environment);
         try
         {
-            Directory.CreateDirectory(path);
+            WritableFolder.Ensure(path, "data folder");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (UnusableFolderException e)
         {
-            throw new DataFolderException(path, $"cannot create the data folder {path}: {e.Message}", e);
-        }
-
-        var probe = System.IO.Path.Combine(path, $".write-test-{Environment.ProcessId}");
-        try
-        {
-            System.IO.File.WriteAllText(probe, "ok");
-            System.IO.File.Delete(probe);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new DataFolderException(path, $"the data folder {path} is not writable: {e.Message}", e);
+            throw new DataFolderException(path, e.Message, e.InnerException);
         }
 
         return new DataFolder(path);
