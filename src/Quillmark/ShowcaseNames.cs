@@ -19,7 +19,7 @@ public static class ShowcaseNames
             "ad_banner", "ad_interstitial", "ad_rewarded", "characters", "countdown", "counters", "dark", "door_show",
             "enemy_actions", "finish_endless", "fireworks", "hearts_full", "hearts_out_full", "hearts_out_normal",
             "hearts_out_unlimited", "hearts_refilling", "hearts_unlimited", "hero_shoot", "hint_text", "home",
-            "home_clear_confirm", "home_progress", "hud", "level_select", "level_select_slide", LevelWonShowcase.Name,
+            "home_clear_confirm", "home_progress", "house_ad", "hud", "level_select", "level_select_slide", LevelWonShowcase.Name,
             "lose_panel", "lose_panel_survival", "message", "mission_panel", "offline_notice", "over_hint", "pause",
             "popups", "quit", "rate", "rate_four_stars", "revive", "reward_burst", "shot_effects", SkeletonSample.ShowcaseName,
             "tut11", "win_panel", "win_panel_doubled", "win_panel_empty", "win_panel_gift", "win_panel_payout",
