@@ -158,6 +158,50 @@ public sealed class HeartTests : IDisposable
     }
 
     [Fact]
+    public void AHeartComesBackAfterOneRealPeriodWhileGameTimeIsStopped()
+    {
+        Boot(); // progress 0: 1-minute periods
+        Hearts.UseHeart();
+        _host.engine.time.timeScale = 0; // a paused level or an open dialog
+
+        _host.AdvanceSeconds(58);
+        Assert.Equal(4, Hearts.currentHeart);
+        Assert.InRange(Hearts.GetTimeLeft().TotalSeconds, 1, 3);
+
+        _host.AdvanceSeconds(3);
+        Assert.Equal(5, Hearts.currentHeart);
+        Assert.Equal(5, PrefInfo.GetHeart());
+    }
+
+    [Fact]
+    public void TheLivesPanelClosesWhileGameTimeIsStopped()
+    {
+        Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0));
+        var panel = HeartPanel.Instance;
+        var retries = 0;
+        HeartPanel.afterHeartReward += () => retries++;
+        Hearts.UseHeart();
+        _host.engine.time.timeScale = 0;
+
+        // The close button.
+        panel.SetUp();
+        _host.AdvanceSeconds(PanelAnimations.OpenDuration + 0.05);
+        _host.Click("CloseButton");
+        _host.AdvanceSeconds(PanelAnimations.CloseDuration + 0.05);
+        Assert.False(panel.gameObject.activeSelf);
+
+        // A watched advertisement's heart: the panel closes half a real second later.
+        panel.SetUp();
+        _host.AdvanceSeconds(PanelAnimations.OpenDuration + 0.05);
+        panel.GetHeart();
+        MasterControl.Instance.OnRewardedAd();
+        Assert.Equal(5, Hearts.currentHeart);
+        _host.AdvanceSeconds(0.55 + PanelAnimations.CloseDuration + 0.05);
+        Assert.Equal(1, retries);
+        Assert.False(panel.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void AHeartGrantedWhileAPeriodRunsKeepsThePeriodAndFillingDeletesItsStart()
     {
         Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0));
