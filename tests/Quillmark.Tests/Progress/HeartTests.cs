@@ -68,8 +68,8 @@ public sealed class HeartTests : IDisposable
             PrefInfo.SetLastDieTime(Start.AddHours(-1));
         });
 
-        Assert.Equal(HeartManager.MAX_HEART, Hearts.currentHeart);
-        Assert.Equal(HeartManager.MAX_HEART, PrefInfo.GetHeart());
+        Assert.Equal(5, Hearts.currentHeart);
+        Assert.Equal(5, PrefInfo.GetHeart());
     }
 
     [Fact]
@@ -150,7 +150,7 @@ public sealed class HeartTests : IDisposable
         Assert.InRange((PrefInfo.GetLastDieTime() - Start).TotalSeconds, 59, 62);
 
         _host.AdvanceSeconds(61);
-        Assert.Equal(HeartManager.MAX_HEART, Hearts.currentHeart);
+        Assert.Equal(5, Hearts.currentHeart);
         Assert.False(Prefs.HasKey(PrefKeys.LastDieTime));
         var ticks = spans.Count;
         _host.AdvanceSeconds(5);
@@ -216,7 +216,7 @@ public sealed class HeartTests : IDisposable
         Assert.Equal(Start, PrefInfo.GetLastDieTime());
 
         Hearts.AddHeart(3);
-        Assert.Equal(HeartManager.MAX_HEART, Hearts.currentHeart);
+        Assert.Equal(5, Hearts.currentHeart);
         Assert.False(Prefs.HasKey(PrefKeys.LastDieTime));
     }
 
@@ -266,9 +266,9 @@ public sealed class HeartTests : IDisposable
             },
             build: canvas => icon = HeartIcon.Create(canvas));
 
-        Assert.Equal(HeartManager.MAX_HEART, Hearts.currentHeart);
+        Assert.Equal(5, Hearts.currentHeart);
         Hearts.UseHeart();
-        Assert.Equal(HeartManager.MAX_HEART, Hearts.currentHeart);
+        Assert.Equal(5, Hearts.currentHeart);
         Assert.Empty(_analytics.Events);
 
         Assert.Equal("", icon.amountText!.text);
