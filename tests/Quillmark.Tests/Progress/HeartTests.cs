@@ -43,20 +43,58 @@ public sealed class HeartTests : IDisposable
         Assert.True(_host.Log.Contains($"SET REFILL TIME: {progress} : {minutes}"));
     }
 
-    [Fact]
-    public void AwayTimeAddsWholePeriodsAndMovesThePeriodStartForward()
+    [Theory]
+    [InlineData(7.5, 4, -1.5, 1.5)]
+    [InlineData(4, 3, -1, 2)] // a single period: stored too, for the panels that read the store
+    public void AwayTimeAddsWholePeriodsAndMovesThePeriodStartForward(double awayMinutes, int hearts, double startMinutes, double leftMinutes)
     {
         Boot(saved: () =>
         {
             PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0); // 3-minute periods
             PrefInfo.SetHeart(2);
-            PrefInfo.SetLastDieTime(Start.AddMinutes(-7.5));
+            PrefInfo.SetLastDieTime(Start.AddMinutes(-awayMinutes));
         });
 
-        Assert.Equal(4, Hearts.currentHeart);
-        Assert.Equal(4, PrefInfo.GetHeart());
-        Assert.Equal(Start.AddMinutes(-1.5), PrefInfo.GetLastDieTime());
-        Assert.Equal(TimeSpan.FromMinutes(1.5), Hearts.GetTimeLeft());
+        Assert.Equal(hearts, Hearts.currentHeart);
+        Assert.Equal(hearts, PrefInfo.GetHeart());
+        Assert.Equal(Start.AddMinutes(startMinutes), PrefInfo.GetLastDieTime());
+        Assert.Equal(TimeSpan.FromMinutes(leftMinutes), Hearts.GetTimeLeft());
+    }
+
+    [Fact]
+    public void AMissingPeriodStartIsStoredSoTheNextLoadRefills()
+    {
+        Boot(saved: () =>
+        {
+            PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0); // 3-minute periods
+            PrefInfo.SetHeart(2);
+        });
+
+        Assert.Equal(Start, PrefInfo.GetLastDieTime());
+        _host.Clock.Now = Start.AddMinutes(3);
+        _host.SendPause(true);
+        Assert.Equal(3, Hearts.currentHeart);
+    }
+
+    [Fact]
+    public void CountersHearTheCountCaughtUpOnAPauseAndASecondManagerLeavesTheFirstInCharge()
+    {
+        HeartIcon icon = null!;
+        Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0), build: canvas => icon = HeartIcon.Create(canvas));
+        var first = Hearts;
+        Hearts.UseHeart();
+        _host.Step();
+        Assert.Equal("4", icon.amountText!.text);
+
+        // The machine slept: no frames ran while the period passed.
+        _host.Clock.Now = Start.AddMinutes(3);
+        _host.SendPause(true);
+        Assert.Equal("5", icon.amountText.text);
+        Assert.Equal("Lives", icon.timeText!.text);
+
+        HeartManager.Create();
+        _host.Step();
+        Assert.Same(first, Hearts);
     }
 
     [Fact]
@@ -223,6 +261,7 @@ public sealed class HeartTests : IDisposable
     [Theory]
     [InlineData("abc")]
     [InlineData("50-1,40-3")] // thresholds must ascend
+    [InlineData("50-1,50-3")]
     [InlineData("50-0")] // a period of nothing would pay out endlessly
     [InlineData("50-1,,100-3")]
     [InlineData("50-1;100-3")]
@@ -249,6 +288,12 @@ public sealed class HeartTests : IDisposable
         Assert.True(HeartManager.SetRefillTable("10-2, 1000-7"));
         Assert.Equal(3f, HeartManager.REFILL_TIME);
 
+        _host.SendPause(true);
+        Assert.Equal(new[] { 10, 1000 }, Hearts.levels);
+        Assert.Equal(7f, HeartManager.REFILL_TIME);
+
+        // An unreadable table later keeps the delivered one, not the default.
+        HeartManager.REFILL_TIMES = "abc";
         _host.SendPause(true);
         Assert.Equal(new[] { 10, 1000 }, Hearts.levels);
         Assert.Equal(7f, HeartManager.REFILL_TIME);
