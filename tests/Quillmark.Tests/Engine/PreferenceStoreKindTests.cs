@@ -78,6 +78,23 @@ public sealed class PreferenceStoreKindTests : IDisposable
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void After_DeleteAll_every_key_reads_as_absent_and_new_writes_count(string kind)
+    {
+        var store = Create(kind);
+        store.SetInt("i", 4);
+        store.SetString("s", "kept");
+
+        store.DeleteAll();
+        store.SetInt("after", 3);
+
+        Assert.False(store.HasKey("i"));
+        Assert.Equal(-1, store.GetInt("i", -1));
+        Assert.Equal("none", store.GetString("s", "none"));
+        Assert.Equal(3, store.GetInt("after"));
+    }
+
     private static void AssertDeletedAndRewritten(IPreferenceStore store)
     {
         Assert.False(store.HasKey("i"));
