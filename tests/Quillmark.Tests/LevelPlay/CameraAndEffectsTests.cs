@@ -62,6 +62,8 @@ public sealed class CameraAndEffectsTests
             manager = EffectManager.Create();
         });
 
+        host.Step(); // the pools fill on start
+        Assert.Equal(Enum.GetValues<EffectType>().Length, manager.list.Count);
         Assert.All(manager.list, pool => Assert.Equal(4, pool.Count));
         var busy = new List<EffectAbstract>();
         for (var i = 0; i < 4; i++)
