@@ -5,9 +5,10 @@ namespace Quillmark.Desktop;
 /// <summary>A text shaped once: one glyph blob per line, with sizes for layout. Owned by <see cref="TextShaper"/>'s cache.</summary>
 public sealed class ShapedText : IDisposable
 {
-    internal ShapedText(SKTextBlob?[] lines, float[] widths, float lineHeight, float ascent)
+    internal ShapedText(SKTextBlob?[] lines, float[] widths, float lineHeight, float ascent, int missingGlyphs)
     {
         Lines = lines;
+        MissingGlyphs = missingGlyphs;
         LineWidths = widths;
         LineHeight = lineHeight;
         Ascent = ascent;
@@ -33,6 +34,9 @@ public sealed class ShapedText : IDisposable
     public float Width { get; }
 
     public float Height => LineHeight * Lines.Count;
+
+    /// <summary>Glyphs that came out as the face's empty box (.notdef): characters no chosen face has.</summary>
+    public int MissingGlyphs { get; }
 
     public void Dispose()
     {

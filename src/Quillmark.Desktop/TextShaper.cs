@@ -129,6 +129,7 @@ public sealed class TextShaper : ITextMeasurer, IDisposable
         var lines = text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n');
         var blobs = new SKTextBlob?[lines.Length];
         var widths = new float[lines.Length];
+        var missing = 0;
         for (var li = 0; li < lines.Length; li++)
         {
             var line = lines[li];
@@ -154,6 +155,11 @@ public sealed class TextShaper : ITextMeasurer, IDisposable
                     for (var g = 0; g < count; g++)
                     {
                         glyphs[g] = (ushort)result.Codepoints[g];
+                        if (result.Codepoints[g] == 0)
+                        {
+                            missing++;
+                        }
+
                         positions[g] = new SKPoint(result.Points[g].X + x, result.Points[g].Y);
                     }
 
@@ -168,7 +174,7 @@ public sealed class TextShaper : ITextMeasurer, IDisposable
         }
 
         _font.Typeface = primary;
-        return new ShapedText(blobs, widths, lineHeight, ascent);
+        return new ShapedText(blobs, widths, lineHeight, ascent, missing);
     }
 
     private SKTypeface PickFace(SKTypeface primary, string run, TextScript script, bool bold)

@@ -38,6 +38,27 @@ public static class GameAssets
         return IsLoaded ? 1f : Math.Min(s_progress, 0.99f);
     }
 
+    /// <summary>
+    /// Takes ready-made clips in place of the synthesized ones, for tests and tools that need the clips' names
+    /// rather than their sound. Too late once loading has begun: false, and the synthesized clips stay.
+    /// </summary>
+    public static bool UseClips(IReadOnlyDictionary<string, AudioClip> clips)
+    {
+        ArgumentNullException.ThrowIfNull(clips);
+        lock (Gate)
+        {
+            if (s_loading != null || s_clips != null)
+            {
+                return false;
+            }
+
+            s_loading = Task.CompletedTask;
+            s_progress = 1f;
+            s_clips = clips;
+            return true;
+        }
+    }
+
     /// <summary>Builds everything on the calling thread (tests and tools that want it at once).</summary>
     public static void LoadNow()
     {

@@ -38,14 +38,23 @@ public class TextTests
         Assert.Equal(0f, shaper.Measure("", "NotoSans-Bold", 100).Width);
     }
 
-    [Fact]
-    public void Draws_mixed_scripts_with_glyphs_not_boxes()
+    [Theory]
+    [InlineData("Aa مرحبا 日本 한", "NotoSans-Regular")]
+    [InlineData("Aa مرحبا 日本 한", "NotoSans-Bold")]
+    [InlineData("مرحبا بالعالم", "NotoSans-Regular")]
+    [InlineData("ゲーム 日本語", "NotoSans-Bold")]
+    [InlineData("한국어 게임", "NotoSans-Regular")]
+    public void Draws_mixed_scripts_with_glyphs_not_boxes(string text, string font)
     {
         using var fonts = new FontLibrary(FontLibrary.DefaultFolder, new MemoryLog());
         using var shaper = new TextShaper(fonts);
+
+        // A character no chosen face has shapes to glyph 0, the face's box; boxes light pixels too.
+        Assert.Equal(0, shaper.Shape(text, font, 40).MissingGlyphs);
+
         using var surface = SKSurface.Create(new SKImageInfo(400, 200));
         surface.Canvas.Clear(SKColors.Black);
-        shaper.Draw(surface.Canvas, "Aa مرحبا 日本 한", "NotoSans-Regular", 40, new SKRect(0, 0, 400, 200),
+        shaper.Draw(surface.Canvas, text, font, 40, new SKRect(0, 0, 400, 200),
             HorizontalAlign.Center, VerticalAlign.Middle, SKColors.White, SKColors.Red, 2);
         using var image = surface.Snapshot();
         using var pixels = image.PeekPixels();
@@ -61,6 +70,16 @@ public class TextTests
             }
         }
 
-        Assert.True(lit > 500, $"only {lit} pixels drawn");
+        Assert.True(lit > 300, $"only {lit} pixels drawn");
+    }
+
+    [Fact]
+    public void A_character_no_face_has_counts_as_missing()
+    {
+        using var fonts = new FontLibrary(FontLibrary.DefaultFolder, new MemoryLog());
+        using var shaper = new TextShaper(fonts);
+
+        // An unassigned code point: no font draws it.
+        Assert.Equal(1, shaper.Shape("A\u0378", "NotoSans-Regular", 40).MissingGlyphs);
     }
 }

@@ -189,5 +189,23 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         var store = Open();
         store.Dispose();
         Assert.Throws<ObjectDisposedException>(() => store.SetInt("x", 1));
+        Assert.Throws<ObjectDisposedException>(() => store.DeleteKey("x"));
+        Assert.Throws<ObjectDisposedException>(store.DeleteAll);
+    }
+
+    [Fact]
+    public void The_file_keeps_a_write_ahead_log()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("a", 1);
+        }
+
+        // WAL is a property of the file: any later connection sees it.
+        using var raw = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={_folder.File(SqlitePreferenceStore.FileName)};Pooling=False");
+        raw.Open();
+        using var query = raw.CreateCommand();
+        query.CommandText = "PRAGMA journal_mode";
+        Assert.Equal("wal", query.ExecuteScalar());
     }
 }

@@ -46,7 +46,7 @@ public sealed class ResultPanelTests
         Assert.Equal(0, Coins);
         _host.AdvanceSeconds(0.2);
         Assert.Equal(money, Coins);
-        Assert.Equal(money > 0 ? ResultPanel.RewardIcons : 0, FlyingCoins());
+        Assert.Equal(money > 0 ? 25 : 0, FlyingCoins());
 
         // Nothing to double: the button asks for no advertisement.
         Assert.Equal(money > 0, Panel.rewardButton!.interactable);

@@ -62,9 +62,11 @@ public sealed class CameraAndEffectsTests
             manager = EffectManager.Create();
         });
 
-        Assert.All(manager.list, pool => Assert.Equal(EffectManager.InitialPoolSize, pool.Count));
+        host.Step(); // the pools fill on start
+        Assert.Equal(Enum.GetValues<EffectType>().Length, manager.list.Count);
+        Assert.All(manager.list, pool => Assert.Equal(4, pool.Count));
         var busy = new List<EffectAbstract>();
-        for (var i = 0; i < EffectManager.InitialPoolSize; i++)
+        for (var i = 0; i < 4; i++)
         {
             busy.Add(manager.Play(EffectType.Spark, Vector2.Zero));
         }
@@ -73,7 +75,7 @@ public sealed class CameraAndEffectsTests
         var grown = manager.Get(EffectType.Spark);
         Assert.DoesNotContain(grown, busy);
         Assert.False(grown.gameObject.activeSelf);
-        Assert.Equal(EffectManager.InitialPoolSize + 1, manager.list[(int)EffectType.Spark].Count);
+        Assert.Equal(5, manager.list[(int)EffectType.Spark].Count);
 
         host.AdvanceSeconds(1);
         Assert.All(busy, e => Assert.False(e.isUsing));

@@ -37,20 +37,58 @@ public sealed class HeartTests
         Assert.True(_host.Log.Contains($"SET REFILL TIME: {progress} : {minutes}"));
     }
 
-    [Fact]
-    public void AwayTimeAddsWholePeriodsAndMovesThePeriodStartForward()
+    [Theory]
+    [InlineData(7.5, 4, -1.5, 1.5)]
+    [InlineData(4, 3, -1, 2)] // a single period: stored too, for the panels that read the store
+    public void AwayTimeAddsWholePeriodsAndMovesThePeriodStartForward(double awayMinutes, int hearts, double startMinutes, double leftMinutes)
     {
         Boot(saved: () =>
         {
             PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0); // 3-minute periods
             PrefInfo.SetHeart(2);
-            PrefInfo.SetLastDieTime(Start.AddMinutes(-7.5));
+            PrefInfo.SetLastDieTime(Start.AddMinutes(-awayMinutes));
         });
 
-        Assert.Equal(4, Hearts.currentHeart);
-        Assert.Equal(4, PrefInfo.GetHeart());
-        Assert.Equal(Start.AddMinutes(-1.5), PrefInfo.GetLastDieTime());
-        Assert.Equal(TimeSpan.FromMinutes(1.5), Hearts.GetTimeLeft());
+        Assert.Equal(hearts, Hearts.currentHeart);
+        Assert.Equal(hearts, PrefInfo.GetHeart());
+        Assert.Equal(Start.AddMinutes(startMinutes), PrefInfo.GetLastDieTime());
+        Assert.Equal(TimeSpan.FromMinutes(leftMinutes), Hearts.GetTimeLeft());
+    }
+
+    [Fact]
+    public void AMissingPeriodStartIsStoredSoTheNextLoadRefills()
+    {
+        Boot(saved: () =>
+        {
+            PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0); // 3-minute periods
+            PrefInfo.SetHeart(2);
+        });
+
+        Assert.Equal(Start, PrefInfo.GetLastDieTime());
+        _host.Clock.Now = Start.AddMinutes(3);
+        _host.SendPause(true);
+        Assert.Equal(3, Hearts.currentHeart);
+    }
+
+    [Fact]
+    public void CountersHearTheCountCaughtUpOnAPauseAndASecondManagerLeavesTheFirstInCharge()
+    {
+        HeartIcon icon = null!;
+        Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0), build: canvas => icon = HeartIcon.Create(canvas));
+        var first = Hearts;
+        Hearts.UseHeart();
+        _host.Step();
+        Assert.Equal("4", icon.amountText!.text);
+
+        // The machine slept: no frames ran while the period passed.
+        _host.Clock.Now = Start.AddMinutes(3);
+        _host.SendPause(true);
+        Assert.Equal("5", icon.amountText.text);
+        Assert.Equal("Lives", icon.timeText!.text);
+
+        HeartManager.Create();
+        _host.Step();
+        Assert.Same(first, Hearts);
     }
 
     [Fact]
@@ -62,8 +100,8 @@ public sealed class HeartTests
             PrefInfo.SetLastDieTime(Start.AddHours(-1));
         });
 
-        Assert.Equal(HeartManager.MAX_HEART, Hearts.currentHeart);
-        Assert.Equal(HeartManager.MAX_HEART, PrefInfo.GetHeart());
+        Assert.Equal(5, Hearts.currentHeart);
+        Assert.Equal(5, PrefInfo.GetHeart());
     }
 
     [Fact]
@@ -144,11 +182,55 @@ public sealed class HeartTests
         Assert.InRange((PrefInfo.GetLastDieTime() - Start).TotalSeconds, 59, 62);
 
         _host.AdvanceSeconds(61);
-        Assert.Equal(HeartManager.MAX_HEART, Hearts.currentHeart);
+        Assert.Equal(5, Hearts.currentHeart);
         Assert.False(Prefs.HasKey(PrefKeys.LastDieTime));
         var ticks = spans.Count;
         _host.AdvanceSeconds(5);
         Assert.Equal(ticks, spans.Count); // full: no tick
+    }
+
+    [Fact]
+    public void AHeartComesBackAfterOneRealPeriodWhileGameTimeIsStopped()
+    {
+        Boot(); // progress 0: 1-minute periods
+        Hearts.UseHeart();
+        _host.engine.time.timeScale = 0; // a paused level or an open dialog
+
+        _host.AdvanceSeconds(58);
+        Assert.Equal(4, Hearts.currentHeart);
+        Assert.InRange(Hearts.GetTimeLeft().TotalSeconds, 1, 3);
+
+        _host.AdvanceSeconds(3);
+        Assert.Equal(5, Hearts.currentHeart);
+        Assert.Equal(5, PrefInfo.GetHeart());
+    }
+
+    [Fact]
+    public void TheLivesPanelClosesWhileGameTimeIsStopped()
+    {
+        Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0));
+        var panel = HeartPanel.Instance;
+        var retries = 0;
+        HeartPanel.afterHeartReward += () => retries++;
+        Hearts.UseHeart();
+        _host.engine.time.timeScale = 0;
+
+        // The close button.
+        panel.SetUp();
+        _host.AdvanceSeconds(PanelAnimations.OpenDuration + 0.05);
+        _host.Click("CloseButton");
+        _host.AdvanceSeconds(PanelAnimations.CloseDuration + 0.05);
+        Assert.False(panel.gameObject.activeSelf);
+
+        // A watched advertisement's heart: the panel closes half a real second later.
+        panel.SetUp();
+        _host.AdvanceSeconds(PanelAnimations.OpenDuration + 0.05);
+        panel.GetHeart();
+        MasterControl.Instance.OnRewardedAd();
+        Assert.Equal(5, Hearts.currentHeart);
+        _host.AdvanceSeconds(0.55 + PanelAnimations.CloseDuration + 0.05);
+        Assert.Equal(1, retries);
+        Assert.False(panel.gameObject.activeSelf);
     }
 
     [Fact]
@@ -166,13 +248,14 @@ public sealed class HeartTests
         Assert.Equal(Start, PrefInfo.GetLastDieTime());
 
         Hearts.AddHeart(3);
-        Assert.Equal(HeartManager.MAX_HEART, Hearts.currentHeart);
+        Assert.Equal(5, Hearts.currentHeart);
         Assert.False(Prefs.HasKey(PrefKeys.LastDieTime));
     }
 
     [Theory]
     [InlineData("abc")]
     [InlineData("50-1,40-3")] // thresholds must ascend
+    [InlineData("50-1,50-3")]
     [InlineData("50-0")] // a period of nothing would pay out endlessly
     [InlineData("50-1,,100-3")]
     [InlineData("50-1;100-3")]
@@ -202,6 +285,12 @@ public sealed class HeartTests
         _host.SendPause(true);
         Assert.Equal(new[] { 10, 1000 }, Hearts.levels);
         Assert.Equal(7f, HeartManager.REFILL_TIME);
+
+        // An unreadable table later keeps the delivered one, not the default.
+        HeartManager.REFILL_TIMES = "abc";
+        _host.SendPause(true);
+        Assert.Equal(new[] { 10, 1000 }, Hearts.levels);
+        Assert.Equal(7f, HeartManager.REFILL_TIME);
     }
 
     [Fact]
@@ -216,9 +305,9 @@ public sealed class HeartTests
             },
             build: canvas => icon = HeartIcon.Create(canvas));
 
-        Assert.Equal(HeartManager.MAX_HEART, Hearts.currentHeart);
+        Assert.Equal(5, Hearts.currentHeart);
         Hearts.UseHeart();
-        Assert.Equal(HeartManager.MAX_HEART, Hearts.currentHeart);
+        Assert.Equal(5, Hearts.currentHeart);
         Assert.Empty(_analytics.Events);
 
         Assert.Equal("", icon.amountText!.text);

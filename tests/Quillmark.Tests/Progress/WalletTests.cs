@@ -57,9 +57,13 @@ public sealed class WalletTests
         Assert.All(_wallet.coinPanels, p => Assert.Equal("120", p.dataText.text));
         Assert.Equal("1", _wallet.hintPanels[0].dataText.text);
 
+        // Each change shows on its own counters at once.
         _wallet.AddCoin(-150);
+        Assert.Equal("-30", _wallet.coinPanels[0].dataText.text);
         _wallet.AddGem(3);
+        Assert.Equal("7", _wallet.gemPanels[0].dataText.text);
         _wallet.AddHint(-1);
+        Assert.Equal("0", _wallet.hintPanels[0].dataText.text);
         _wallet.AddHint(-1);
 
         // No bounds: spending below zero is the caller's check, not the wallet's.
@@ -107,11 +111,12 @@ public sealed class WalletTests
     }
 
     [Theory]
-    [InlineData("ShowGem", -1, "111")]
-    [InlineData("ShowGem", 1, "010")]
-    [InlineData("HideGem", -1, "000")]
-    [InlineData("HideGem", 2, "110")]
-    public void Gem_counters_show_and_hide_by_index(string call, int index, string expected)
+    [InlineData("ShowGem", -1, "000", "111")]
+    [InlineData("ShowGem", -1, "101", "111")]
+    [InlineData("ShowGem", 1, "111", "010")]
+    [InlineData("HideGem", -1, "111", "000")]
+    [InlineData("HideGem", 2, "111", "110")]
+    public void Gem_counters_show_and_hide_by_index(string call, int index, string before, string expected)
     {
         Build();
         var canvas = _wallet.transform.parent!;
@@ -121,6 +126,11 @@ public sealed class WalletTests
             CoinPanel.Create(canvas, "Gem1", "icon_gem", Vector2.Zero),
             CoinPanel.Create(canvas, "Gem2", "icon_gem", Vector2.Zero),
         ];
+
+        for (var i = 0; i < before.Length; i++)
+        {
+            _wallet.gemPanels[i].gameObject.SetActive(before[i] == '1');
+        }
 
         if (call == "ShowGem")
         {
