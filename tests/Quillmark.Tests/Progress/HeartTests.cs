@@ -209,7 +209,7 @@ public sealed class HeartTests
     public void TheLivesPanelClosesWhileGameTimeIsStopped()
     {
         Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0));
-        var panel = HeartPanel.Instance;
+        var panel = ScenePanel.Of<HeartPanel>();
         var retries = 0;
         HeartPanel.afterHeartReward += () => retries++;
         Hearts.UseHeart();
