@@ -25,4 +25,19 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteKey(string key) => _values.Remove(key);
 
     public void DeleteAll() => _values.Clear();
+
+    /// <summary>How deep the open batches nest; 0 outside a batch.</summary>
+    public int BatchDepth { get; private set; }
+
+    public void BeginBatch() => BatchDepth++;
+
+    public void EndBatch()
+    {
+        if (BatchDepth == 0)
+        {
+            throw new InvalidOperationException("EndBatch without BeginBatch.");
+        }
+
+        BatchDepth--;
+    }
 }
