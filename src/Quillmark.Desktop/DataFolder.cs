@@ -1,3 +1,5 @@
+using Quillmark.Platform;
+
 namespace Quillmark.Desktop;
 
 /// <summary>
@@ -63,7 +65,16 @@ public sealed class DataFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new DataFolderException(path, $"the data folder {path} is not writable: {e.Message}", e);
+            // A write that failed half-way (a full disk) may still have made the file.
+            try
+            {
+                System.IO.File.Delete(probe);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+
+            throw new DataFolderException(path, $"the data folder {path} is not writable: {DiskFull.Explain(e, path)}", e);
         }
 
         return new DataFolder(path);

@@ -317,7 +317,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (SqliteException e)
         {
-            _log.Write(LogLevel.Error, $"Preference '{key}' could not be saved to '{FilePath}': {e.Message}");
+            _log.Write(LogLevel.Error, $"Preference '{key}' could not be saved to '{FilePath}': {DiskFull.Explain(e, Path.GetDirectoryName(FilePath))}");
             return false;
         }
     }
@@ -499,7 +499,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     private static PreferenceStoreException Unusable(string folder, Exception cause) =>
-        new($"Cannot keep saved game data in the folder '{folder}': {cause.Message}", folder, cause);
+        new($"Cannot keep saved game data in the folder '{folder}': {DiskFull.Explain(cause, folder)}", folder, cause);
 
     private readonly record struct Entry(int Kind, int Int, float Float, string? Text);
 }
