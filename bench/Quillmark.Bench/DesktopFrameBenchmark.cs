@@ -40,7 +40,7 @@ public static class DesktopFrameBenchmark
             using var shaper = new TextShaper(fonts);
             using var art = new SpriteArt();
             using var renderer = new SceneRenderer(art, new ShapedTextRenderer(shaper));
-            GameServices.Prefs = new MemoryPreferenceStore();
+            GameServices.Reset();
             GameServices.Clock = new SystemClock();
             GameServices.Random = new SeededRandomSource(1234);
             // The game logs as the desktop does, to a file; the memory log keeps the set-up's warnings for the report.
@@ -48,8 +48,7 @@ public static class DesktopFrameBenchmark
             GameServices.Log = gameLog;
             GameServices.Audio = audio;
             GameServices.TextMeasurer = shaper;
-            GameServices.DataDirectory = null;
-            LocalizationManager.Instance.Init(LocalizationManager.DefaultDataFolder, "en");
+            LocalizationManager.Instance.Init(GameDataFolder.Path, "en");
 
             var (pw, ph) = window.PixelSize;
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,

@@ -81,6 +81,7 @@ using (window)
     using var art = new SpriteArt();
     using var renderer = new SceneRenderer(art, new ShapedTextRenderer(shaper));
 
+    GameServices.Reset();
     GameServices.Prefs = prefs;
     GameServices.Clock = new SystemClock();
     GameServices.Random = new SeededRandomSource(options.Seed ?? Environment.TickCount);
@@ -117,7 +118,7 @@ using (window)
     AutoPlayer.QuitAfterResultRequested = options.AutoPlay && commands != null;
 
     var host = new GameHost(GameScenes.All);
-    LocalizationManager.Instance.Init(LocalizationManager.DefaultDataFolder, prefs.GetString(PrefKeys.Language, "en"));
+    LocalizationManager.Instance.Init(GameDataFolder.Path, prefs.GetString(PrefKeys.Language, "en"));
 
     var loop = new DesktopLoop(window, surface, log) { ClearColor = new SKColor(0x10, 0x12, 0x18) };
     if (commands != null)

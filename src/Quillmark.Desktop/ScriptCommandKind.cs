@@ -9,6 +9,6 @@ public enum ScriptCommandKind
     Shot,
     Quit,
 
-    /// <summary>Opens a named screen of the game's showcase (for screenshots of screens no flow reaches yet).</summary>
+    /// <summary>Opens a named screen of the game's showcase (for screenshots without playing up to the screen).</summary>
     Show,
 }

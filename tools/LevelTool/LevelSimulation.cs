@@ -86,12 +86,12 @@ public static class LevelSimulation
     /// <summary>The worker's part: every run of every level asked, one line each: level run won seconds.</summary>
     public static int Work(string file, string levels, int runs, int seed, TextWriter output)
     {
-        LevelTable.Instance = LevelJson.Read(file);
+        var table = LevelJson.Read(file);
         foreach (var level in levels.Split(',', StringSplitOptions.RemoveEmptyEntries).Select(s => int.Parse(s, Invariant)))
         {
             for (var run = 0; run < runs; run++)
             {
-                var r = BotRun.Play(level, unchecked(seed + (level * 7919) + (run * 104729)));
+                var r = BotRun.Play(level, unchecked(seed + (level * 7919) + (run * 104729)), table: table);
                 output.WriteLine(string.Format(Invariant, "{0} {1} {2} {3:0.00} {4}", level, run, r.Won ? 1 : 0, r.Seconds, r.MissesLeft));
             }
         }

@@ -1,8 +1,8 @@
 namespace Quillmark.Platform;
 
 /// <summary>
-/// Named ways to open a screen directly, for scripted screenshots and reviews of screens that no player
-/// flow reaches yet (or that need a particular state). Scenes register them when they are built.
+/// Named ways to open a screen directly, in the state it is shown in, for scripted screenshots and reviews
+/// without playing up to it. Scenes register them when they are built.
 /// </summary>
 public static class Showcase
 {

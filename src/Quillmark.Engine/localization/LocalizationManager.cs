@@ -30,10 +30,8 @@ public sealed class LocalizationManager
 
     public static LocalizationManager Instance { get; set; } = new();
 
-    /// <summary>Where the game's data files land: the output's data/ folder next to the assembly.</summary>
-    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "data");
-
-    public string DataFolder { get; private set; } = DefaultDataFolder;
+    /// <summary>The folder of <see cref="Init"/>; the shipped data until then.</summary>
+    public string DataFolder { get; private set; } = GameDataFolder.Path;
 
     /// <summary>The selected language, or null before the first successful switch.</summary>
     public string? CurrentLanguage { get; private set; }

@@ -5,6 +5,7 @@ namespace Quillmark.Platform;
 /// <summary>
 /// The host for tests and tools: fixed 1/60 s frames, a manual clock that moves with them, seeded randoms,
 /// an in-memory store, a recording sound device, and helpers that tap, click, press back and wait.
+/// Every other service starts from its default (<see cref="GameServices.Reset"/>), whatever the last host set.
 /// Taps go through the real hit-testing, so a covered button cannot be clicked.
 /// </summary>
 public sealed class HeadlessHost : GameHost
@@ -123,21 +124,14 @@ public sealed class HeadlessHost : GameHost
 
     private static IEnumerable<SceneDefinition> Prepare(IEnumerable<SceneDefinition> scenes, int seed, DateTime? start, IPreferenceStore? prefs)
     {
+        GameServices.Reset();
         GameServices.Prefs = prefs ?? new MemoryPreferenceStore();
         GameServices.Clock = new ManualClock(start ?? new DateTime(2026, 6, 15, 12, 0, 0, DateTimeKind.Local));
         GameServices.Random = new SeededRandomSource(seed);
-        GameServices.Log = new MemoryLog();
-        GameServices.Audio = new RecordingAudioOutput();
-        GameServices.TextMeasurer = new EstimatingTextMeasurer();
-        GameServices.Haptics = new NullHaptics();
-        GameServices.Notifications = new RecordingNotificationService();
-        GameServices.DataDirectory = null;
 
         // Nothing leaves the process unless a test asks: the network has no configured hosts, links are
         // only recorded, and there is no ad network.
         GameServices.Network = new SystemNetworkProbe(() => true);
-        GameServices.Apps = new RecordingDeviceApps();
-        GameServices.Ads = new NullAdNetwork();
         GameServices.Review = new RecordingInAppReview();
         DeveloperOptions.Debug = false;
         return scenes;

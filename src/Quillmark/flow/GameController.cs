@@ -52,7 +52,7 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
     public List<int>? randomListLevel;
 
     /// <summary>The result panels and the home screen.</summary>
-    public IResultScreens resultScreens = new LoggedResultScreens();
+    public IResultScreens resultScreens = new ResultScreenRoute();
 
     public static GameController Instance
     {
@@ -327,7 +327,7 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
 
         LevelActions.Current = this;
 
-        if (InGameControll.Instance is { } play && play.flow is LoggedLevelFlow)
+        if (InGameControll.Instance is { } play && play.flow is StandaloneLevelFlow)
         {
             play.flow = this;
         }

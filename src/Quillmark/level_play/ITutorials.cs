@@ -9,7 +9,7 @@ public interface ITutorials
     /// <summary>Runs tutorial <paramref name="step"/>; true when it ran (the controller then leaves spawning to it).</summary>
     bool RunTutorial(int step);
 
-    /// <summary>The last enemy of a dark stage is gone and the level goes on: start the next dark stage.</summary>
+    /// <summary>The last enemy of a dark stage is gone and the level goes on: light back on, hero holding his fire, and the next dark stage.</summary>
     void NextDarkStage();
 
     /// <summary>The level is won: bring the normal light back.</summary>

@@ -33,7 +33,6 @@ public sealed partial class InGameControll
         enemySpawn--;
         if (enemySpawn <= 0 && currentScore < currentInfo._scoreRequired)
         {
-            FadeBlackScreen(0, 0.2f);
             lightOut = true;
             currentStage++;
             stage = currentStage;

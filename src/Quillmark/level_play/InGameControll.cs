@@ -32,11 +32,11 @@ public sealed partial class InGameControll : Behaviour
     public IHero player = null!;
     public IGun gun = new StandInGun();
     public ILevelDisplay display = new QuietLevelDisplay();
-    public ILevelFlow flow = new LoggedLevelFlow();
+    public ILevelFlow flow = new StandaloneLevelFlow();
     public ITutorials tutorials = new NoTutorials();
     public IEffects effects = new OpenDoorAtOnce();
 
-    /// <summary>Called when the game regains focus during play; the pause panel hooks in here.</summary>
+    /// <summary>Called when the game loses or regains focus during play; the pause panel hooks in here.</summary>
     public Action? openPausePanel;
 
     public SpawnPos[] spawns = [];
@@ -99,6 +99,16 @@ public sealed partial class InGameControll : Behaviour
 
     private bool _created;
     private bool _winWaiting;
+    private bool _started;
+
+    // What the pause froze, so the resume gives back exactly that: play, the enemies that were running, the tap areas.
+    private bool _paused;
+    private bool _pausedRunning;
+    private bool _pausedSlotsOn;
+    private Enemy?[] _pausedRunners = [];
+
+    /// <summary>Taps reach the windows: play is running, or the light-out tutorial waits for its shot before play proper.</summary>
+    public bool AcceptsShots => isReady || isTut3;
 
     public static InGameControll Instance
     {
@@ -165,6 +175,13 @@ public sealed partial class InGameControll : Behaviour
 
     public void StartGame()
     {
+        // Once per set-up: a second press during the mission panel's closing would start a second play over the first.
+        if (_started)
+        {
+            return;
+        }
+
+        _started = true;
         effects.ShowDoor(ShowMain);
         player.ResetAnim();
         player.SetActive(true);
@@ -203,14 +220,21 @@ public sealed partial class InGameControll : Behaviour
     {
         // A pause during the resume countdown stops it, or its end would resume play under the pause panel.
         countDown?.SetActive(false);
-        if (!isReady)
+
+        // Paused again during the countdown: the first pause's record still holds.
+        if (_paused)
         {
             return;
         }
 
+        _paused = true;
+        _pausedRunning = isReady;
+        _pausedSlotsOn = spawns.Length > 0 && spawns[0].gameObject.activeSelf;
         isReady = false;
-        foreach (var e in pos)
+        for (var i = 0; i < pos.Length; i++)
         {
+            var e = pos[i];
+            _pausedRunners[i] = e is { _isReady: true } ? e : null;
             if (e != null)
             {
                 e._isReady = false;
@@ -230,30 +254,45 @@ public sealed partial class InGameControll : Behaviour
         countDown.SetActive(true);
     }
 
+    /// <summary>Gives back what the pause froze, and no more: a pause in the dark preview or after the hero's death resumes nothing.</summary>
     public void DoResume()
     {
-        isReady = true;
-        EnableShootPos();
-        foreach (var e in pos)
+        countDown?.SetActive(false);
+        Time.timeScale = 1;
+        if (!_paused)
         {
-            if (e == null)
+            return;
+        }
+
+        _paused = false;
+        if (_pausedRunning)
+        {
+            isReady = true;
+        }
+
+        if (_pausedSlotsOn)
+        {
+            foreach (var s in spawns)
+            {
+                s.gameObject.SetActive(true);
+            }
+        }
+
+        for (var i = 0; i < pos.Length; i++)
+        {
+            var e = _pausedRunners[i];
+            _pausedRunners[i] = null;
+            if (e == null || !ReferenceEquals(pos[i], e))
             {
                 continue;
             }
 
-            if (!ReferenceEquals(e, eMustDie))
-            {
-                e._isReady = true;
-            }
-
+            e._isReady = true;
             if (e.spawnTime < 0.5f)
             {
                 e.spawnTime = 1f;
             }
         }
-
-        countDown?.SetActive(false);
-        Time.timeScale = 1;
     }
 
     public void DisableShootPos()
@@ -290,7 +329,11 @@ public sealed partial class InGameControll : Behaviour
         tut11?.SetActive(false);
         player.Clear();
         player.SetActive(false);
-        _isRevived = isReady = canSpawn = isWin = lightOut = _winWaiting = false;
+        _isRevived = isReady = canSpawn = isWin = lightOut = _winWaiting = _started = _paused = false;
+
+        // The next play has no frozen shooter of this one's revive.
+        eMustDie = null;
+        Array.Clear(_pausedRunners);
 
         // A tutorial left halfway must not keep the next play from counting.
         isTut0 = isTut1 = isTut2 = isTut3 = false;
@@ -458,7 +501,7 @@ public sealed partial class InGameControll : Behaviour
     /// <summary>The level is won: the tutorials put the normal light back.</summary>
     public void LightOff() => tutorials.LightOff();
 
-    /// <summary>Opens the pause panel when the game regains focus; the pause panel hooks in through <see cref="openPausePanel"/>.</summary>
+    /// <summary>Opens the pause panel on a focus change; the pause panel hooks in through <see cref="openPausePanel"/>.</summary>
     public void OpenPausePanel() => openPausePanel?.Invoke();
 
     protected override void Awake()
@@ -522,9 +565,11 @@ public sealed partial class InGameControll : Behaviour
         }
     }
 
+    // A desktop window keeps running behind other windows: play (or a resume countdown, which runs in real
+    // time) pauses as the focus goes, not only when it comes back.
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (hasFocus && isReady)
+        if (isReady || (_paused && countDown is { activeSelf: true }))
         {
             OpenPausePanel();
         }
@@ -661,6 +706,7 @@ public sealed partial class InGameControll : Behaviour
         }
 
         pos = new Enemy?[spawns.Length];
+        _pausedRunners = new Enemy?[spawns.Length];
         player.ResetAnim();
         player.SetActive(false);
         gun.OnStartGame(player);

@@ -49,7 +49,12 @@ public sealed class Tutorials : ITutorials
         _ => false,
     };
 
-    public void NextDarkStage() => _c.StartSequence(DarkStage());
+    // Light back on while the next wave gets ready; the hero holds his fire until it is dark again.
+    public void NextDarkStage()
+    {
+        DoLightOff();
+        _c.StartSequence(DarkStage());
+    }
 
     public void LightOff()
     {
@@ -124,9 +129,12 @@ public sealed class Tutorials : ITutorials
         _c.isTut3 = true;
         _c.player.SetReady(false);
 
-        // The controller's own start is skipped in light-out levels: play (and pausing) is on from here.
-        _c.isReady = true;
-        _c.EnableShootPos();
+        // The windows take the tutorial's shot, but play (and pausing) begins only with the first dark stage.
+        foreach (var s in _c.spawns)
+        {
+            s.gameObject.SetActive(true);
+        }
+
         Begin(3, (EnemyType.normal, 5));
         _c.StartSequence(DarkenLater());
         return true;

@@ -20,7 +20,7 @@ public sealed class WindowKeys : Behaviour
     protected override void Update()
     {
         var play = controller ?? InGameControll.Instance;
-        if (play == null || !play.isReady || GameController.Instance is { canTap: false })
+        if (play == null || !play.AcceptsShots || GameController.Instance is { canTap: false })
         {
             return;
         }
@@ -41,7 +41,7 @@ public sealed class WindowKeys : Behaviour
         var spawns = play.spawns;
         var count = Math.Min(spawns.Length, slotKeys.Length);
         Span<bool> done = stackalloc bool[count];
-        while (play.isReady)
+        while (play.AcceptsShots)
         {
             var next = -1;
             var nextTime = double.MaxValue;

@@ -22,7 +22,7 @@ public sealed class SkinData
     public List<Shoes> shoe = new();
 
     /// <summary>The table of the game's data folder.</summary>
-    public static SkinData LoadDefault() => Read(Path.Combine(LocalizationManager.DefaultDataFolder, FileName));
+    public static SkinData LoadDefault() => Read(GameDataFolder.File(FileName));
 
     /// <summary>Reads an outfit file; faults throw <see cref="InvalidDataException"/> naming the file.</summary>
     public static SkinData Read(string path)

@@ -12,15 +12,13 @@ namespace Quillmark.Progress;
 /// The out-of-hearts panel: a heart for a rewarded advertisement while the stock is not full,
 /// otherwise a note that it is full or unlimited.
 /// </summary>
-public sealed class HeartPanel : Panel
+public sealed class HeartPanel : Panel<HeartPanel>
 {
     /// <summary>The panel's title, the same word the heart counters use.</summary>
     public const string TitleText = "LIVES";
 
     /// <summary>Real seconds between the rewarded heart and the panel closing, so the player sees it land.</summary>
     public const float CloseDelay = 0.5f;
-
-    private static readonly SceneStatic<HeartPanel> s_instance = new();
 
     public GameObject? fullObj;
     public GameObject? normalObj;
@@ -41,12 +39,6 @@ public sealed class HeartPanel : Panel
     /// now that a heart is held.
     /// </summary>
     public static event Action? afterHeartReward;
-
-    public static HeartPanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
 
     /// <summary>Builds the closed panel under the panel manager's object and registers its showcase views.</summary>
     public static HeartPanel Create(Transform panelsRoot)
@@ -114,8 +106,6 @@ public sealed class HeartPanel : Panel
         Showcase.Register("hearts_out_unlimited", () => OpenShowcase(HeartManager.MAX_HEART, true));
         return panel;
     }
-
-    public override void PostInit() => Instance = this;
 
     /// <summary>Opens the panel on the view that fits the hearts held.</summary>
     public void SetUp()

@@ -11,7 +11,7 @@ namespace Quillmark.Services;
 /// The house advertisement: a full-screen offer of one of our other apps, shown at most every three
 /// minutes to players past level 50 who do not have it. Nothing in the game opens it on its own.
 /// </summary>
-public sealed class AdInterPanel : Panel
+public sealed class AdInterPanel : Panel<AdInterPanel>
 {
     /// <summary>The house ad comes back after this long.</summary>
     public static readonly TimeSpan Pause = TimeSpan.FromMinutes(3);
@@ -19,20 +19,12 @@ public sealed class AdInterPanel : Panel
     /// <summary>Campaign levels a player must have unlocked to see it.</summary>
     public const int MinUnlockedLevels = 50;
 
-    private static readonly SceneStatic<AdInterPanel> s_instance = new();
-
     public DateTime lastTime;
     public float current = 1f;
 
     /// <summary>The promoted app and the store's details page (from the ad settings).</summary>
     public string appId = "";
     public string storeDetailsPage = "";
-
-    public static AdInterPanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
 
     public static AdInterPanel Create(Transform panelsRoot)
     {
@@ -71,9 +63,8 @@ public sealed class AdInterPanel : Panel
         return panel;
     }
 
-    public override void PostInit()
+    protected override void Prepare()
     {
-        Instance = this;
         lastTime = GameServices.Clock.Now + Pause;
         var settings = AdsSettings.Load(GameServices.DataDirectory);
         appId = settings.HouseAdAppId;

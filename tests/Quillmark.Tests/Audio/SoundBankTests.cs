@@ -1,3 +1,4 @@
+using System.Reflection;
 using Quillmark.AudioSettings.Synth;
 using Quillmark.Platform;
 
@@ -5,12 +6,12 @@ namespace Quillmark.Tests.Audio;
 
 public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<SoundBankFixture>
 {
-    private static readonly string[] Expected =
-    [
-        "click", "home_click", "pop_open", "pop_close", "spin_tick", "end_spin", "open_game", "clap", "firework",
-        "shot_pistol", "shot_rifle", "shot_shotgun", "shot_sniper", "shot_smg", "shot_rocket", "perfect_shot",
-        "coin1", "coin2", "coin3", "win1", "win2", "lose1", "lose2", "theme", "menutheme",
-    ];
+    // The names the game can ask for: every clip name it declares.
+    private static readonly string[] Expected = typeof(SoundNames)
+        .GetFields(BindingFlags.Public | BindingFlags.Static)
+        .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+        .Select(f => (string)f.GetRawConstantValue()!)
+        .ToArray();
 
     public static TheoryData<string> OneShots => new(Expected.Except(SoundNames.Music));
 
@@ -19,15 +20,16 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
     [Fact]
     public void Every_named_clip_exists_with_its_name_and_nothing_else()
     {
+        Assert.NotEmpty(Expected);
         Assert.Equal(Expected.Order(), SoundBank.Names.Order());
         foreach (string name in Expected)
         {
             Assert.Equal(name, fixture.Bank.Get(name).Name);
         }
 
-        Assert.Equal(3, fixture.Bank.CoinClips.Count);
-        Assert.Equal(2, fixture.Bank.WinClips.Count);
-        Assert.Equal(2, fixture.Bank.LoseClips.Count);
+        Assert.Equal(SoundNames.Coins, fixture.Bank.CoinClips.Select(c => c.Name));
+        Assert.Equal(SoundNames.Wins, fixture.Bank.WinClips.Select(c => c.Name));
+        Assert.Equal(SoundNames.Loses, fixture.Bank.LoseClips.Select(c => c.Name));
         Assert.False(fixture.Bank.TryGet("missing", out _));
         Assert.Null(SoundBank.SynthesizeOne("missing"));
     }

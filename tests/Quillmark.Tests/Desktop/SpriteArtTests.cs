@@ -38,7 +38,7 @@ public sealed class SpriteArtTests
     private static IEnumerable<string> RigSprites()
     {
         var names = new SortedSet<string>(StringComparer.Ordinal);
-        foreach (var file in Directory.GetFiles(Path.Combine(Quillmark.Platform.LocalizationManager.DefaultDataFolder, "rigs"), "*.json"))
+        foreach (var file in Directory.GetFiles(Quillmark.Platform.GameDataFolder.File("rigs"), "*.json"))
         {
             var rig = Quillmark.Platform.SkeletonData.Load(file);
             foreach (var skin in rig.skins)

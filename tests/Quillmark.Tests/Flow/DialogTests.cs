@@ -18,7 +18,7 @@ public sealed class DialogTests
     public void RatingIsStoredAndOnlyFiveStarsOpenTheStorePage(int starIndex, bool opensStore)
     {
         var host = Build();
-        var rate = RatePanel.Instance;
+        var rate = ScenePanel.Of<RatePanel>();
         rate.SetUp();
         Assert.False(rate.rateBtn!.interactable);
         Assert.False(GameController.Instance.canTap);
@@ -52,7 +52,7 @@ public sealed class DialogTests
     public void TheHandReachesTheRateButtonEachTimeFiveStarsAreChosen()
     {
         var host = Build();
-        var rate = RatePanel.Instance;
+        var rate = ScenePanel.Of<RatePanel>();
         rate.SetUp();
         var start = rate.hand!.anchoredPosition;
         for (var i = 0; i < 2; i++)
@@ -109,7 +109,8 @@ public sealed class DialogTests
     {
         var host = Build();
         GameUI.canBack = false;
-        QuitPanel.Instance.SetUp();
+        var quit = ScenePanel.Of<QuitPanel>();
+        quit.SetUp();
         Assert.True(GameUI.canBack);
 
         GameUI.canBack = false;
@@ -119,7 +120,7 @@ public sealed class DialogTests
         Assert.False(host.engine.quitRequested);
         Assert.True(GameController.Instance.canTap);
 
-        QuitPanel.Instance.SetUp();
+        quit.SetUp();
         host.Click("YesButton");
         Assert.True(host.engine.quitRequested);
     }
@@ -128,7 +129,7 @@ public sealed class DialogTests
     public void AMessageThatOverridesBackIgnoresTheKeyUntilItIsReallowed()
     {
         var host = Build();
-        var message = MessagePanel.Instance;
+        var message = ScenePanel.Of<MessagePanel>();
         message.SetUp("Hello", "ignored title", overrideBack: true);
         Assert.Equal("Hello", message.messageText!.text);
         Assert.False(GameController.Instance.canTap);
@@ -160,8 +161,9 @@ public sealed class DialogTests
         var shops = new List<bool>();
         DialogHooks.closeWinPanel = () => winClosed++;
         DialogHooks.openCoinShop = shops.Add;
-        GameUI.Instance.Active();
-        var message = MessagePanel.Instance;
+        var ui = ScenePanel.Of<GameUI>();
+        ui.Active();
+        var message = ScenePanel.Of<MessagePanel>();
 
         message.toShop = true;
         message.SetUp("A free supply box is waiting", "", false);
@@ -169,7 +171,7 @@ public sealed class DialogTests
         FinishClosing(host);
 
         Assert.False(message.toShop);
-        Assert.False(GameUI.Instance.gameObject.activeSelf);
+        Assert.False(ui.gameObject.activeSelf);
         Assert.Equal(1, winClosed);
         Assert.Equal(new[] { true }, shops);
 
@@ -187,27 +189,24 @@ public sealed class DialogTests
     public void HintPanelsStopTheClockAndGiveTapsBackAFifthOfASecondAfterClosing(string kind)
     {
         var host = Build();
-        Panel panel = kind switch
-        {
-            "text" => HintPanel.Instance,
-            "picture" => HintPanel.Instance,
-            _ => OverHintPanel.Instance,
-        };
+        var hint = ScenePanel.Of<HintPanel>();
+        var offer = ScenePanel.Of<OverHintPanel>();
+        Panel panel = kind == "offer" ? offer : hint;
         switch (kind)
         {
             case "text":
-                HintPanel.Instance.SetUp("Shoot the one on the left", false);
-                Assert.True(HintPanel.Instance.messageText!.gameObject.activeSelf);
-                Assert.False(HintPanel.Instance.hintImg!.gameObject.activeSelf);
+                hint.SetUp("Shoot the one on the left", false);
+                Assert.True(hint.messageText!.gameObject.activeSelf);
+                Assert.False(hint.hintImg!.gameObject.activeSelf);
                 break;
             case "picture":
-                HintPanel.Instance.SetUp(new HintPicture("icon_hint", new Vector2(320, 240)), false);
-                Assert.False(HintPanel.Instance.messageText!.gameObject.activeSelf);
-                Assert.Equal("icon_hint", HintPanel.Instance.hintImg!.sprite);
-                Assert.Equal(new Vector2(320, 240), HintPanel.Instance.hintImg.rectTransform!.sizeDelta);
+                hint.SetUp(new HintPicture("icon_hint", new Vector2(320, 240)), false);
+                Assert.False(hint.messageText!.gameObject.activeSelf);
+                Assert.Equal("icon_hint", hint.hintImg!.sprite);
+                Assert.Equal(new Vector2(320, 240), hint.hintImg.rectTransform!.sizeDelta);
                 break;
             default:
-                OverHintPanel.Instance.SetUp(false);
+                offer.SetUp(false);
                 break;
         }
 
@@ -232,7 +231,7 @@ public sealed class DialogTests
         var host = Build();
         var hintsShown = 0;
         DialogHooks.showSelectedMapHint = () => hintsShown++;
-        var offer = OverHintPanel.Instance;
+        var offer = ScenePanel.Of<OverHintPanel>();
         offer.SetUp(false);
 
         // No advertisement could be shown: nothing is paid and the offer stays.

@@ -13,7 +13,7 @@ public sealed class HomeTests
     public HomeTests()
     {
         MyDebug.allowDebug = true;
-        LocalizationManager.Instance.Init(LocalizationManager.DefaultDataFolder);
+        LocalizationManager.Instance.Init(GameDataFolder.Path);
     }
 
     private static Home Home => Home.Instance;
@@ -50,17 +50,26 @@ public sealed class HomeTests
     [Fact]
     public void WithoutHeartsPlayAndSurvivalOpenTheHeartPanelEveryTime()
     {
-        Boot(() => PrefInfo.SetHeart(0));
+        Boot(() =>
+        {
+            PrefInfo.SetHeart(0);
+            PrefInfo.SetTotalUnlockedLevel(26, GameMode.Mode0); // two challenge modes open
+        });
 
-        Action[] taps = [() => _host.Click("PlayButton"), () => _host.Click("SurvivalButton"), () => _host.Click("PlayButton"), () => Home.PlayChallenge(GameMode.Mode2)];
+        Action[] taps =
+        [
+            () => _host.Click("PlayButton"), () => _host.Click("SurvivalButton"), () => _host.Click("PlayButton"), () => Home.PlayChallenge(GameMode.Mode2),
+            () => _host.Click("ModeButton1"), () => _host.Click("ModeButton2"),
+        ];
         foreach (var tap in taps)
         {
             tap();
-            Assert.True(HeartPanel.Instance.gameObject.activeSelf);
+            var hearts = ScenePanel.Of<HeartPanel>();
+            Assert.True(hearts.gameObject.activeSelf);
             Assert.False(Home.isStarted);
-            HeartPanel.Instance.Close();
+            hearts.Close();
             _host.AdvanceSeconds(1);
-            Assert.False(HeartPanel.Instance.gameObject.activeSelf);
+            Assert.False(hearts.gameObject.activeSelf);
         }
 
         Assert.Empty(_starter.Started);
@@ -88,6 +97,18 @@ public sealed class HomeTests
         _host.Click(button);
         _host.AdvanceSeconds(1);
         Assert.Equal([(1, GameMode.Mode0), (level, mode)], _starter.Started);
+    }
+
+    [Fact]
+    public void AQuickSecondTapOnAChallengeStartsOneLevel()
+    {
+        Boot(() => PrefInfo.SetTotalUnlockedLevel(26, GameMode.Mode0));
+
+        _host.Click("ModeButton2");
+        _host.Click("ModeButton1");
+        _host.AdvanceSeconds(1);
+
+        Assert.Equal([(PrefInfo.GetTotalUnlockedLevel(GameMode.Mode2), GameMode.Mode2)], _starter.Started);
     }
 
     [Theory]
@@ -154,10 +175,11 @@ public sealed class HomeTests
         Assert.False(Home.settingButton!.activeSelf);
         Assert.False(Home.dailyGiftButton!.activeSelf);
         _host.Click("SpinButton");
-        Assert.True(MessagePanel.Instance.gameObject.activeSelf);
-        Assert.Equal("This feature is coming soon!", MessagePanel.Instance.messageText!.text);
+        var message = ScenePanel.Of<MessagePanel>();
+        Assert.True(message.gameObject.activeSelf);
+        Assert.Equal("This feature is coming soon!", message.messageText!.text);
         Assert.True(Home.isActive);
-        MessagePanel.Instance.Close();
+        message.Close();
         _host.AdvanceSeconds(1);
 
         var opened = 0;

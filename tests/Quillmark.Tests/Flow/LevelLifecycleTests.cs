@@ -166,8 +166,9 @@ public sealed class LevelLifecycleTests
 
         Game.NextLevel();
 
-        Assert.True(FinishEndlessPanel.Instance.gameObject.activeSelf);
-        Assert.Equal(LocalizationManager.Instance.GetText(Loc.ID.Common.AvailableNextUpdateText), FinishEndlessPanel.Instance.messageText!.text);
+        var finished = ScenePanel.Of<FinishEndlessPanel>();
+        Assert.True(finished.gameObject.activeSelf);
+        Assert.Equal(LocalizationManager.Instance.GetText(Loc.ID.Common.AvailableNextUpdateText), finished.messageText!.text);
         Assert.Equal(1, _screens.Homes);
         Assert.Equal(plays, Game.playCount);
         Assert.Equal(last, Game.currentLevel);
@@ -253,7 +254,10 @@ public sealed class LevelLifecycleTests
         Assert.True(Game.canTap);
         Assert.Equal(1, Game.playCount);
         Assert.Equal(1, MasterControl.Instance.adsController!.countGame);
-        Assert.True(InGameControll.Instance.isReady);
+
+        // Level 7's first play opens with the light-out tutorial: its window takes the shot, play proper comes after.
+        Assert.True(InGameControll.Instance.AcceptsShots);
+        Assert.False(InGameControll.Instance.isReady);
         Assert.Same(Game, InGameControll.Instance.flow);
         Assert.Contains(_host.Audio.History, v => v.Clip == Theme && v.Volume == 1f && !v.Stopped);
         Assert.True(_host.RunUntil(() => _host.Log.Contains("LOG EVENT:LEVEL_0_007"), 5));

@@ -14,7 +14,7 @@ public sealed class LosePanelTests
 
     private static GameController Game => GameController.Instance;
 
-    private static ResultPanelFail Panel => ResultPanelFail.Instance;
+    private static ResultPanelFail Panel => ScenePanel.Of<ResultPanelFail>();
 
     private static bool IsOpen => Panel.gameObject.activeSelf;
 
@@ -26,7 +26,7 @@ public sealed class LosePanelTests
         var opened = SpyOnHook();
         StartPlay(37, GameMode.Mode0, new PlayerResult(6, 1, 4.2f), score: 30, required: 60);
 
-        var revive = RevivePanel.Instance;
+        var revive = ScenePanel.Of<RevivePanel>();
         revive.SetUp();
         var seen = new List<string> { revive.timeCountTxt!.text };
         for (var i = 0; i < 5; i++)
@@ -55,7 +55,7 @@ public sealed class LosePanelTests
         Assert.Equal("Progress: 50%", Panel.progessText!.text);
         Assert.Equal(900, GameServices.Prefs.GetInt(PrefKeys.HighScore, 0));
         Assert.False(revive.gameObject.activeSelf);
-        Assert.False(GameUI.Instance.gameObject.activeSelf);
+        Assert.False(GameUI.Instance?.gameObject.activeSelf);
         Assert.False(Game.canTap);
         Assert.Equal(1f, _host.engine.time.timeScale);
     }
@@ -65,13 +65,14 @@ public sealed class LosePanelTests
     {
         Boot();
         StartPlay(37, GameMode.Mode0, new PlayerResult(6, 1, 4.2f), score: 30, required: 60);
-        RevivePanel.Instance.SetUp();
+        var revive = ScenePanel.Of<RevivePanel>();
+        revive.SetUp();
         _host.AdvanceSeconds(1);
 
         Game.SetUp(12, GameMode.Mode0);
         _host.AdvanceSeconds(7);
 
-        Assert.False(RevivePanel.Instance.gameObject.activeSelf);
+        Assert.False(revive.gameObject.activeSelf);
         Assert.False(IsOpen);
         Assert.False(Game.isLevelDone);
         Assert.Equal(12, Game.currentLevel);
@@ -150,11 +151,12 @@ public sealed class LosePanelTests
 
         _host.Click("SmallReplay");
         _host.AdvanceSeconds(0.5);
-        Assert.True(HeartPanel.Instance.gameObject.activeSelf);
+        var hearts = ScenePanel.Of<HeartPanel>();
+        Assert.True(hearts.gameObject.activeSelf);
         Assert.True(IsOpen);
         Assert.True(Panel.canClick);
         Assert.Equal(plays, Game.playCount);
-        Assert.True(HeartPanel.Instance.transform.GetSiblingIndex() > Panel.transform.GetSiblingIndex());
+        Assert.True(hearts.transform.GetSiblingIndex() > Panel.transform.GetSiblingIndex());
 
         _host.Click("WatchAdButton");
         MasterControl.Instance.OnRewardedAd();
@@ -163,7 +165,7 @@ public sealed class LosePanelTests
         Assert.Equal(plays + 1, Game.playCount);
         Assert.Equal((37, GameMode.Mode0), (Game.currentLevel, Game.currentMode));
         Assert.False(IsOpen);
-        Assert.False(HeartPanel.Instance.gameObject.activeSelf);
+        Assert.False(hearts.gameObject.activeSelf);
         Assert.True(Game.canTap);
     }
 
@@ -196,7 +198,7 @@ public sealed class LosePanelTests
         _host.PressBack();
         _host.AdvanceSeconds(0.5);
         Assert.True(IsOpen);
-        Assert.False(HeartPanel.Instance.gameObject.activeSelf);
+        Assert.False(HeartPanel.Instance?.gameObject.activeSelf);
         Assert.Equal(plays, Game.playCount);
 
         // A heart refilled while the panel stayed open: the next back key finds the panel and retries.
@@ -280,7 +282,7 @@ public sealed class LosePanelTests
     // The arguments the in-level interface hands to the lose panel, which still opens.
     private static List<(int, GameMode)> SpyOnHook()
     {
-        var ui = GameUI.Instance;
+        var ui = ScenePanel.Of<GameUI>();
         var hook = ui.openResultFail ?? throw new InvalidOperationException("the lose panel is not hooked to the in-level interface");
         var seen = new List<(int, GameMode)>();
         ui.openResultFail = (level, mode) =>

@@ -15,10 +15,10 @@ public sealed class ModesAndSelectionTests
     public ModesAndSelectionTests()
     {
         MyDebug.allowDebug = true;
-        LocalizationManager.Instance.Init(LocalizationManager.DefaultDataFolder);
+        LocalizationManager.Instance.Init(GameDataFolder.Path);
     }
 
-    private static SelectLevelPanel Panel => SelectLevelPanel.Instance;
+    private static SelectLevelPanel Panel => ScenePanel.Of<SelectLevelPanel>();
 
     private static Controller Controller => Controller.Instance;
 
@@ -66,8 +66,9 @@ public sealed class ModesAndSelectionTests
         _host.AdvanceSeconds(1);
 
         Assert.Empty(_starter.Started);
-        Assert.True(FinishEndlessPanel.Instance.gameObject.activeSelf);
-        Assert.Contains("More levels are on the way!", FinishEndlessPanel.Instance.messageText!.text, StringComparison.Ordinal);
+        var finished = ScenePanel.Of<FinishEndlessPanel>();
+        Assert.True(finished.gameObject.activeSelf);
+        Assert.Contains("More levels are on the way!", finished.messageText!.text, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -200,10 +201,11 @@ public sealed class ModesAndSelectionTests
 
         HeartManager.Instance.currentHeart = 0;
         Tap(buttons[1]); // level 22, reached
-        Assert.True(HeartPanel.Instance.gameObject.activeSelf);
+        var hearts = ScenePanel.Of<HeartPanel>();
+        Assert.True(hearts.gameObject.activeSelf);
         Assert.True(Panel.gameObject.activeSelf);
         Assert.Empty(_starter.Started);
-        HeartPanel.Instance.Deactive();
+        hearts.Deactive();
 
         HeartManager.Instance.currentHeart = 1;
         Tap(buttons[1]);

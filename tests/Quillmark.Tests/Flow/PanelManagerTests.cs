@@ -1,4 +1,5 @@
 using Quillmark.Flow;
+using Quillmark.LevelPlay;
 using Quillmark.Platform;
 
 namespace Quillmark.Tests.Flow;
@@ -58,5 +59,35 @@ public sealed class PanelManagerTests
         Assert.Equal(new[] { "Listed", "A", "B" }, order);
         Assert.Equal(3, PanelManager.Instance.panels.Count);
         Assert.Same(listed, PanelManager.Instance.GetPanel(0));
+    }
+
+    [Fact]
+    public void APanelIsReachableBeforeItPreparesTheFirstReviveOfferStaysAndTheNextSceneClearsBoth()
+    {
+        SinglePanel single = null!;
+        RevivePanel first = null!;
+        var host = new HeadlessHost(new[]
+        {
+            new SceneDefinition("Panels", _ =>
+            {
+                var manager = new GameObject("Panels", null, ui: true).AddComponent<PanelManager>();
+                var go = new GameObject("Single", manager.transform, ui: true);
+                go.SetActive(false);
+                single = go.AddComponent<SinglePanel>();
+                first = RevivePanel.Create(manager.transform);
+                RevivePanel.Create(manager.transform);
+            }),
+            new SceneDefinition("Empty", _ => { }),
+        });
+        host.Boot();
+        host.Step();
+
+        Assert.Same(single, SinglePanel.Instance);
+        Assert.True(single.reachableWhilePreparing);
+        Assert.Same(first, RevivePanel.Instance);
+
+        host.engine.LoadScene(1);
+        Assert.Null(SinglePanel.Instance);
+        Assert.Null(RevivePanel.Instance);
     }
 }

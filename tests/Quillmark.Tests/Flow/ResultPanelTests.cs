@@ -14,7 +14,7 @@ public sealed class ResultPanelTests
     private HeadlessHost _host = null!;
     private readonly Screens _screens = new();
 
-    private static ResultPanel Panel => ResultPanel.Instance;
+    private static ResultPanel Panel => ScenePanel.Of<ResultPanel>();
 
     private static int Coins => CoinManager.Instance.currentCoin;
 
@@ -180,10 +180,10 @@ public sealed class ResultPanelTests
         }
 
         Open(5, 1, 2f, level: 2);
-        Assert.False(MessagePanel.Instance.gameObject.activeSelf);
+        var message = ScenePanel.Of<MessagePanel>();
+        Assert.False(message.gameObject.activeSelf);
 
         Open(5, 1, 2f, level: 3);
-        var message = MessagePanel.Instance;
         Assert.True(message.gameObject.activeSelf);
         Assert.Equal("A free supply box is waiting for you in the shop!", message.messageText!.text);
         Assert.Equal(0, GameServices.Prefs.GetInt(PrefKeys.FreeG3, 1));
@@ -298,7 +298,7 @@ public sealed class ResultPanelTests
         public void ShowResult(int level, int earnedCoin)
         {
             results.Add((level, earnedCoin));
-            GameUI.Instance.ShowResult(level, earnedCoin);
+            ScenePanel.Of<GameUI>().ShowResult(level, earnedCoin);
         }
 
         public void ShowResultFail(int level, int earnedCoin)

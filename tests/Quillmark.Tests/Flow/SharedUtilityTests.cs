@@ -15,7 +15,6 @@ public sealed class SharedUtilityTests
     public void ShuffleDrawsOncePerSwapOverTheShrinkingRangeAndKeepsEveryEntry(int length)
     {
         var counting = new CountingRandom(new SeededRandomSource(7));
-        var saved = GameServices.Random;
         GameServices.Random = counting;
         try
         {
@@ -29,7 +28,7 @@ public sealed class SharedUtilityTests
         }
         finally
         {
-            GameServices.Random = saved;
+            GameServices.Reset();
         }
     }
 

@@ -76,7 +76,7 @@ public sealed class BootTests
         Assert.True(Showcase.Open("quit"));
         host.AdvanceSeconds(3);
 
-        Assert.True(QuitPanel.Instance.gameObject.activeSelf);
+        Assert.True(QuitPanel.Instance?.gameObject.activeSelf);
         Assert.False(GameController.Instance.isPlaying);
         Assert.False(Home.Instance.isActive);
     }

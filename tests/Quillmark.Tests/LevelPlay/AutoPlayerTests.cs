@@ -44,7 +44,7 @@ public sealed class AutoPlayerTests
         Assert.True(result.Won);
         var game = GameController.Instance;
 
-        Assert.True(host!.RunUntil(() => ResultPanel.Instance.gameObject.activeSelf, 5));
+        Assert.True(host!.RunUntil(() => ResultPanel.Instance is { } result && result.gameObject.activeSelf, 5));
         host.AdvanceSeconds(2);
         Assert.Equal(3, game.currentLevel);
         Assert.True(host.RunUntil(() => game.currentLevel == 4 && !game.isLevelDone, 5));
@@ -65,30 +65,22 @@ public sealed class AutoPlayerTests
             missions: lightOut ? [MissionId.lightOut, MissionId.hostageVip] : [MissionId.hostageVip],
             enemyList: [new(EnemyType.normal, 3), new(EnemyType.armor, 1), new(EnemyType.hostage, 6)],
             stages: [lightOut ? new Stage(0f, 1f, 0, 4) : new Stage(0f, 0.45f, 0, 0)]));
-        LevelTable.Instance = table;
-        try
+        var hostagesSeen = 0;
+        var hostagesShot = 0;
+        var result = BotRun.Play(1, seed: 5, host =>
         {
-            var hostagesSeen = 0;
-            var hostagesShot = 0;
-            var result = BotRun.Play(1, seed: 5, host =>
+            var play = InGameControll.Instance;
+            if (play == null)
             {
-                var play = InGameControll.Instance;
-                if (play == null)
-                {
-                    return;
-                }
+                return;
+            }
 
-                hostagesSeen = Math.Max(hostagesSeen, play.pos.Count(e => e?.type == EnemyType.hostage));
-                hostagesShot += play.AllPooled.Count(e => e.type == EnemyType.hostage && e._isDied);
-            });
+            hostagesSeen = Math.Max(hostagesSeen, play.pos.Count(e => e?.type == EnemyType.hostage));
+            hostagesShot += play.AllPooled.Count(e => e.type == EnemyType.hostage && e._isDied);
+        }, table);
 
-            Assert.True(hostagesSeen >= 2);
-            Assert.Equal(0, hostagesShot);
-            Assert.True(result.Won);
-        }
-        finally
-        {
-            LevelTable.Instance = shipped;
-        }
+        Assert.True(hostagesSeen >= 2);
+        Assert.Equal(0, hostagesShot);
+        Assert.True(result.Won);
     }
 }

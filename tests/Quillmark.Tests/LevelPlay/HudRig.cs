@@ -30,6 +30,7 @@ internal sealed class HudRig
                     }
 
                     panels.AddComponent<PanelManager>();
+                    new GameObject("BackButtonController").AddComponent<BackButtonController>();
                     new GameObject("MasterControl").AddComponent<MasterControl>();
                 }),
             ]);
@@ -59,6 +60,7 @@ internal sealed class HudRig
         {
             game.canTap = true;
             game.currentLevel = level;
+            game.currentMode = mode;
         }
 
         rig.Controller.SetUp(level, mode);

@@ -6,11 +6,9 @@ using Quillmark.Services;
 namespace Quillmark.Tests.LevelPlay;
 
 [Collection("Scene")]
-public sealed class HudTests : IDisposable
+public sealed class HudTests
 {
     private readonly RecordingAnalyticsSink _analytics = new();
-
-    public void Dispose() => GameServices.Analytics = new NullAnalyticsSink();
 
     [Fact]
     public void MissionBadgesOpenAfterTheDelayAndPlayWaitsForThePanel()

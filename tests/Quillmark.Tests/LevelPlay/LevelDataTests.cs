@@ -13,7 +13,7 @@ public sealed class LevelDataTests : IDisposable
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 
-    private static Level Shipped() => LevelTable.Load(LocalizationManager.DefaultDataFolder);
+    private static Level Shipped() => LevelTable.Load(GameDataFolder.Path);
 
     [Fact]
     public void Shipped_table_holds_the_campaign_and_an_endless_survival_record()
@@ -217,7 +217,7 @@ public sealed class LevelDataTests : IDisposable
     public void Level_commands_round_trip_a_copy_of_the_shipped_file()
     {
         var file = Path.Combine(_folder, LevelTable.FileName);
-        File.Copy(Path.Combine(LocalizationManager.DefaultDataFolder, LevelTable.FileName), file);
+        File.Copy(GameDataFolder.File(LevelTable.FileName), file);
         var original = File.ReadAllText(file);
         var output = new StringWriter();
         string Record(int n)

@@ -1,3 +1,4 @@
+using Quillmark.AudioSettings.Synth;
 using Quillmark.LevelPlay;
 using Quillmark.Outfit;
 using Quillmark.Platform;
@@ -9,18 +10,17 @@ namespace Quillmark.Tests.LevelPlay;
 public sealed class RigAndTableTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quillmark-guns-").FullName;
-    private readonly IGameLog _previousLog = GameServices.Log;
     private readonly MemoryLog _log = new();
 
     public RigAndTableTests() => GameServices.Log = _log;
 
     public void Dispose()
     {
-        GameServices.Log = _previousLog;
+        GameServices.Reset();
         Directory.Delete(_folder, recursive: true);
     }
 
-    private static string Data(string file) => Path.Combine(LocalizationManager.DefaultDataFolder, file);
+    private static string Data(string file) => GameDataFolder.File(file);
 
     private static SkeletonData Rig(string name) => SkeletonData.Load(Data(Path.Combine("rigs", name + ".json")));
 
@@ -97,21 +97,22 @@ public sealed class RigAndTableTests : IDisposable
         var hero = Rig("hero");
         var guns = GunTable.Read(Data(GunTable.FileName));
 
-        Assert.True(guns.GetDTLenght() >= 11);
-        Assert.Equal(Enumerable.Range(0, 11), guns.data.Select(g => g.id).Take(11));
-        string[] sounds = { "shot_pistol", "shot_rifle", "shot_shotgun", "shot_sniper", "shot_smg", "shot_rocket" };
+        Assert.True(guns.GetDTLenght() >= 11, "the coin shop draws from at least eleven guns");
+        // Ownership and the equipment pictures are indexed by id, so ids are the table's positions.
+        Assert.Equal(Enumerable.Range(0, guns.data.Count), guns.data.Select(g => g.id));
         foreach (var gun in guns.data)
         {
             Assert.All(gun.AnimationNames(), a => Assert.True(hero.FindAnimation(a) != null, $"gun {gun.id}: no animation '{a}'"));
             Assert.All(gun.die.Concat(Enumerable.Range(1, 6).SelectMany(n => gun.AnimPos(n)!)), a => Assert.NotEmpty(a));
             Assert.NotEmpty(gun.die);
-            Assert.Equal("perfect_shot", gun.perfectShot);
-            Assert.All(gun.gunSounds, s => Assert.Contains(s, sounds));
+            Assert.Contains(gun.perfectShot, SoundBank.Names);
+            Assert.All(gun.gunSounds, s => Assert.Contains(s, SoundBank.Names));
             Assert.All(gun.slots.mainSlot, s => Assert.NotNull(new Skeleton(hero).GetAttachment(s.slotName, s.attachmentName)));
             Assert.All(gun.slots.OtherSlot, s => Assert.NotNull(hero.FindSlot(s)));
         }
 
-        Assert.Equal(11, guns.data.Select(g => g.slots.mainSlot[0].attachmentName).Distinct().Count());
+        // Every gun looks like itself in the hero's hands.
+        Assert.Equal(guns.data.Count, guns.data.Select(g => g.slots.mainSlot[0].attachmentName).Distinct().Count());
     }
 
     [Fact]
@@ -200,6 +201,10 @@ public sealed class RigAndTableTests : IDisposable
     {
         var path = Path.Combine(_folder, GunTable.FileName);
         File.Copy(Data(GunTable.FileName), path);
+        var shipped = GunTable.Read(path);
+        var ids = shipped.data.Select(g => g.id).ToList();
+        var added = ids.Max() + 1;
+        var moved = added + 1; // sits before the added record until the sort
         var aid = new CustomGunData { data = GunTable.Read(path) };
         var count = aid.data.GetDTLenght();
 
@@ -207,10 +212,10 @@ public sealed class RigAndTableTests : IDisposable
         aid.GetDataInfo();
         aid.info = GunTable.ParseGun(GunTable.ToJson(aid.info), "copy");
         aid.info._dmg = 9;
-        aid.info.id = 30;
+        aid.info.id = moved;
         aid.UpdateData();
         aid.AddData();
-        aid.data.data[^1].id = 11;
+        aid.data.data[^1].id = added;
         aid.id = 0;
         aid.DeleteData();
         aid.Sort();
@@ -218,9 +223,11 @@ public sealed class RigAndTableTests : IDisposable
 
         var back = new CustomGunData { data = GunTable.Read(path) };
         Assert.Equal(count.ToString(System.Globalization.CultureInfo.InvariantCulture), back.GetLengtOfData());
-        Assert.Equal(new[] { 1, 3, 4, 5, 6, 7, 8, 9, 10, 11, 30 }, back.data!.data.Select(g => g.id));
-        Assert.Equal(9, back.data.GetData(30)._dmg);
-        Assert.Equal("gun_revolver", back.data.GetData(30).slots.mainSlot[0].attachmentName);
+        // Index 2 became the moved record, index 0 went, and the new record came last.
+        var expected = ids.Where((_, i) => i != 0 && i != 2).Append(added).Append(moved);
+        Assert.Equal(expected, back.data!.data.Select(g => g.id));
+        Assert.Equal(9, back.data.GetData(moved)._dmg);
+        Assert.Equal(shipped.data[2].slots.mainSlot[0].attachmentName, back.data.GetData(moved).slots.mainSlot[0].attachmentName);
         Assert.Equal("", new CustomGunData().GetLengtOfData());
         Assert.True(back.GetData());
     }

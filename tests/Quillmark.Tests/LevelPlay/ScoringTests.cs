@@ -1,5 +1,6 @@
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
+using Quillmark.Progress;
 
 namespace Quillmark.Tests.LevelPlay;
 
@@ -88,6 +89,80 @@ public sealed class ScoringTests
         Assert.Equal(1, rig.Flow.GameOvers);
         rig.Host.AdvanceSeconds(1.5);
         Assert.Equal(1, rig.Display.Revives);
+    }
+
+    [Fact]
+    public void AfterAReviveRunningOutOfMissesWhileTheShooterIsUpLosesHalfASecondLater()
+    {
+        var rig = ShotAfterMisses(out _);
+        var c = rig.Controller;
+        rig.Host.AdvanceSeconds(1.1);
+        c.ReviveGame();
+        c.spawns[3].Onclick();
+        c.spawns[4].Onclick();
+        c.spawns[5].Onclick();
+        Assert.Equal(0, c.currentMiss);
+        rig.Host.AdvanceSeconds(0.45);
+        Assert.Equal(0, rig.Flow.GameOvers);
+        rig.Host.AdvanceSeconds(0.1);
+        Assert.Equal(1, rig.Flow.GameOvers);
+        rig.Host.AdvanceSeconds(1.5);
+        Assert.Equal(1, rig.Display.Revives); // no second offer
+    }
+
+    [Fact]
+    public void WhenTheHeroIsShotTheOtherEnemiesVanishAndPlayStops()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        var shooter = rig.Place(EnemyType.normal, 1);
+        shooter.spawnTime = 0.1f;
+        Enemy[] others = [rig.Place(EnemyType.armor, 3), rig.Place(EnemyType.hostage, 5)];
+        Assert.True(rig.Host.RunUntil(() => rig.Hero.isDied, 0.5));
+
+        Assert.Same(shooter, c.pos[1]);
+        Assert.Equal(1, rig.Occupied);
+        Assert.All(others, e => Assert.False(e.gameObject.activeSelf || e._isShowing));
+        Assert.Null(c.spawns[3].curE);
+        Assert.Null(c.spawns[5].curE);
+        Assert.False(c.isReady);
+        c.canSpawn = true;
+        rig.Host.AdvanceSeconds(2);
+        Assert.Equal(1, rig.Occupied);
+    }
+
+    // Nothing at all: no miss counted, no heart, no pop-up.
+    [Theory]
+    [InlineData("dropping in")]
+    [InlineData("frozen by a hostage")]
+    [InlineData("no miss left")]
+    public void AShotIntoAnEmptyWindowIsIgnoredWhenTheHeroCannotShootOrNoMissIsLeft(string why)
+    {
+        var rig = why == "dropping in" ? new LevelPlayRig(LevelPlayRig.Level(canShootHostage: false)) : LevelPlayRig.Started(LevelPlayRig.Level(canShootHostage: false));
+        var c = rig.Controller;
+        switch (why)
+        {
+            case "dropping in":
+                c.SetUp(1, GameMode.Mode0);
+                c.StartGame();
+                rig.Step();
+                Assert.False(rig.Hero.isReady);
+                break;
+            case "frozen by a hostage":
+                rig.Place(EnemyType.hostage, 0);
+                c.spawns[0].Onclick();
+                Assert.False(rig.Hero.isReady);
+                break;
+            default:
+                c.currentMiss = 0;
+                break;
+        }
+
+        var misses = c.currentMiss;
+        c.spawns[3].Onclick();
+        Assert.Equal(misses, c.currentMiss);
+        Assert.DoesNotContain(rig.Display.Calls, call => call.StartsWith("ShootMiss", StringComparison.Ordinal));
+        Assert.Equal("", c.spawns[3].scoreTxt!.text);
     }
 
     [Fact]

@@ -133,6 +133,54 @@ public sealed class SpawningTests
         Assert.All(rig.Controller.spawns, s => Assert.Null(s.curE));
     }
 
+    // Each timed wait of a play is started, cut off by Clear (as the next play's set-up does) or by StopAll
+    // (as the home screen does), and then given what it waited for: none may act.
+    [Theory]
+    [InlineData("win wait", true)]
+    [InlineData("win wait", false)]
+    [InlineData("revive offer", true)]
+    [InlineData("revive offer", false)]
+    [InlineData("coin credit", true)]
+    [InlineData("coin credit", false)]
+    public void ClearAndStopAllCancelThePlaysTimedWaits(string wait, bool clear)
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(scoreRequired: 4));
+        var c = rig.Controller;
+        var wallet = CoinManager.Create(rig.Host.Find("Canvas").transform);
+        var coins = wallet.currentCoin;
+        switch (wait)
+        {
+            case "win wait":
+                rig.Place(EnemyType.normal, 3);
+                rig.Place(EnemyType.normal, 0).OnClicked(1); // perfect: the target is reached, one enemy still up
+                Assert.True(c.isWin);
+                break;
+            case "revive offer":
+                c.GameOver();
+                break;
+            default:
+                c.AddMoney(7);
+                break;
+        }
+
+        rig.Step(2);
+        if (clear)
+        {
+            c.SetUp(1, GameMode.Mode0);
+            c.StartGame();
+        }
+        else
+        {
+            c.StopAll();
+            Vacate(c);
+        }
+
+        rig.Host.AdvanceSeconds(1.5);
+        Assert.Equal(0, rig.Flow.Finishes);
+        Assert.Equal(0, rig.Display.Revives);
+        Assert.Equal(coins, wallet.currentCoin);
+    }
+
     [Fact]
     public void ResumeGivesShortTimersASecondAfterTheUnscaledCountdown()
     {

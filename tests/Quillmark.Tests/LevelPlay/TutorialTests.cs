@@ -136,6 +136,55 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void BetweenDarkWavesTheHeroHoldsHisFireUntilItIsDarkAgain()
+    {
+        var rig = Start(0, Level(true, killToPass: 2));
+        var c = rig.Controller;
+        rig.Host.AdvanceSeconds(2);
+        var shown = Enumerable.Range(0, 6).Where(i => c.pos[i] != null).ToArray();
+        var empty = Enumerable.Range(0, 6).First(i => c.pos[i] == null);
+        Kill(rig, shown[0]);
+        Kill(rig, shown[1]);
+
+        // The light comes back and the next wave is on its way: a tap now is no miss.
+        for (var t = 0; t < 3; t++)
+        {
+            rig.Host.AdvanceSeconds(0.25);
+            c.spawns[empty].Onclick();
+        }
+
+        Assert.Equal(3, c.currentMiss);
+        Assert.False(rig.Hero.isReady);
+
+        Assert.True(rig.Host.RunUntil(() => rig.Hero.isReady, 2));
+        Assert.Equal(1, Alpha(c), 3);
+        c.spawns[Enumerable.Range(0, 6).First(i => c.pos[i] == null)].Onclick();
+        Assert.Equal(2, c.currentMiss); // dark again: a shot into nothing counts
+    }
+
+    [Fact]
+    public void TheLightOutTutorialIsNotPausedByAFocusChangeButTheDarkStagesAfterItAre()
+    {
+        var rig = HudRig.Started(Level(true, killToPass: 1), withDialogs: true, level: 7);
+        var (host, c) = (rig.Host, rig.Controller);
+        host.AdvanceSeconds(0.8); // the mission panel opens
+        host.Click("PlayButton");
+        Assert.True(c.isTut3);
+        Assert.True(host.RunUntil(() => c.player.isReady, 2)); // dark: the tutorial's shot is due
+
+        host.SendFocus(false);
+        host.SendFocus(true);
+        Assert.False(rig.Pause.gameObject.activeSelf);
+
+        host.PressKey(Key.E); // the tutorial's window
+        Assert.True(host.RunUntil(() => c.pos[5] == null, 1));
+        Assert.True(host.RunUntil(() => c.isReady && c.player.isReady, 4)); // the first dark stage
+        host.SendFocus(false);
+        host.SendFocus(true);
+        Assert.True(rig.Pause.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ReviveInTheDarkDarkensAgainAndTheNextStageWaitsForTheFrozenShooter()
     {
         var rig = Start(0, Level(true, killToPass: 2));

@@ -1,3 +1,4 @@
+using Quillmark.Tests.Flow;
 using System.Numerics;
 using Quillmark.Flow;
 using Quillmark.LevelPlay;
@@ -78,7 +79,8 @@ public sealed class WindowKeysTests
         var rig = HudRig.Started(LevelPlayRig.Level(), withDialogs: true, level: 2);
         var enemy = rig.Controller.PlaceEnemy(EnemyType.normal, 0)!;
         rig.Host.Step(5);
-        MessagePanel.Instance!.SetUp("Hello", "", false);
+        var message = ScenePanel.Of<MessagePanel>();
+        message.SetUp("Hello", "", false);
         rig.Host.Step();
 
         rig.Host.PressKey(Key.Q);
@@ -88,7 +90,7 @@ public sealed class WindowKeysTests
         Assert.True(rig.Controller.isReady);
 
         rig.Host.Click("OkButton");
-        Assert.True(rig.Host.RunUntil(() => !MessagePanel.Instance.gameObject.activeSelf && GameController.Instance.canTap, 2));
+        Assert.True(rig.Host.RunUntil(() => !message.gameObject.activeSelf && GameController.Instance.canTap, 2));
         rig.Host.PressKey(Key.Q);
         Assert.True(enemy._isDied);
     }

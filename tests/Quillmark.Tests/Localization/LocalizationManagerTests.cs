@@ -8,7 +8,6 @@ namespace Quillmark.Tests.Localization;
 public sealed class LocalizationManagerTests : IDisposable
 {
     private readonly string _folder = Directory.CreateTempSubdirectory("quillmark-loc-").FullName;
-    private readonly IGameLog _previousLog = GameServices.Log;
     private readonly MemoryLog _log = new();
     private readonly LocalizationManager _manager = new();
 
@@ -29,7 +28,7 @@ public sealed class LocalizationManagerTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.Log = _previousLog;
+        GameServices.Reset();
         Directory.Delete(_folder, true);
     }
 

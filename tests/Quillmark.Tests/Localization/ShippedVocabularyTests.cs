@@ -21,17 +21,16 @@ public sealed class ShippedVocabularyTests : IDisposable
     private static readonly string[] Codes =
         { "en", "fr", "vi", "es", "gm", "in", "ita", "jp", "kr", "ru", "tr", "ar", "pt", "id", "cn" };
 
-    private readonly IGameLog _previousLog = GameServices.Log;
     private readonly MemoryLog _log = new();
     private readonly LocalizationManager _manager = new();
 
     public ShippedVocabularyTests()
     {
         GameServices.Log = _log;
-        _manager.Init(LocalizationManager.DefaultDataFolder);
+        _manager.Init(GameDataFolder.Path);
     }
 
-    public void Dispose() => GameServices.Log = _previousLog;
+    public void Dispose() => GameServices.Reset();
 
     public static TheoryData<string, string, string> Keys()
     {
@@ -96,7 +95,7 @@ public sealed class ShippedVocabularyTests : IDisposable
     [Fact]
     public void Every_text_formats_without_error()
     {
-        var path = Path.Combine(LocalizationManager.DefaultDataFolder, VocabularyLoader.VocabularyFileName("en"));
+        var path = GameDataFolder.File(VocabularyLoader.VocabularyFileName("en"));
         var entries = VocabularyLoader.LoadVocabulary(path, "en")["en"].Values;
         var args = Enumerable.Range(7, 10).Cast<object>().ToArray();
 
@@ -118,8 +117,8 @@ public sealed class ShippedVocabularyTests : IDisposable
     public void Every_language_and_entry_font_is_configured()
     {
         var config = VocabularyLoader.LoadConfig(
-            Path.Combine(LocalizationManager.DefaultDataFolder, VocabularyLoader.ConfigFileName));
-        var path = Path.Combine(LocalizationManager.DefaultDataFolder, VocabularyLoader.VocabularyFileName("en"));
+            GameDataFolder.File(VocabularyLoader.ConfigFileName));
+        var path = GameDataFolder.File(VocabularyLoader.VocabularyFileName("en"));
 
         Assert.Equal(Codes, _manager.Languages);
         Assert.All(config.Languages, l => Assert.Contains(l.Font, config.Fonts));

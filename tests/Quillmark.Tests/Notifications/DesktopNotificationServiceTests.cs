@@ -9,8 +9,6 @@ public sealed class DesktopNotificationServiceTests : IDisposable
 {
     private static readonly DateTime Noon = NotificationScene.Noon;
     private readonly TempFolder _folder = new();
-    private readonly IGameLog _previousLog = GameServices.Log;
-    private readonly IClock _previousClock = GameServices.Clock;
     private readonly MemoryLog _log = new();
     private readonly ManualClock _clock = new(Noon);
 
@@ -22,8 +20,7 @@ public sealed class DesktopNotificationServiceTests : IDisposable
 
     public void Dispose()
     {
-        GameServices.Log = _previousLog;
-        GameServices.Clock = _previousClock;
+        GameServices.Reset();
         _folder.Dispose();
     }
 

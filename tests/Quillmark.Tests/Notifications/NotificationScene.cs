@@ -15,7 +15,7 @@ internal static class NotificationScene
             {
                 new SceneDefinition("Test", _ =>
                 {
-                    LocalizationManager.Instance.Init(LocalizationManager.DefaultDataFolder, "en");
+                    LocalizationManager.Instance.Init(GameDataFolder.Path, "en");
                     LocalNotificationManager.Create();
                 }),
             },

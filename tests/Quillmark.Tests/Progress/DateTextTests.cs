@@ -5,7 +5,7 @@ using Quillmark.Progress;
 namespace Quillmark.Tests.Progress;
 
 [Collection("Scene")]
-public sealed class DateTextTests
+public sealed class DateTextTests : IDisposable
 {
     private static readonly DateTime Time = new(2026, 3, 4, 17, 5, 9, DateTimeKind.Local);
 
@@ -16,6 +16,8 @@ public sealed class DateTextTests
         GameServices.Prefs = _prefs;
         GameServices.Log = new MemoryLog();
     }
+
+    public void Dispose() => GameServices.Reset();
 
     [Theory]
     [InlineData("en-US", "de-DE")]

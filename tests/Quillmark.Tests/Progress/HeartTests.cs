@@ -2,29 +2,23 @@ using Quillmark.Flow;
 using Quillmark.Platform;
 using Quillmark.Progress;
 using Quillmark.Services;
+using Quillmark.Tests.Flow;
 
 namespace Quillmark.Tests.Progress;
 
 [Collection("Scene")]
-public sealed class HeartTests : IDisposable
+public sealed class HeartTests
 {
     private static readonly DateTime Start = new(2026, 6, 15, 12, 0, 0, DateTimeKind.Local);
 
-    private readonly IAnalyticsSink _previousAnalytics = GameServices.Analytics;
     private readonly RecordingAnalyticsSink _analytics = new();
     private HeadlessHost _host = null!;
 
-    public HeartTests()
-    {
-        GameServices.Analytics = _analytics;
-        MyDebug.allowDebug = true;
-    }
+    public HeartTests() => MyDebug.allowDebug = true;
 
     private static HeartManager Hearts => HeartManager.Instance;
 
     private static IPreferenceStore Prefs => GameServices.Prefs;
-
-    public void Dispose() => GameServices.Analytics = _previousAnalytics;
 
     [Theory]
     [InlineData(1, 1f)]
@@ -259,7 +253,7 @@ public sealed class HeartTests : IDisposable
     public void PanelShowsTheViewThatFitsAndAWatchedAdBuysAHeart()
     {
         Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0));
-        var panel = HeartPanel.Instance;
+        var panel = ScenePanel.Of<HeartPanel>();
         var retries = 0;
         HeartPanel.afterHeartReward += () => retries++;
 
@@ -316,6 +310,7 @@ public sealed class HeartTests : IDisposable
                 build?.Invoke(canvas.transform);
             }),
         }, start: Start);
+        GameServices.Analytics = _analytics;
         saved?.Invoke();
         _host.Boot();
         _host.Step();

@@ -5,7 +5,7 @@ using Quillmark.Progress;
 namespace Quillmark.Tests.Progress;
 
 [Collection("Scene")]
-public sealed class PrefInfoTests
+public sealed class PrefInfoTests : IDisposable
 {
     private static readonly DateTime Now = new(2026, 12, 23, 5, 1, 1, DateTimeKind.Local);
 
@@ -22,6 +22,8 @@ public sealed class PrefInfoTests
         GameServices.Clock = _clock;
         MyDebug.allowDebug = true;
     }
+
+    public void Dispose() => GameServices.Reset();
 
     [Fact]
     public void A_fresh_install_reads_the_starting_state()

@@ -7,7 +7,8 @@ namespace Quillmark.Tests.Services;
 /// <summary>A headless scene with the service objects, and a frame loop for waits that finish on other threads.</summary>
 internal static class AnalyticsScene
 {
-    public static HeadlessHost Build(bool withHub = true)
+    /// <param name="before">Runs after the host set the services up and before the scene is built.</param>
+    public static HeadlessHost Build(Action? before = null, bool withHub = true)
     {
         var host = new HeadlessHost(new[]
         {
@@ -23,6 +24,7 @@ internal static class AnalyticsScene
                 hub.AddComponent<FireBaseManager>();
             }),
         });
+        before?.Invoke();
         host.Boot();
         return host;
     }

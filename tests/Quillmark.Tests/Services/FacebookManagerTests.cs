@@ -11,18 +11,7 @@ public sealed class FacebookManagerTests : IDisposable
     private readonly RecordingClipboard _clipboard = new();
     private readonly OfflineSocialNetwork _social = new();
 
-    public FacebookManagerTests()
-    {
-        GameServices.Clipboard = _clipboard;
-        GameServices.Social = _social;
-    }
-
-    public void Dispose()
-    {
-        GameServices.Clipboard = new RecordingClipboard();
-        GameServices.Social = new OfflineSocialNetwork();
-        _data.Dispose();
-    }
+    public void Dispose() => _data.Dispose();
 
     [Fact]
     public void SignedOutRequestsOnlyTryToLogIn()
@@ -59,6 +48,8 @@ public sealed class FacebookManagerTests : IDisposable
     {
         var host = new HeadlessHost(new[] { new SceneDefinition("Test", _ => new GameObject("Services").AddComponent<FacebookManager>()) });
         GameServices.DataDirectory = _data.Path;
+        GameServices.Clipboard = _clipboard;
+        GameServices.Social = _social;
         File.WriteAllText(_data.File(AnalyticsSettings.FileName), $$"""{"shareLink":"{{shareLink}}"}""");
         host.Boot();
         return host;

@@ -11,13 +11,9 @@ public sealed class FireBaseManagerTests : IDisposable
     private readonly TempFolder _data = new();
     private readonly RecordingAnalyticsSink _analytics = new();
 
-    public FireBaseManagerTests() => GameServices.Analytics = _analytics;
-
     public void Dispose()
     {
-        GameServices.Analytics = new NullAnalyticsSink();
         (GameServices.RemoteConfig as IDisposable)?.Dispose();
-        GameServices.RemoteConfig = new NullRemoteConfig();
         HeartManager.REFILL_TIMES = HeartManager.DefaultRefillTimes;
         _data.Dispose();
     }
@@ -44,7 +40,7 @@ public sealed class FireBaseManagerTests : IDisposable
     {
         var check = new TaskCompletionSource<AnalyticsDependencyStatus>();
         _analytics.DependencyCheck = check.Task;
-        var host = AnalyticsScene.Build();
+        var host = Build();
         var manager = FireBaseManager.Instance;
         manager.Init();
         var start = host.Realtime;
@@ -71,7 +67,7 @@ public sealed class FireBaseManagerTests : IDisposable
     [Fact]
     public void LogLevelSendsModeAndTag()
     {
-        var host = AnalyticsScene.Build();
+        var host = Build();
         FireBaseManager.Instance.Init();
         FireBaseManager.Instance.LogLevel(5, 1);
         FireBaseManager.Instance.LogLevel(-1, GameMode.Mode3);
@@ -83,7 +79,7 @@ public sealed class FireBaseManagerTests : IDisposable
     public void AnUnavailableSinkIsLoggedAndEventsStillGoAfterFiveSeconds()
     {
         _analytics.DependencyCheck = Task.FromResult(AnalyticsDependencyStatus.UnavailableMissing);
-        var host = AnalyticsScene.Build();
+        var host = Build();
         FireBaseManager.Instance.Init();
         Assert.True(AnalyticsScene.WaitFor(() => host.Log.Contains("UnavailableMissing")));
         Assert.False(FireBaseManager.Instance.isReady);
@@ -99,7 +95,7 @@ public sealed class FireBaseManagerTests : IDisposable
     [Fact]
     public void PaidEventGoesOutAtOnceWithSixParametersInOrder()
     {
-        var host = AnalyticsScene.Build();
+        var host = Build();
         GameServices.DataDirectory = _data.Path;
         File.WriteAllText(_data.File(AnalyticsSettings.FileName), """{"adPlatform":"SimMediation"}""");
         FireBaseManager.Instance.Init();
@@ -207,6 +203,15 @@ public sealed class FireBaseManagerTests : IDisposable
         Assert.Equal(8, GameServices.Prefs.GetInt(PrefKeys.LevelShowRate));
     }
 
+    private HeadlessHost Build(IRemoteConfig? remote = null) => AnalyticsScene.Build(before: () =>
+    {
+        GameServices.Analytics = _analytics;
+        if (remote != null)
+        {
+            GameServices.RemoteConfig = remote;
+        }
+    });
+
     private static readonly string[] OldValues = ["15", "45,45", "2,2", "3,15", "10", "0-5-5"];
 
     /// <summary>A scene whose remote values come from a remote-config.json holding <paramref name="json"/> (none when null).</summary>
@@ -217,8 +222,7 @@ public sealed class FireBaseManagerTests : IDisposable
             File.WriteAllText(_data.File(HttpRemoteConfig.LocalFileName), json);
         }
 
-        GameServices.RemoteConfig = new HttpRemoteConfig(new AnalyticsSettings(), _data.Path, new MemoryLog());
-        var host = AnalyticsScene.Build();
+        var host = Build(new HttpRemoteConfig(new AnalyticsSettings(), _data.Path, new MemoryLog()));
         if (seedOldValues)
         {
             var prefs = GameServices.Prefs;

@@ -78,17 +78,17 @@ public sealed class RewardedAdTests
         Assert.Empty(calls);
         s.host.AdvanceSeconds(0.1);
         Assert.Equal(new[] { false }, calls);
-        Assert.False(UINoInternetPanel.Instance.gameObject.activeSelf);
+        Assert.False(UINoInternetPanel.Instance?.gameObject.activeSelf);
 
         // The connectivity check waits two seconds of real time, then finds no network.
         s.host.AdvanceSeconds(MasterControl.CheckDelaySeconds + 0.1);
-        Assert.True(UINoInternetPanel.Instance.gameObject.activeSelf);
+        Assert.True(UINoInternetPanel.Instance?.gameObject.activeSelf);
         Assert.False(s.master.isConnected);
         Assert.False(GameController.Instance.canTap);
 
         s.host.Click("OkButton");
         s.host.AdvanceSeconds(0.5);
-        Assert.False(UINoInternetPanel.Instance.gameObject.activeSelf);
+        Assert.False(UINoInternetPanel.Instance?.gameObject.activeSelf);
         Assert.True(GameController.Instance.canTap);
     }
 
@@ -102,7 +102,7 @@ public sealed class RewardedAdTests
 
         Assert.Equal(new[] { false }, calls);
         Assert.True(s.master.isConnected);
-        Assert.False(UINoInternetPanel.Instance.gameObject.activeSelf);
+        Assert.False(UINoInternetPanel.Instance?.gameObject.activeSelf);
     }
 
     [Theory]
@@ -151,20 +151,18 @@ public sealed class RewardedAdTests
         s.pacing.countGame = 2;
         var analytics = new RecordingAnalyticsSink();
         GameServices.Analytics = analytics;
-        {
-            Assert.True(s.master.ShowInterstitialAd(null));
-            s.Settle(2);
-            Assert.True(s.View.isCardOpen);
-            Assert.Throws<InvalidOperationException>(() => s.host.Click("AdCloseButton"));
+        Assert.True(s.master.ShowInterstitialAd(null));
+        s.Settle(2);
+        Assert.True(s.View.isCardOpen);
+        Assert.Throws<InvalidOperationException>(() => s.host.Click("AdCloseButton"));
 
-            s.Advance(SimulatedAdView.InterstitialLockSeconds + 0.1);
-            s.host.Click("AdCloseButton");
-            s.Settle(3);
+        s.Advance(SimulatedAdView.InterstitialLockSeconds + 0.1);
+        s.host.Click("AdCloseButton");
+        s.Settle(3);
 
-            Assert.False(s.View.isCardOpen);
-            Assert.Single(analytics.Events, e => e == "ad_impression");
-            Assert.Equal(0, s.pacing.countGame);
-            Assert.False(s.pacing.isAllowShowInter(false));
-        }
+        Assert.False(s.View.isCardOpen);
+        Assert.Single(analytics.Events, e => e == "ad_impression");
+        Assert.Equal(0, s.pacing.countGame);
+        Assert.False(s.pacing.isAllowShowInter(false));
     }
 }

@@ -6,23 +6,15 @@ using Quillmark.Progress;
 namespace Quillmark.Flow;
 
 /// <summary>The hint of a puzzle level map, as a text or a picture. The game clock stands still while it is open.</summary>
-public sealed class HintPanel : Panel
+public sealed class HintPanel : Panel<HintPanel>
 {
     /// <summary>Taps come back this long after the panel closed, so the closing tap does not reach the level.</summary>
     public const float TapDelay = 0.2f;
-
-    private static readonly SceneStatic<HintPanel> s_instance = new();
 
     public Text? messageText;
     public Image? hintImg;
 
     private GameObject? _bulb;
-
-    public static HintPanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
 
     public static HintPanel Create(Transform panelsRoot)
     {
@@ -43,8 +35,6 @@ public sealed class HintPanel : Panel
         Showcase.Register("hint_text", () => Instance?.SetUp(LocalizationManager.Instance.GetText(Loc.ID.GameUI.LightOutText), false));
         return panel;
     }
-
-    public override void PostInit() => Instance = this;
 
     public void SetUp(string message, bool overrideBack)
     {

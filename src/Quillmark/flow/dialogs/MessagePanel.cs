@@ -7,20 +7,12 @@ using Quillmark.Progress;
 namespace Quillmark.Flow;
 
 /// <summary>The general message box. With <see cref="toShop"/> set, closing it also leaves the win screen for the coin shop.</summary>
-public sealed class MessagePanel : Panel
+public sealed class MessagePanel : Panel<MessagePanel>
 {
-    private static readonly SceneStatic<MessagePanel> s_instance = new();
-
     public Text? messageText;
 
     /// <summary>Set by the win screen before its free-supply message; cleared when the message closes.</summary>
     public bool toShop;
-
-    public static MessagePanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
 
     public static MessagePanel Create(Transform panelsRoot)
     {
@@ -37,8 +29,6 @@ public sealed class MessagePanel : Panel
         Showcase.Register("message", () => Instance?.SetUp(LocalizationManager.Instance.GetText(Loc.ID.Message.FreeSupplyText), "", false));
         return panel;
     }
-
-    public override void PostInit() => Instance = this;
 
     /// <summary>Shows <paramref name="message"/>; the title is not shown (the box has its own). With <paramref name="overrideBack"/> the back key stays off until re-allowed.</summary>
     public void SetUp(string message, string title, bool overrideBack)

@@ -7,16 +7,8 @@ using Quillmark.Services;
 namespace Quillmark.Flow;
 
 /// <summary>The offer of a level's hint for a rewarded advertisement. The game clock stands still while it is open.</summary>
-public sealed class OverHintPanel : Panel
+public sealed class OverHintPanel : Panel<OverHintPanel>
 {
-    private static readonly SceneStatic<OverHintPanel> s_instance = new();
-
-    public static OverHintPanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
-
     public static OverHintPanel Create(Transform panelsRoot)
     {
         var root = DialogLayout.Root("OverHintPanel", panelsRoot);
@@ -34,8 +26,6 @@ public sealed class OverHintPanel : Panel
         Showcase.Register("over_hint", () => Instance?.SetUp(false));
         return panel;
     }
-
-    public override void PostInit() => Instance = this;
 
     public void SetUp(bool overrideBack)
     {

@@ -7,17 +7,9 @@ using Quillmark.Progress;
 namespace Quillmark.Flow;
 
 /// <summary>The confirmation to leave the game.</summary>
-public sealed class QuitPanel : Panel
+public sealed class QuitPanel : Panel<QuitPanel>
 {
-    private static readonly SceneStatic<QuitPanel> s_instance = new();
-
     public Text? messageText;
-
-    public static QuitPanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
 
     public static QuitPanel Create(Transform panelsRoot)
     {
@@ -32,8 +24,6 @@ public sealed class QuitPanel : Panel
         Showcase.Register("quit", () => Instance?.SetUp());
         return panel;
     }
-
-    public override void PostInit() => Instance = this;
 
     public void SetUp()
     {

@@ -10,14 +10,12 @@ namespace Quillmark.Flow;
 /// The five-star rating dialog. Five stars lead to the game's store page; any rating is remembered, and
 /// once rated the game no longer asks for the in-app review.
 /// </summary>
-public sealed class RatePanel : Panel
+public sealed class RatePanel : Panel<RatePanel>
 {
     public const string ApplicationId = "com.quillmark.game";
 
     /// <summary>Seconds the pointing hand takes to reach the rate button.</summary>
     public const float HandMoveDuration = 0.25f;
-
-    private static readonly SceneStatic<RatePanel> s_instance = new();
 
     public Image[] starImgs = [];
     public string starActiveSprite = "icon_star";
@@ -36,12 +34,6 @@ public sealed class RatePanel : Panel
     public int currentStar;
 
     private Vector2 _handStart;
-
-    public static RatePanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
 
     /// <summary>The game's page in the platform's app store.</summary>
     public static string StorePage => "https://play.google.com/store/apps/details?id=" + ApplicationId;
@@ -89,9 +81,8 @@ public sealed class RatePanel : Panel
         return panel;
     }
 
-    public override void PostInit()
+    protected override void Prepare()
     {
-        Instance = this;
         if (hand != null)
         {
             _handStart = hand.anchoredPosition;

@@ -5,16 +5,8 @@ using Quillmark.Platform;
 namespace Quillmark.Flow;
 
 /// <summary>The notice that an advertisement is unavailable because the device is offline.</summary>
-public sealed class UINoInternetPanel : Panel
+public sealed class UINoInternetPanel : Panel<UINoInternetPanel>
 {
-    private static readonly SceneStatic<UINoInternetPanel> s_instance = new();
-
-    public static UINoInternetPanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
-
     /// <summary>Builds the closed notice under <paramref name="panelsRoot"/> and registers its showcase.</summary>
     public static UINoInternetPanel Create(Transform panelsRoot)
     {
@@ -65,8 +57,6 @@ public sealed class UINoInternetPanel : Panel
         Showcase.Register("offline_notice", () => Instance?.SetUp());
         return panel;
     }
-
-    public override void PostInit() => Instance = this;
 
     public void SetUp()
     {

@@ -5,16 +5,8 @@ using Quillmark.Platform;
 namespace Quillmark.Flow;
 
 /// <summary>The question before the home screen deletes all progress; only its red answer goes on.</summary>
-public sealed class ClearAllPanel : Panel
+public sealed class ClearAllPanel : Panel<ClearAllPanel>
 {
-    private static readonly SceneStatic<ClearAllPanel> s_instance = new();
-
-    public static ClearAllPanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
-
     public static ClearAllPanel Create(Transform panelsRoot)
     {
         var root = DialogLayout.Root("ClearAllPanel", panelsRoot);
@@ -26,8 +18,6 @@ public sealed class ClearAllPanel : Panel
         panel = root.AddComponent(new ClearAllPanel());
         return panel;
     }
-
-    public override void PostInit() => Instance = this;
 
     public void SetUp()
     {

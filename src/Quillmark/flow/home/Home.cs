@@ -330,7 +330,8 @@ public sealed class Home : Behaviour, IHomeScreen
 
     private static string TwoDigits(int value) => value.ToString("00", CultureInfo.InvariantCulture);
 
-    private static bool OutOfHearts()
+    /// <summary>No heart left: the hearts dialog opens instead of a level (true).</summary>
+    internal static bool OutOfHearts()
     {
         if (HeartManager.Instance is { currentHeart: <= 0 })
         {

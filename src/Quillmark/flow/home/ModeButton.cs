@@ -71,6 +71,12 @@ public sealed class ModeButton : Behaviour
             return;
         }
 
+        // As the play button: a start under way takes no second tap, and no heart means no level.
+        if (controller.home is { isStarted: true } || Home.OutOfHearts())
+        {
+            return;
+        }
+
         controller.PlayChallenge(unlocked, mode, true);
         SoundManager.Instance?.StopMusic();
         SoundManager.Instance?.PlaySFX(SFX.homeClick, 1, 0);

@@ -5,17 +5,9 @@ using Quillmark.Platform;
 namespace Quillmark.Flow;
 
 /// <summary>The end-of-content panel: a mode has no further level yet. Closing it brings the home screen back.</summary>
-public sealed class FinishEndlessPanel : Panel
+public sealed class FinishEndlessPanel : Panel<FinishEndlessPanel>
 {
-    private static readonly SceneStatic<FinishEndlessPanel> s_instance = new();
-
     public Text? messageText;
-
-    public static FinishEndlessPanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
 
     /// <summary>Builds the closed panel under the panel manager's object and registers its showcase view.</summary>
     public static FinishEndlessPanel Create(Transform panelsRoot)
@@ -47,8 +39,6 @@ public sealed class FinishEndlessPanel : Panel
         });
         return panel;
     }
-
-    public override void PostInit() => Instance = this;
 
     public void SetUp(string message)
     {

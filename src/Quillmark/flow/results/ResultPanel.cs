@@ -11,7 +11,7 @@ namespace Quillmark.Flow;
 /// The win result: the level just won, the play's kills, perfect kills and reaction time with the coins each
 /// earns, paid at once and doubled once for a rewarded advertisement; then on to the next level, a replay or home.
 /// </summary>
-public sealed class ResultPanel : Panel
+public sealed class ResultPanel : Panel<ResultPanel>
 {
     /// <summary>Coin icons of the payout burst.</summary>
     public const int RewardIcons = 25;
@@ -22,7 +22,6 @@ public sealed class ResultPanel : Panel
     /// <summary>The level whose first win tells the player of the free supply box in the shop.</summary>
     public const int FreeSupplyLevel = 3;
 
-    private static readonly SceneStatic<ResultPanel> s_instance = new();
     private static readonly SceneStatic<Action> s_onClose = new();
 
     public Text? currentLv;
@@ -83,20 +82,13 @@ public sealed class ResultPanel : Panel
         set => s_onClose.Value = value;
     }
 
-    public static ResultPanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
-
     /// <summary>Coins not yet in the wallet (credited after <see cref="CreditDelay"/>, or at once when the panel goes).</summary>
     public int pendingCoins => _pending;
 
     public static ResultPanel Create(Transform panelsRoot) => ResultLayout.Build(panelsRoot);
 
-    public override void PostInit()
+    protected override void Prepare()
     {
-        Instance = this;
         DialogHooks.closeWinPanel = CloseNow;
 
         // The in-level display opens this panel when a play is won.

@@ -13,7 +13,7 @@ namespace Quillmark.Flow;
 /// the level reached in the campaign or the final score elsewhere, and the ways on: retry (a heart is
 /// needed), skip the level or take the gift for a rewarded advertisement, home, shop, or back to the campaign.
 /// </summary>
-public sealed class ResultPanelFail : Panel
+public sealed class ResultPanelFail : Panel<ResultPanelFail>
 {
     /// <summary>Coin icons of the payout burst.</summary>
     public const int RewardIcons = 25;
@@ -24,8 +24,6 @@ public sealed class ResultPanelFail : Panel
     /// <summary>The free-gift button before and after the gift.</summary>
     public const string GiftSprite = "button_orange";
     public const string GiftUsedSprite = "button_grey";
-
-    private static readonly SceneStatic<ResultPanelFail> s_instance = new();
 
     public bool canClick;
     public bool canClickAd = true;
@@ -71,12 +69,6 @@ public sealed class ResultPanelFail : Panel
     private bool _giftTaken;
     private bool _subscribed;
 
-    public static ResultPanelFail Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
-
     /// <summary>Builds the closed panel and hooks it to the in-level interface's lose hand-off.</summary>
     public static ResultPanelFail Create(Transform panelsRoot) => ResultPanelFailLayout.Build(panelsRoot);
 
@@ -84,9 +76,8 @@ public sealed class ResultPanelFail : Panel
     public static string ProgressText(float fraction) =>
         "Progress: " + (Math.Clamp(fraction, 0f, 1f) * 100).ToString("F0", CultureInfo.InvariantCulture) + "%";
 
-    public override void PostInit()
+    protected override void Prepare()
     {
-        Instance = this;
         if (GameUI.Instance is { openResultFail: null } ui)
         {
             ui.openResultFail = SetUp;

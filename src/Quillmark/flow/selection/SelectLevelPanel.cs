@@ -10,7 +10,7 @@ namespace Quillmark.Flow;
 /// The level selection: the campaign in pages of ten, three page views side by side (previous, current,
 /// next) that slide by the arrows or a swipe, wrapping from the last page to the first.
 /// </summary>
-public sealed class SelectLevelPanel : Panel
+public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
 {
     public const string ToLeft = "ToLeft";
     public const string ToRight = "ToRight";
@@ -26,8 +26,6 @@ public sealed class SelectLevelPanel : Panel
     private const string IdleState = "Idle";
     private const string SlideLeftState = "SlideLeft";
     private const string SlideRightState = "SlideRight";
-
-    private static readonly SceneStatic<SelectLevelPanel> s_instance = new();
 
     public SwiftController? sController;
     public List<PageController> listPages = new();
@@ -52,12 +50,6 @@ public sealed class SelectLevelPanel : Panel
 
     /// <summary>Opens the message box with a message and a title; logs until a message box is wired in.</summary>
     public static Action<string, string>? ShowMessage { get; set; } = LogMessage;
-
-    public static SelectLevelPanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
 
     /// <summary>Builds the closed panel under the panel manager's object and registers its showcase views.</summary>
     public static SelectLevelPanel Create(Transform panelsRoot)
@@ -146,8 +138,6 @@ public sealed class SelectLevelPanel : Panel
             MyDebug.LogWarning("No controller to start level " + level);
         }
     }
-
-    public override void PostInit() => Instance = this;
 
     public void SetUp(int m) => SetUp((GameMode)m);
 

@@ -166,7 +166,7 @@ public sealed class AutoPlayer : Behaviour
             }
         }
 
-        if (!c.isReady || now < _handFreeAt)
+        if (!c.AcceptsShots || now < _handFreeAt)
         {
             return;
         }
@@ -218,7 +218,7 @@ public sealed class AutoPlayer : Behaviour
             StartDarkWave(now);
         }
 
-        if (!c.isReady || now < _handFreeAt)
+        if (!c.AcceptsShots || now < _handFreeAt)
         {
             return;
         }

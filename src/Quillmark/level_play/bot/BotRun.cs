@@ -14,12 +14,21 @@ public static class BotRun
     /// <summary>Game seconds after which a level still going counts as lost.</summary>
     public const double TimeLimit = 600;
 
-    /// <summary>Plays <paramref name="level"/>; <paramref name="watch"/> sees every frame (tests use it).</summary>
-    public static BotRunResult Play(int level, int seed, Action<HeadlessHost>? watch = null)
+    /// <summary>
+    /// Plays <paramref name="level"/> of <paramref name="table"/> (the shipped levels when null);
+    /// <paramref name="watch"/> sees every frame (tests use it).
+    /// </summary>
+    public static BotRunResult Play(int level, int seed, Action<HeadlessHost>? watch = null, Level? table = null)
     {
         GameAssets.LoadNow();
         LaunchRequest.Set(level, GameMode.Mode0);
         var host = new HeadlessHost(GameScenes.All, seed);
+        if (table != null)
+        {
+            // After the host: a new game drops any table set before it.
+            LevelTable.Instance = table;
+        }
+
         host.Boot(GameScenes.Game);
         var bot = AutoPlayer.Create();
         double? started = null;

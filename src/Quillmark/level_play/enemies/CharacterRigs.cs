@@ -26,7 +26,7 @@ public static class CharacterRigs
         {
             if (!Cache.TryGetValue(rig, out var data))
             {
-                data = SkeletonData.Load(Path.Combine(LocalizationManager.DefaultDataFolder, "rigs", rig + ".json"));
+                data = SkeletonData.Load(GameDataFolder.File("rigs", rig + ".json"));
                 Cache[rig] = data;
             }
 

@@ -185,15 +185,17 @@ public sealed class Enemy : Character
             var controller = Controller;
             controller?.gun.PlayGunSound(0);
 
-            // The enemy that must die after a revive stays frozen: it never fires again.
-            if (controller == null || !ReferenceEquals(controller.eMustDie, this))
+            _isDied = false;
+            _tapTimeLeft = null;
+
+            // The enemy that must die after a revive stays frozen, its timer too: it never fires again, and its kill is "Ok".
+            if (controller != null && ReferenceEquals(controller.eMustDie, this))
             {
-                _isReady = true;
+                return;
             }
 
-            _isDied = false;
+            _isReady = true;
             spawnTime = MathF.Max(spawnTime, ArmorFloor);
-            _tapTimeLeft = null;
         }
     }
 

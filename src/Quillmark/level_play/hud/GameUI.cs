@@ -9,12 +9,10 @@ using Quillmark.Services;
 namespace Quillmark.LevelPlay;
 
 /// <summary>The heads-up display over the building: level, score and progress, the hearts, the mission panel and the play buttons.</summary>
-public sealed class GameUI : Panel, ILevelDisplay
+public sealed class GameUI : Panel<GameUI>, ILevelDisplay
 {
     public const float HeartStep = 84;
     public const float HeartSize = 82;
-
-    private static readonly SceneStatic<GameUI> s_instance = new();
 
     /// <summary>Whether the back key may act during a level (the quit dialog re-allows it).</summary>
     public static bool canBack = true;
@@ -70,12 +68,6 @@ public sealed class GameUI : Panel, ILevelDisplay
     private int _level;
     private bool _languageHooked;
 
-    public static GameUI Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
-
     /// <summary>The miss board's anchored y, in the usual y-up sense: 50 (campaign) or 110 units below its place.</summary>
     public static float MissBoardDrop(GameMode mode) => mode == GameMode.Mode0 ? 50 : 110;
 
@@ -86,8 +78,6 @@ public sealed class GameUI : Panel, ILevelDisplay
     public static float PauseX(int time) => Math.Max(75 + (PoolWidth(time) / 2), 200);
 
     public static GameUI Create(Transform panelsRoot) => GameUILayout.Build(panelsRoot);
-
-    public override void PostInit() => Instance = this;
 
     public void SetUp(int level, GameMode mode, int[] missions)
     {

@@ -54,7 +54,7 @@ internal static class PauseLayout
         UiKit.TextButton("ResumeButton", c, "button_green", Loc.ID.Pause.Resume, Top, new Vector2(620, 150), new Vector2(0, 800), () => panel.Resume());
         UiKit.TextButton("PauseRetryButton", c, "button_blue", Loc.ID.Result.ReplayText, Top, new Vector2(300, 140), new Vector2(-160, 970), () => panel.Retry());
         UiKit.TextButton("PauseHomeButton", c, "button_orange", Loc.ID.Pause.Home, Top, new Vector2(300, 140), new Vector2(160, 970), () => panel.BackHome());
-        UiKit.TextButton("SelectLevelButton", c, "button_blue", Loc.ID.Pause.SelectLevel, Top, new Vector2(620, 140), new Vector2(0, 1130), () => panel.SelectLevel());
+        panel.selectLevelButton = UiKit.TextButton("SelectLevelButton", c, "button_blue", Loc.ID.Pause.SelectLevel, Top, new Vector2(620, 140), new Vector2(0, 1130), () => panel.SelectLevel()).gameObject;
 
         root.AddComponent(panel);
         Showcase.Register("pause", () => PausePanel.Instance?.SetUp());

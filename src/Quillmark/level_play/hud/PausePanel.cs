@@ -8,10 +8,8 @@ using Quillmark.Services;
 namespace Quillmark.LevelPlay;
 
 /// <summary>The pause menu of a level play: resume, retry, home, level selection, and the sound, music and vibration switches.</summary>
-public sealed class PausePanel : Panel
+public sealed class PausePanel : Panel<PausePanel>
 {
-    private static readonly SceneStatic<PausePanel> s_instance = new();
-
     public GameObject? muteObj;
     public GameObject? unmuteObj;
     public GameObject? muteMusicObj;
@@ -28,17 +26,13 @@ public sealed class PausePanel : Panel
     public Dictionary<string, string> flagDict = new();
     public bool isSFXEnabled = true;
 
-    public static PausePanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
+    /// <summary>The level selection control: shown in the campaign only, the one mode with a level list to go back to.</summary>
+    public GameObject? selectLevelButton;
 
     public static PausePanel Create(Transform panelsRoot) => PauseLayout.Build(panelsRoot);
 
-    public override void PostInit()
+    protected override void Prepare()
     {
-        Instance = this;
         flagDict.Clear();
         for (var i = 0; i < keys.Length && i < flagSprites.Length; i++)
         {
@@ -72,8 +66,12 @@ public sealed class PausePanel : Panel
         Time.timeScale = 0;
         Check();
         play?.DisableShootPos();
+        selectLevelButton?.SetActive(InCampaign);
         Show();
     }
+
+    /// <summary>Back on the pause menu resumes play, as its resume control does.</summary>
+    public override void OnBack() => Resume();
 
     public override void Close()
     {
@@ -106,12 +104,15 @@ public sealed class PausePanel : Panel
 
     public void SelectLevel()
     {
-        Close();
-        if ((GameController.Instance?.currentMode ?? GameMode.Mode0) == GameMode.Mode0)
+        // Survival and the challenges have no level list: the way out of them is home.
+        if (!InCampaign)
         {
-            LevelActions.Current.SelectLevel();
+            BackHome();
+            return;
         }
 
+        Close();
+        LevelActions.Current.SelectLevel();
         SoundManager.Instance?.PlayMusic(SFX.menutheme, 0.5f);
     }
 
@@ -181,6 +182,8 @@ public sealed class PausePanel : Panel
     }
 
     protected override void OnDestroy() => LocalizationManager.Instance.RemoveOnSwitchLanguageDelegate(OnLanguageChanged);
+
+    private static bool InCampaign => (GameController.Instance?.currentMode ?? GameMode.Mode0) == GameMode.Mode0;
 
     private static void Click() => SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
 

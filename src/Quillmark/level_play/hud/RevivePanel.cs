@@ -6,29 +6,22 @@ using Quillmark.Services;
 namespace Quillmark.LevelPlay;
 
 /// <summary>The one revive offer of a lost play: a countdown during which a rewarded advertisement continues the play.</summary>
-public sealed class RevivePanel : Panel
+public sealed class RevivePanel : Panel<RevivePanel>
 {
-    private static readonly SceneStatic<RevivePanel> s_instance = new();
-
     public Image[] imgs = [];
     public float timeCount = 5;
     public float time;
     public bool count;
     public Text? timeCountTxt;
 
-    public static RevivePanel Instance
-    {
-        get => s_instance.Value!;
-        set => s_instance.Value = value;
-    }
-
     public static RevivePanel Create(Transform panelsRoot) => ReviveLayout.Build(panelsRoot);
 
-    public override void PostInit()
+    // The first revive offer initialised in a scene stays the one the play opens.
+    protected override void Publish()
     {
-        if (s_instance.Value == null)
+        if (Instance == null)
         {
-            Instance = this;
+            base.Publish();
         }
     }
 

@@ -21,14 +21,26 @@ public static class GunTable
     private static readonly object Gate = new();
     private static GunData? s_instance;
 
-    /// <summary>The table of the game's data folder, loaded on first use; tests may set their own.</summary>
+    // A table a test or tool set lasts until the next new game; that one reads the shipped file again.
+    static GunTable() => StaticRegistry.Register(newGame =>
+    {
+        if (newGame)
+        {
+            lock (Gate)
+            {
+                s_instance = null;
+            }
+        }
+    });
+
+    /// <summary>The table of the game's data folder, loaded on first use; tests and tools may set their own until the next new game.</summary>
     public static GunData Instance
     {
         get
         {
             lock (Gate)
             {
-                return s_instance ??= Read(Path.Combine(LocalizationManager.DefaultDataFolder, FileName));
+                return s_instance ??= Read(GameDataFolder.File(FileName));
             }
         }
 

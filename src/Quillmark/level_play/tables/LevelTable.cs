@@ -2,7 +2,7 @@ using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
 
-/// <summary>The game's level asset, read once from data/Levels.json.</summary>
+/// <summary>The game's level asset, read from data/Levels.json on first use in each game.</summary>
 public static class LevelTable
 {
     public const string FileName = "Levels.json";
@@ -10,14 +10,26 @@ public static class LevelTable
     private static readonly object Gate = new();
     private static Level? s_instance;
 
-    /// <summary>The table of the game's data folder, loaded on first use; tests may set their own.</summary>
+    // A table a test or tool set lasts until the next new game; that one reads the shipped file again.
+    static LevelTable() => StaticRegistry.Register(newGame =>
+    {
+        if (newGame)
+        {
+            lock (Gate)
+            {
+                s_instance = null;
+            }
+        }
+    });
+
+    /// <summary>The table of the game's data folder, loaded on first use; tests and tools may set their own until the next new game.</summary>
     public static Level Instance
     {
         get
         {
             lock (Gate)
             {
-                return s_instance ??= Load(LocalizationManager.DefaultDataFolder);
+                return s_instance ??= Load(GameDataFolder.Path);
             }
         }
 

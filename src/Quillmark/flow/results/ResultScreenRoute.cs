@@ -1,10 +1,10 @@
 namespace Quillmark.Flow;
 
 /// <summary>
-/// Hands results to the in-level display (which opens the result panels once they exist) and the way
-/// home to the mode controller, which rebuilds and shows the home screen.
+/// The game's route from the end of a level: results go to the in-level display, which opens the win or
+/// lose panel, and the way home to the mode controller, which rebuilds and shows the home screen.
 /// </summary>
-public sealed class LoggedResultScreens : IResultScreens
+public sealed class ResultScreenRoute : IResultScreens
 {
     public void ShowResult(int level, int earnedCoin)
     {
