@@ -7,14 +7,13 @@ namespace Quillmark.Tests.Engine;
 public sealed class SettingsFileTests : IDisposable
 {
     private readonly TempFolder _folder = new();
-    private readonly IGameLog _previousLog = GameServices.Log;
     private readonly MemoryLog _log = new();
 
     public SettingsFileTests() => GameServices.Log = _log;
 
     public void Dispose()
     {
-        GameServices.Log = _previousLog;
+        GameServices.Reset();
         _folder.Dispose();
     }
 
