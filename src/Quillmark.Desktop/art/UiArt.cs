@@ -60,11 +60,36 @@ public static class UiArt
         art.Add("icon_levels", Icon, Icon, ArtScaling.Fit, (c, _, _) => Levels(c));
     }
 
+    /// <summary>The visible card inside a "panel" sprite of <paramref name="w"/> × <paramref name="h"/> pixels; the rest is its shadow.</summary>
+    public static SKRect PanelBody(float w, float h)
+    {
+        float m = PanelMargin(w, h);
+        return new SKRect(m * 0.6f, m * 0.4f, w - m * 0.6f, h - m * 1.1f);
+    }
+
+    /// <summary>The straight band of a "panel_header" ribbon, between its folded ends.</summary>
+    public static SKRect RibbonBand(float w, float h)
+    {
+        float tail = h * 0.55f;
+        float drop = h * 0.22f;
+        float line = MathF.Max(2, h * 0.05f);
+        return new SKRect(tail * 0.8f, line, w - tail * 0.8f, h - drop - line);
+    }
+
+    /// <summary>The raised face of a button sprite, above its dark base.</summary>
+    public static SKRect ButtonFace(float w, float h)
+    {
+        float line = MathF.Max(2, h * 0.045f);
+        return new SKRect(line / 2, line / 2, w - line / 2, h - line / 2 - h * 0.11f);
+    }
+
+    private static float PanelMargin(float w, float h) => Math.Clamp(MathF.Min(w, h) * 0.035f, 4, 20);
+
     private static void PanelCard(SKCanvas c, float w, float h)
     {
-        float m = Math.Clamp(MathF.Min(w, h) * 0.035f, 4, 20);
+        float m = PanelMargin(w, h);
         float r = Math.Clamp(MathF.Min(w, h) * 0.08f, 8, 44);
-        var card = new SKRect(m * 0.6f, m * 0.4f, w - m * 0.6f, h - m * 1.1f);
+        var card = PanelBody(w, h);
         var shadow = card;
         shadow.Offset(0, m * 0.6f);
         Ink.SoftShadow(c, shadow, r, m * 0.5f, Shadow.WithAlpha(0.6f));
@@ -85,8 +110,8 @@ public static class UiArt
         float tail = h * 0.55f;
         float drop = h * 0.22f;
         float line = MathF.Max(2, h * 0.05f);
-        float bandTop = line, bandBottom = h - drop - line;
-        var band = new SKRect(tail * 0.8f, bandTop, w - tail * 0.8f, bandBottom);
+        var band = RibbonBand(w, h);
+        float bandTop = band.Top, bandBottom = band.Bottom;
 
         float k = tail * 0.45f; // how far a tail tucks in under the band
         float notch = tail * 0.4f;
@@ -125,13 +150,12 @@ public static class UiArt
     private static void Button(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark)
     {
         float line = MathF.Max(2, h * 0.045f);
-        float depth = h * 0.11f;
         float r = MathF.Min(h * 0.3f, w * 0.5f);
         var body = new SKRect(line / 2, line / 2, w - line / 2, h - line / 2);
 
         // Dark base shows below the face as the button's thickness.
         c.DrawRoundRect(body, r, r, Ink.Fill(dark));
-        var face = new SKRect(body.Left, body.Top, body.Right, body.Bottom - depth);
+        var face = ButtonFace(w, h);
         c.DrawRoundRect(face, r, r, Ink.Linear(0, face.Top, 0, face.Bottom, light, main));
 
         // Gloss across the upper half and a small glint.

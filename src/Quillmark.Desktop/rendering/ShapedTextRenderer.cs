@@ -11,20 +11,29 @@ public sealed class ShapedTextRenderer : ITextRenderer
 
     public ShapedTextRenderer(TextShaper shaper) => _shaper = shaper;
 
+    /// <summary>The font size an auto-sized text is drawn at in a box of <paramref name="boxWidth"/> × <paramref name="boxHeight"/>.</summary>
+    public static float FittedSize(ITextMeasurer measurer, string text, string fontName, float size, float boxWidth, float boxHeight)
+    {
+        if (boxWidth <= 0 || boxHeight <= 0)
+        {
+            return size;
+        }
+
+        var (w, h) = measurer.Measure(text, fontName, size);
+        var fit = MathF.Min(w > boxWidth ? boxWidth / w : 1f, h > boxHeight * 1.15f ? boxHeight * 1.15f / h : 1f);
+
+        // Whole points only, so shrinking texts do not fill the shaping cache with near-equal sizes.
+        return fit < 1f ? MathF.Floor(size * MathF.Max(fit, SmallestScale)) : size;
+    }
+
     public void Draw(SKCanvas canvas, string text, string fontName, float size, SKRect box, TextAnchor alignment,
         SKColor color, SKColor outlineColor, float outlineWidth, bool autoSize, float lineSpacing)
     {
-        if (autoSize && box.Width > 0 && box.Height > 0)
+        if (autoSize)
         {
-            var (w, h) = _shaper.Measure(text, fontName, size);
-            var fit = MathF.Min(w > box.Width ? box.Width / w : 1f, h > box.Height * 1.15f ? box.Height * 1.15f / h : 1f);
-            if (fit < 1f)
-            {
-                // Whole points only, so shrinking texts do not fill the shaping cache with near-equal sizes.
-                var shrunk = MathF.Floor(size * MathF.Max(fit, SmallestScale));
-                outlineWidth *= shrunk / size;
-                size = shrunk;
-            }
+            var fitted = FittedSize(_shaper, text, fontName, size, box.Width, box.Height);
+            outlineWidth *= fitted / size;
+            size = fitted;
         }
 
         var (horizontal, vertical) = alignment switch

@@ -24,6 +24,9 @@ public sealed class Text : Graphic
     /// <summary>Shrinks the font (down to half) when the text does not fit its rectangle.</summary>
     public bool autoSize { get; set; } = true;
 
+    /// <summary>The width of an outline drawn around each glyph of a text at <paramref name="fontSize"/>.</summary>
+    public static float OutlineFor(float fontSize) => MathF.Max(2f, fontSize * 0.09f);
+
     /// <summary>Size of the text as laid out by the host's measurer.</summary>
     public (float Width, float Height) preferredSize => GameServices.TextMeasurer.Measure(text, font, fontSize);
 }

@@ -17,6 +17,9 @@ public sealed class HeartPanel : Panel<HeartPanel>
     /// <summary>The panel's title, the same word the heart counters use.</summary>
     public const string TitleText = "LIVES";
 
+    /// <summary>Tall enough that each view's button sits inside the card, clear of its rounded bottom edge.</summary>
+    public const float CardHeight = 940;
+
     /// <summary>Real seconds between the rewarded heart and the panel closing, so the player sees it land.</summary>
     public const float CloseDelay = 0.5f;
 
@@ -43,26 +46,15 @@ public sealed class HeartPanel : Panel<HeartPanel>
     /// <summary>Builds the closed panel under the panel manager's object and registers its showcase views.</summary>
     public static HeartPanel Create(Transform panelsRoot)
     {
-        var root = new GameObject("HeartPanel", panelsRoot, ui: true);
-        root.rectTransform!.Stretch();
-        var dim = root.AddComponent<Image>();
-        dim.color = UiKit.Dim;
-        PanelAnimations.Attach(root);
-
-        var center = new Vector2(0.5f, 0.5f);
-        var top = new Vector2(0.5f, 0f);
-        var card = UiKit.Picture("Card", root.transform, "panel", center, new Vector2(860, 900), new Vector2(0, 20));
-        card.raycastTarget = true;
-        var cardT = card.transform;
-        UiKit.Picture("Header", cardT, "panel_header", top, new Vector2(760, 160), new Vector2(0, 10));
-        UiKit.Label("Title", cardT, TitleText, 78, Color.white, top, new Vector2(560, 110), new Vector2(0, 0), outlined: true);
+        var root = DialogLayout.Root("HeartPanel", panelsRoot);
+        var cardT = DialogLayout.TitledCard(root.transform, CardHeight, TitleText);
+        var center = DialogLayout.Center;
+        var top = DialogLayout.Top;
 
         HeartPanel panel = null!;
-        var close = UiKit.Box("CloseButton", cardT, new Vector2(1, 0), new Vector2(120, 120), new Vector2(-26, 26));
-        close.AddComponent<Image>().sprite = "icon_close";
-        close.AddComponent<Button>().onClick.AddListener(() =>
+        DialogLayout.CloseButton(cardT, () =>
         {
-            SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+            UiSound.Click();
             panel.Close();
         });
 
@@ -87,7 +79,6 @@ public sealed class HeartPanel : Panel<HeartPanel>
         UiKit.Localized("UnlimitedLabel", unlimited.transform, Loc.ID.Common.Unlimited, 84, Color.FromHex("#E8384F"), top, new Vector2(700, 130), new Vector2(0, 570), outlined: false);
         UiKit.TextButton("OkButton", unlimited.transform, "button_green", Loc.ID.Common.OkText, top, new Vector2(460, 160), new Vector2(0, 775), () => panel.CloseByButton());
 
-        root.SetActive(false);
         GameAssets.Clips.TryGetValue(SoundNames.Lose2, out var clip);
         panel = root.AddComponent(new HeartPanel
         {
@@ -128,7 +119,7 @@ public sealed class HeartPanel : Panel<HeartPanel>
     /// <summary>Trades a rewarded advertisement for a heart; an advertisement not watched to the end grants nothing.</summary>
     public void GetHeart()
     {
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         var master = MasterControl.Instance;
         if (master == null)
         {
@@ -205,7 +196,7 @@ public sealed class HeartPanel : Panel<HeartPanel>
 
     private void CloseByButton()
     {
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         Close();
     }
 

@@ -1,3 +1,5 @@
+using Quillmark.Platform;
+
 namespace Quillmark.Services;
 
 /// <summary>
@@ -7,6 +9,15 @@ namespace Quillmark.Services;
 public static class AdActivity
 {
     private static volatile bool s_isAd;
+
+    // A new game starts with no ad on screen, whatever the last one left behind.
+    static AdActivity() => StaticRegistry.Register(newGame =>
+    {
+        if (newGame)
+        {
+            s_isAd = false;
+        }
+    });
 
     public static bool isAd
     {

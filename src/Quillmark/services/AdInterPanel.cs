@@ -28,38 +28,24 @@ public sealed class AdInterPanel : Panel<AdInterPanel>
 
     public static AdInterPanel Create(Transform panelsRoot)
     {
-        var go = new GameObject("AdInterPanel", panelsRoot, ui: true);
-        go.rectTransform!.Stretch();
-        go.AddComponent<Image>().color = new Color(0, 0, 0, 0.75f);
+        var go = DialogLayout.Root("AdInterPanel", panelsRoot);
+        var card = DialogLayout.Card(go.transform, 1280);
+        card.gameObject.rectTransform!.anchoredPosition = Vector2.Zero;
+        var hero = UiKit.Picture("Hero", card, null, DialogLayout.Top, new Vector2(780, 700), new Vector2(0, 420));
+        hero.color = Color.FromHex("#3E63D6");
+        hero.cornerRadius = 36;
+        UiKit.Picture("Gem", hero.transform, "icon_gem", DialogLayout.Center, new Vector2(380, 380), Vector2.Zero);
 
-        var card = Ui("Card", go.transform);
-        card.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 1280), Vector2.Zero);
-        card.AddComponent<Image>().sprite = "panel";
+        AdInterPanel panel = null!;
+        UiKit.TextButton("PlayButton", card, "button_green", Loc.ID.Common.PlayNowText, DialogLayout.Bottom, new Vector2(520, 150), new Vector2(0, -300), () => panel.OpenURL());
+        var no = UiKit.TextButton("NoThanksButton", card, "button_grey", Loc.ID.Common.NoThank, DialogLayout.Bottom, new Vector2(420, 120), new Vector2(0, -140), () => panel.Close());
 
-        var hero = Ui("Hero", card.transform);
-        hero.rectTransform!.Place(new Vector2(0.5f, 0), new Vector2(780, 700), new Vector2(0, 420));
-        var heroImage = hero.AddComponent<Image>();
-        heroImage.color = Color.FromHex("#3E63D6");
-        heroImage.cornerRadius = 36;
-        var gem = Ui("Gem", hero.transform);
-        gem.rectTransform!.Place(new Vector2(0.5f, 0.5f), new Vector2(380, 380), Vector2.Zero);
-        gem.AddComponent<Image>().sprite = "icon_gem";
+        // Declining is the quieter choice.
+        no.gameObject.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = 50;
+        panel = go.AddComponent<AdInterPanel>();
 
-        var play = Ui("PlayButton", card.transform);
-        play.rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(520, 150), new Vector2(0, -300));
-        play.AddComponent<Image>().sprite = "button_green";
-        Label(play, Loc.ID.Common.PlayNowText, 62);
-
-        var no = Ui("NoThanksButton", card.transform);
-        no.rectTransform!.Place(new Vector2(0.5f, 1), new Vector2(420, 120), new Vector2(0, -140));
-        no.AddComponent<Image>().sprite = "button_grey";
-        Label(no, Loc.ID.Common.NoThank, 50);
-
-        PanelAnimations.Attach(go);
-        var panel = go.AddComponent<AdInterPanel>();
-        play.AddComponent<Button>().onClick.AddListener(panel.OpenURL);
-        no.AddComponent<Button>().onClick.AddListener(panel.Close);
-        go.SetActive(false);
+        // A developer view of the look; the pause and the volume belong to a real opening.
+        Showcase.Register("house_ad", () => Instance?.Show());
         return panel;
     }
 
@@ -111,17 +97,5 @@ public sealed class AdInterPanel : Panel<AdInterPanel>
 
         Close();
         FireBaseManager.Instance?.LogEvent("OFFLINE_AD_CLICK");
-    }
-
-    private static GameObject Ui(string name, Transform parent) => new(name, parent, ui: true);
-
-    private static void Label(GameObject button, string key, float size)
-    {
-        var go = Ui("Text", button.transform);
-        go.rectTransform!.Stretch(0, 0, 0, 14);
-        var text = go.AddComponent<Text>();
-        text.fontSize = size;
-        text.color = Color.white;
-        LocalizedText.Bind(go, key, OutlineType.Black);
     }
 }

@@ -230,8 +230,9 @@ public sealed class AdmobManager : Behaviour, IAdsController
         switch (e.Kind)
         {
             case AdEventKind.Loaded:
-                ctr.currentLoadedInterstitialCtr = this;
+                // The callback lowers the ad flag; it goes first so a show that follows the publish raises it again.
                 ctr.InterstitialCallback(true);
+                ctr.currentLoadedInterstitialCtr = this;
                 Interlocked.Exchange(ref interstitialRetryAttempt, 0);
                 break;
             case AdEventKind.LoadFailed:
@@ -244,9 +245,12 @@ public sealed class AdmobManager : Behaviour, IAdsController
                 });
                 break;
             case AdEventKind.DisplayFailed:
+                AdActivity.isAd = false;
                 Later(LoadInterstitial);
                 break;
             case AdEventKind.Closed:
+                // Lowered here, not by the reload: offline the reload never calls back.
+                AdActivity.isAd = false;
                 Later(() =>
                 {
                     DateText.Write(PrefKeys.TimeToShowAds, GameServices.Clock.Now);
@@ -277,6 +281,8 @@ public sealed class AdmobManager : Behaviour, IAdsController
                 break;
             case AdEventKind.DisplayFailed:
             case AdEventKind.Closed:
+                // An ad closed early pays no reward, so nothing else would lower the flag.
+                AdActivity.isAd = false;
                 Later(LoadRewardedVideo);
                 break;
             case AdEventKind.RewardEarned:

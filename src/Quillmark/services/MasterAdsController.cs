@@ -54,6 +54,8 @@ public sealed class MasterAdsController : Behaviour
     /// <summary>Levels started since the last interstitial callback; the level lifecycle adds one per start.</summary>
     public int countGame;
 
+    private bool _adsWereOn = true;
+
     private static IPreferenceStore Prefs => GameServices.Prefs;
 
     private IAdsController? First => adsControllers.Count > 0 ? adsControllers[0] : null;
@@ -152,6 +154,10 @@ public sealed class MasterAdsController : Behaviour
         if (currentLoadedInterstitialCtr == null)
         {
             LoadInterstitial();
+
+            // Nothing is on screen yet, and with no network or no ad network nothing will call back;
+            // the flag goes up again when a late load is shown.
+            AdActivity.isAd = false;
         }
 
         return true;
@@ -328,6 +334,16 @@ public sealed class MasterAdsController : Behaviour
     protected override void Update()
     {
         var dt = Time.unscaledDeltaTime;
+
+        // Ads switched off while the banner is up take it down at once, and a banner still on its way never comes.
+        var adsOn = PrefInfo.IsUsingAd();
+        if (_adsWereOn && !adsOn)
+        {
+            showBanner = false;
+            HideBanner();
+        }
+
+        _adsWereOn = adsOn;
         if (isInit)
         {
             First?.LoadInterstitial();
@@ -367,6 +383,7 @@ public sealed class MasterAdsController : Behaviour
         var interstitial = currentLoadedInterstitialCtr;
         if (interstitial != null && showInterstitial)
         {
+            AdActivity.isAd = true;
             interstitial.ShowInterstitial();
             showInterstitial = false;
             currentLoadedInterstitialCtr = null;

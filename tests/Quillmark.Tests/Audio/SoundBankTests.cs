@@ -17,6 +17,8 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
 
     public static TheoryData<string> Loops => new(SoundNames.Music);
 
+    public static TheoryData<string> DeathCries => new(SoundNames.DeathCries);
+
     [Fact]
     public void Every_named_clip_exists_with_its_name_and_nothing_else()
     {
@@ -30,6 +32,7 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
         Assert.Equal(SoundNames.Coins, fixture.Bank.CoinClips.Select(c => c.Name));
         Assert.Equal(SoundNames.Wins, fixture.Bank.WinClips.Select(c => c.Name));
         Assert.Equal(SoundNames.Loses, fixture.Bank.LoseClips.Select(c => c.Name));
+        Assert.Equal(SoundNames.DeathCries, fixture.Bank.DeathCryClips.Select(c => c.Name));
         Assert.False(fixture.Bank.TryGet("missing", out _));
         Assert.Null(SoundBank.SynthesizeOne("missing"));
     }
@@ -99,5 +102,51 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
         {
             Assert.Equal(fixture.Bank.Get(name).Samples, again.Get(name).Samples);
         }
+    }
+
+    // A cry is a voice: loud for its length, short enough not to trail past the next kill, with headroom
+    // (no flattened tops), and pitched, so the strongest repeat lies where a throat's pitch lies (70-400 Hz).
+    [Theory]
+    [MemberData(nameof(DeathCries))]
+    public void Death_cry_is_a_short_pitched_burst_with_headroom(string name)
+    {
+        AudioClip clip = fixture.Bank.Get(name);
+        Assert.InRange(clip.Length, 0.2f, 0.5f);
+
+        float[] left = Enumerable.Range(0, clip.FrameCount).Select(i => clip.Samples[2 * i]).ToArray();
+        double rms = Math.Sqrt(clip.Samples.Average(x => (double)x * x));
+        Assert.True(rms > 0.05, $"{name} is too quiet (rms {rms:0.000})");
+
+        float peak = clip.Samples.Max(MathF.Abs);
+        Assert.InRange(peak, 0.3f, 0.95f);
+        for (int c = 0; c < 2; c++)
+        {
+            int flat = 0;
+            for (int i = 1; i < clip.FrameCount; i++)
+            {
+                bool top = MathF.Abs(clip.Samples[2 * i + c]) >= peak * 0.999f && MathF.Abs(clip.Samples[2 * (i - 1) + c]) >= peak * 0.999f;
+                flat = top ? flat + 1 : 0;
+                Assert.True(flat < 2, $"{name} has a flattened top at frame {i}");
+            }
+        }
+
+        // 50 ms from a tenth into the cry, where the voice is at full strength.
+        int start = left.Length / 10;
+        int window = AudioClip.SampleRate / 20;
+        double best = 0;
+        for (int lag = AudioClip.SampleRate / 400; lag <= AudioClip.SampleRate / 70; lag++)
+        {
+            double xy = 0, xx = 0, yy = 0;
+            for (int i = start; i < start + window; i++)
+            {
+                xy += left[i] * left[i + lag];
+                xx += left[i] * left[i];
+                yy += left[i + lag] * left[i + lag];
+            }
+
+            best = Math.Max(best, xy / Math.Sqrt(xx * yy));
+        }
+
+        Assert.True(best > 0.5, $"{name} is not pitched (best repeat {best:0.00})");
     }
 }

@@ -1,3 +1,5 @@
+using Quillmark.AudioSettings;
+using Quillmark.AudioSettings.Synth;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
 
@@ -72,6 +74,41 @@ public sealed class EnemyTests
         var rig = LevelPlayRig.Started(LevelPlayRig.Level());
         GameServices.Random = new ScriptedRandom(draws);
         Assert.Equal(answers, draws.Select(_ => rig.Controller.GetRandom(20)).ToArray());
+    }
+
+    [Fact]
+    public void EveryKindOfEnemyCriesAtItsDeathOneTimeInFiveAndNeverFourSilentInARow()
+    {
+        GameAssets.LoadNow();
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(scoreRequired: 1_000_000));
+        SoundManager.Create(null, new SoundPrefab());
+        var cries = SoundNames.DeathCries.Select(n => GameAssets.Clips[n]).ToArray();
+        Assert.All(rig.Controller.AllPooled, e => Assert.Equal(cries, e.diedSFXs));
+
+        // Draws below 20 of 100 cry; the fourth silent death in a row cries anyway.
+        int[] percents = [19, 20, 50, 50, 50, 99, 0, 20];
+        bool[] expected = [true, false, false, false, true, false, true, false];
+        GameServices.Random = new ChanceRandom(5, percents);
+        var heard = percents.Select((_, i) => Die(rig, (EnemyType)(i % 3), i % 6, cries) != null).ToArray();
+        Assert.Equal(expected, heard);
+
+        // Every cry in turn: the pick is even over the list.
+        GameServices.Random = new ChanceRandom(5, Enumerable.Repeat(0, 40).ToArray());
+        var picks = Enumerable.Range(0, 40).Select(i => Die(rig, EnemyType.normal, i % 6, cries)!).ToList();
+        Assert.All(cries, c => Assert.InRange(picks.Count(p => p == c), 3, 16));
+    }
+
+    // Kills a fresh enemy in the slot and answers the cry it gave, if any; waits for the body to go back to its pool.
+    private static AudioClip? Die(LevelPlayRig rig, EnemyType type, int slot, AudioClip[] cries)
+    {
+        var before = rig.Host.Audio.History.Count;
+        var enemy = rig.Place(type, slot);
+        enemy.Died();
+        var voices = rig.Host.Audio.History.Skip(before).Where(v => cries.Contains(v.Clip)).ToList();
+        Assert.True(voices.Count <= 1);
+        Assert.All(voices, v => Assert.Equal(1f, v.Volume));
+        Assert.True(rig.Host.RunUntil(() => !enemy._isShowing, 3));
+        return voices.SingleOrDefault()?.Clip;
     }
 
     // The right column is mirrored; its timer must still drain toward the window's left end, and no timer

@@ -195,6 +195,39 @@ public sealed class HudTests
         Assert.True(rig.Pause.unmuteObj.activeSelf);
     }
 
+    // Kills graded Great or better buzz lightly, the hero's death strongly; the pause panel's switch silences every buzz.
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 0)]
+    public void TheVibrationSwitchDecidesWhetherKillsAndDeathBuzz(bool switchedOff, int buzzes)
+    {
+        var rig = HudRig.Started(LevelPlayRig.Level());
+        var host = rig.Host;
+        var haptics = (NullHaptics)GameServices.Haptics;
+        host.Click("PauseButton");
+        if (switchedOff)
+        {
+            host.Click("VibrationSwitch");
+        }
+
+        host.Click("ResumeButton");
+        Assert.True(host.RunUntil(() => rig.Controller.isReady && rig.Controller.player.isReady, 5));
+        Assert.Equal(switchedOff ? 0 : 1, GameServices.Prefs.GetInt(PrefKeys.Vibration, 1));
+
+        rig.Controller.PlaceEnemy(EnemyType.normal, 0);
+        rig.Controller.spawns[0].Onclick();
+        Assert.Equal(1, rig.Controller.result.perfectKill);
+        rig.Controller.PlaceEnemy(EnemyType.normal, 3);
+        Assert.True(host.RunUntil(() => rig.Controller.player.isDied, 3));
+
+        Assert.Equal(buzzes, haptics.LightImpactCount);
+        Assert.Equal(buzzes, haptics.MediumImpactCount);
+
+        // The lucky wheel's ticks follow the same switch.
+        Quillmark.AudioSettings.Vibration.Vibrate(10);
+        Assert.Equal(buzzes, haptics.VibrateCount);
+    }
+
     [Fact]
     public void ReviveCountsDownFromFiveAndThenEndsThePlay()
     {

@@ -1,6 +1,7 @@
 using Quillmark.Platform;
 using Quillmark.Progress;
 using Quillmark.Services;
+using Quillmark.Services.Ads;
 
 namespace Quillmark.Tests.Services;
 
@@ -18,11 +19,28 @@ public sealed class AdPacingTests
     [InlineData(61, 1, 54, false)] // last bucket: 55 s (the fifth entry is not used)
     [InlineData(61, 1, 55, true)]
     [InlineData(500, 1, 55, true)] // more unlocked than the campaign has counts as its last level
+    [InlineData(4, 0, 45, true)] // the first level that ever shows one
+    [InlineData(15, 2, 0, false)] // last of the first bucket: still three levels
+    [InlineData(15, 3, 0, true)]
+    [InlineData(16, 2, 0, true)] // second bucket: two levels
+    [InlineData(16, 1, 0, false)]
+    [InlineData(35, 1, 45, true)] // last of the second bucket: 45 s
+    [InlineData(36, 1, 45, false)] // third bucket: 50 s
+    [InlineData(36, 1, 50, true)]
+    [InlineData(36, 2, 0, true)]
+    [InlineData(60, 1, 49, false)] // last of the third bucket
+    [InlineData(60, 1, 50, true)]
+    [InlineData(61, 1, 50, false)] // last bucket: 55 s
+    [InlineData(61, 2, 0, true)]
     public void TheDefaultTableDecidesByBucket(int unlocked, int plays, int elapsed, bool allowed)
     {
         var s = ServiceScene.Build();
         PrefInfo.SetTotalUnlockedLevel(unlocked, GameMode.Mode0);
         s.pacing.countGame = plays;
+
+        // Stored times keep whole seconds: a clock on a whole second makes the elapsed time exact.
+        var now = s.host.Clock.Now;
+        s.host.Clock.Now = now.AddTicks(-(now.Ticks % TimeSpan.TicksPerSecond));
         DateText.Write(PrefKeys.TimeToShowAds, s.host.Clock.Now.AddSeconds(-elapsed));
 
         Assert.Equal(allowed, s.pacing.isAllowShowInter(false));
@@ -61,6 +79,56 @@ public sealed class AdPacingTests
         Assert.False(s.pacing.isReward);
         s.host.Clock.Now = now.AddSeconds(15 + 45);
         Assert.True(s.pacing.isAllowShowInter(false));
+    }
+
+    [Fact]
+    public void AfterAnInterstitialThePacingStartsOverAndTheNextOneWaitsForItsTurn()
+    {
+        var s = ServiceScene.Build(AdNetworkMode.Sim);
+        PrefInfo.SetTotalUnlockedLevel(21, GameMode.Mode0);
+        s.Settle(2);
+        s.pacing.countGame = 2;
+        ShowAndClose(s);
+
+        // Counted from the close: one level and 44 s are not enough, a second level or 45 s are.
+        Assert.Equal(0, s.pacing.countGame);
+        Assert.True(DateText.TryRead(PrefKeys.TimeToShowAds, out var closed));
+        Assert.InRange((s.host.Clock.Now - closed).TotalSeconds, 0, 1);
+        s.pacing.countGame = 1;
+        s.host.Clock.Now = closed.AddSeconds(44);
+        Assert.False(s.master.ShowInterstitialAd(null));
+        s.Settle(2);
+        Assert.False(s.View.isCardOpen);
+
+        s.pacing.countGame = 2;
+        Assert.True(s.pacing.isAllowShowInter(false));
+        s.pacing.countGame = 1;
+        s.host.Clock.Now = closed.AddSeconds(45);
+        ShowAndClose(s);
+    }
+
+    [Fact]
+    public void AWatchedRewardedAdHoldsTheNextInterstitialBack()
+    {
+        var s = ServiceScene.Build(AdNetworkMode.Sim);
+        PrefInfo.SetTotalUnlockedLevel(21, GameMode.Mode0);
+        s.Settle(2);
+        var paid = new List<bool>();
+        var start = s.host.Clock.Now;
+        s.master.ShowRewardedAd(paid.Add);
+        s.Settle(2);
+        s.Advance(SimulatedAdView.RewardedSeconds + 0.5);
+        s.host.Click("AdCloseButton");
+        s.Settle(2);
+        Assert.Equal(new[] { true }, paid);
+
+        // The reward time (15 s) moves the reference and lengthens the 45 s interval to 60 s.
+        Assert.True(DateText.TryRead(PrefKeys.TimeToShowAds, out var reference));
+        Assert.InRange((reference - start).TotalSeconds, 14, 16);
+        s.host.Clock.Now = reference.AddSeconds(59);
+        Assert.False(s.master.ShowInterstitialAd(null));
+        s.host.Clock.Now = reference.AddSeconds(60);
+        ShowAndClose(s);
     }
 
     [Fact]
@@ -122,5 +190,17 @@ public sealed class AdPacingTests
 
         Assert.False(s.pacing.ShowInterstitial(null));
         Assert.False(AdActivity.isAd);
+    }
+
+    private static void ShowAndClose(ServiceScene s)
+    {
+        Assert.True(s.master.ShowInterstitialAd(null));
+        s.Settle(2);
+        Assert.True(s.View.isCardOpen);
+        Assert.Equal(AdFormat.Interstitial, s.View.openFormat);
+        s.Advance(SimulatedAdView.InterstitialLockSeconds + 0.1);
+        s.host.Click("AdCloseButton");
+        s.Settle(3);
+        Assert.False(s.View.isCardOpen);
     }
 }

@@ -36,6 +36,11 @@ public sealed class SoundBank
         (SoundNames.Win2, RewardSounds.Win2),
         (SoundNames.Lose1, RewardSounds.Lose1),
         (SoundNames.Lose2, RewardSounds.Lose2),
+        (SoundNames.CryArgh, () => VoiceSounds.Render(VoiceSounds.Argh)),
+        (SoundNames.CryUgh, () => VoiceSounds.Render(VoiceSounds.Ugh)),
+        (SoundNames.CryOof, () => VoiceSounds.Render(VoiceSounds.Oof)),
+        (SoundNames.CryYelp, () => VoiceSounds.Render(VoiceSounds.Yelp)),
+        (SoundNames.CryGroan, () => VoiceSounds.Render(VoiceSounds.Groan)),
     ];
 
     private readonly Dictionary<string, AudioClip> _clips;
@@ -57,6 +62,8 @@ public sealed class SoundBank
     public IReadOnlyList<AudioClip> WinClips => SoundNames.Wins.Select(Get).ToArray();
 
     public IReadOnlyList<AudioClip> LoseClips => SoundNames.Loses.Select(Get).ToArray();
+
+    public IReadOnlyList<AudioClip> DeathCryClips => SoundNames.DeathCries.Select(Get).ToArray();
 
     /// <summary>Renders every clip, spreading the work over the machine's cores.</summary>
     /// <param name="progress">Told the finished share (0 to 1) after each clip, from worker threads.</param>

@@ -28,9 +28,15 @@ public static class SoundNames
     public const string Lose2 = "lose2";
     public const string Theme = "theme";
     public const string MenuTheme = "menutheme";
+    public const string CryArgh = "cry_argh";
+    public const string CryUgh = "cry_ugh";
+    public const string CryOof = "cry_oof";
+    public const string CryYelp = "cry_yelp";
+    public const string CryGroan = "cry_groan";
 
     public static readonly IReadOnlyList<string> Coins = [Coin1, Coin2, Coin3];
     public static readonly IReadOnlyList<string> Wins = [Win1, Win2];
     public static readonly IReadOnlyList<string> Loses = [Lose1, Lose2];
     public static readonly IReadOnlyList<string> Music = [Theme, MenuTheme];
+    public static readonly IReadOnlyList<string> DeathCries = [CryArgh, CryUgh, CryOof, CryYelp, CryGroan];
 }

@@ -18,7 +18,7 @@ public sealed class HintPanel : Panel<HintPanel>
 
     public static HintPanel Create(Transform panelsRoot)
     {
-        var root = DialogLayout.Root("HintPanel", panelsRoot);
+        var root = DialogLayout.Root("HintPanel", panelsRoot, TapDelay);
         var card = DialogLayout.Card(root.transform, 860, Loc.ID.Hint.Tips);
         HintPanel panel = null!;
         DialogLayout.CloseButton(card, () => panel.Close());
@@ -67,15 +67,13 @@ public sealed class HintPanel : Panel<HintPanel>
 
     public override void Deactive()
     {
-        DialogLayout.Click();
+        UiSound.Click();
         Time.timeScale = 1;
         base.Deactive();
-        DialogLayout.ReleaseTapsLater(this, TapDelay);
     }
 
     private void Open(bool overrideBack)
     {
-        DialogLayout.SetCanTap(false);
         Time.timeScale = 0;
         this.overrideBack = overrideBack;
         Show();

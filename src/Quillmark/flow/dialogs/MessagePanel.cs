@@ -43,7 +43,6 @@ public sealed class MessagePanel : Panel<MessagePanel>
 
         this.overrideBack = overrideBack;
         Show();
-        DialogLayout.SetCanTap(false);
     }
 
     public override void Deactive()
@@ -57,7 +56,6 @@ public sealed class MessagePanel : Panel<MessagePanel>
         }
 
         base.Deactive();
-        DialogLayout.SetCanTap(true);
-        DialogLayout.Click();
+        UiSound.Click();
     }
 }

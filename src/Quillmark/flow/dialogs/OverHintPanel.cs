@@ -11,8 +11,8 @@ public sealed class OverHintPanel : Panel<OverHintPanel>
 {
     public static OverHintPanel Create(Transform panelsRoot)
     {
-        var root = DialogLayout.Root("OverHintPanel", panelsRoot);
-        var card = DialogLayout.Card(root.transform, 900, Loc.ID.Hint.NeedSomeHelp, 64);
+        var root = DialogLayout.Root("OverHintPanel", panelsRoot, HintPanel.TapDelay);
+        var card = DialogLayout.Card(root.transform, 900, Loc.ID.Hint.NeedSomeHelp);
         OverHintPanel panel = null!;
         DialogLayout.CloseButton(card, () => panel.Close());
         UiKit.Picture("HintIcon", card, "icon_hint", DialogLayout.Top, new Vector2(240, 240), new Vector2(0, 185));
@@ -32,13 +32,12 @@ public sealed class OverHintPanel : Panel<OverHintPanel>
         Time.timeScale = 0;
         this.overrideBack = overrideBack;
         Show();
-        DialogLayout.SetCanTap(false);
     }
 
     /// <summary>Pays the hint only for an advertisement watched to the end.</summary>
     public void WatchAds()
     {
-        DialogLayout.Click();
+        UiSound.Click();
         var master = MasterControl.Instance;
         if (master == null)
         {
@@ -68,9 +67,8 @@ public sealed class OverHintPanel : Panel<OverHintPanel>
     public override void Deactive()
     {
         BackButtonController.Instance?.UnRegister(this);
-        DialogLayout.Click();
+        UiSound.Click();
         Time.timeScale = 1;
         base.Deactive();
-        DialogLayout.ReleaseTapsLater(this, HintPanel.TapDelay);
     }
 }

@@ -29,27 +29,20 @@ public sealed class QuitPanel : Panel<QuitPanel>
     {
         GameUI.canBack = true;
         Show();
-        DialogLayout.SetCanTap(false);
     }
 
     /// <summary>Ends the game (the desktop host stops after this frame).</summary>
     public void Quit()
     {
-        DialogLayout.Click();
+        UiSound.Click();
         MyDebug.Log("Quit");
         engine.Quit();
     }
 
     public override void Close()
     {
-        DialogLayout.Click();
+        UiSound.Click();
         base.Close();
         GameUI.canBack = true;
-    }
-
-    public override void Deactive()
-    {
-        base.Deactive();
-        DialogLayout.SetCanTap(true);
     }
 }

@@ -41,7 +41,7 @@ public sealed class RatePanel : Panel<RatePanel>
     public static RatePanel Create(Transform panelsRoot)
     {
         var root = DialogLayout.Root("RatePanel", panelsRoot);
-        var card = DialogLayout.Card(root.transform, 980, Loc.ID.Rate.EnjoyGameText, 60);
+        var card = DialogLayout.Card(root.transform, 980, Loc.ID.Rate.EnjoyGameText);
         RatePanel panel = null!;
         DialogLayout.CloseButton(card, () => panel.Later());
         UiKit.Localized("EnjoyText", card, Loc.ID.Rate.EnjoyText, 44, UiKit.Ink, DialogLayout.Top, new Vector2(760, 150), new Vector2(0, 185));
@@ -93,13 +93,12 @@ public sealed class RatePanel : Panel<RatePanel>
     {
         SetStar(-1);
         Show();
-        DialogLayout.SetCanTap(false);
     }
 
     /// <summary>Chooses stars 0..<paramref name="index"/> (−1: none).</summary>
     public void SetStar(int index)
     {
-        DialogLayout.Click();
+        UiSound.Click();
         index = Math.Clamp(index, -1, 4);
         rateBtn?.interactable = index != -1;
         currentStar = index + 1;
@@ -144,12 +143,6 @@ public sealed class RatePanel : Panel<RatePanel>
     public override void Close()
     {
         base.Close();
-        DialogLayout.Click();
-    }
-
-    public override void Deactive()
-    {
-        base.Deactive();
-        DialogLayout.SetCanTap(true);
+        UiSound.Click();
     }
 }

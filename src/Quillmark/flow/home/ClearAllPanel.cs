@@ -10,7 +10,7 @@ public sealed class ClearAllPanel : Panel<ClearAllPanel>
     public static ClearAllPanel Create(Transform panelsRoot)
     {
         var root = DialogLayout.Root("ClearAllPanel", panelsRoot);
-        var card = DialogLayout.Card(root.transform, 720, Loc.ID.Home.ResetTitle, 62);
+        var card = DialogLayout.Card(root.transform, 720, Loc.ID.Home.ResetTitle);
         ClearAllPanel panel = null!;
         DialogLayout.CloseButton(card, () => panel.Close());
         UiKit.Localized("MessageText", card, Loc.ID.Home.ResetMessage, 48, UiKit.Ink, DialogLayout.Top, new Vector2(740, 220), new Vector2(0, 215));
@@ -22,26 +22,19 @@ public sealed class ClearAllPanel : Panel<ClearAllPanel>
     public void SetUp()
     {
         Show();
-        DialogLayout.SetCanTap(false);
     }
 
     /// <summary>Deletes all progress through the home screen.</summary>
     public void Confirm()
     {
-        DialogLayout.Click();
+        UiSound.Click();
         Deactive();
         Home.Instance?.ClearALl();
     }
 
     public override void Close()
     {
-        DialogLayout.Click();
+        UiSound.Click();
         base.Close();
-    }
-
-    public override void Deactive()
-    {
-        base.Deactive();
-        DialogLayout.SetCanTap(true);
     }
 }

@@ -251,7 +251,7 @@ public sealed class Home : Behaviour, IHomeScreen
 
     public void OnClickSelectLevel()
     {
-        DialogLayout.Click();
+        UiSound.Click();
         SelectLevelPanel.Instance?.SetUp(GameMode.Mode0);
         Deactive();
     }
@@ -273,14 +273,14 @@ public sealed class Home : Behaviour, IHomeScreen
 
     public void OnClickQuit()
     {
-        DialogLayout.Click();
+        UiSound.Click();
         QuitPanel.Instance?.SetUp();
     }
 
     /// <summary>Asks before <see cref="ClearALl"/>.</summary>
     public void OnClickClearAll()
     {
-        DialogLayout.Click();
+        UiSound.Click();
         if (ClearAllPanel.Instance is { } confirm)
         {
             confirm.SetUp();
@@ -344,7 +344,7 @@ public sealed class Home : Behaviour, IHomeScreen
 
     private void OpenScreen(Action? open)
     {
-        DialogLayout.Click();
+        UiSound.Click();
         if (open == null)
         {
             MessagePanel.Instance?.SetUp(Localization.GetText(Loc.ID.Message.ComingSoonText), Localization.GetText(Loc.ID.Common.MessageText), false);

@@ -9,40 +9,91 @@ internal static class DialogLayout
 {
     public const float CardWidth = 880;
 
+    /// <summary>The title ribbon: its height, its narrowest width and the widest it grows for a long title.</summary>
+    public const float RibbonHeight = 160;
+    public const float RibbonWidth = 780;
+    public const float RibbonMaxWidth = 860;
+
+    public const float TitleSize = 70;
+
+    public const float CloseSize = 120;
+
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 0f);
     public static readonly Vector2 Bottom = new(0.5f, 1f);
 
-    /// <summary>The panel's object: full screen, dimmed, animated, closed.</summary>
-    public static GameObject Root(string name, Transform panelsRoot)
+    /// <summary>The close button's centre from the card's top-right corner: it sits on the corner.</summary>
+    public static readonly Vector2 CloseInset = new(-26, 26);
+
+    /// <summary>
+    /// The panel's object: full screen, dimmed, animated, closed. While it is open the level's taps are off;
+    /// they come back as it closes, <paramref name="tapsBackAfter"/> seconds later when the tap that closed it
+    /// must not land on the level.
+    /// </summary>
+    public static GameObject Root(string name, Transform panelsRoot, float tapsBackAfter = 0)
     {
         var root = new GameObject(name, panelsRoot, ui: true);
         root.rectTransform!.Stretch();
         root.AddComponent<Image>().color = UiKit.Dim;
         PanelAnimations.Attach(root);
         root.SetActive(false);
+        root.AddComponent(new DialogTaps { releaseDelay = tapsBackAfter });
         return root;
     }
 
-    /// <summary>The card with its ribbon title; taps on the card do not fall through to the dim.</summary>
-    public static Transform Card(Transform root, float height, string titleKey, float titleSize = 70)
+    /// <summary>The card with its ribbon title from a vocabulary key; taps on the card do not fall through to the dim.</summary>
+    public static Transform Card(Transform root, float height, string titleKey)
+    {
+        var card = Card(root, height);
+        var ribbon = Ribbon(card);
+        ribbon.AddComponent(new RibbonTitle(UiKit.Localized("Title", card, titleKey, TitleSize, Color.white, Top, new Vector2(600, 110), Vector2.Zero, outlined: true)));
+        return card;
+    }
+
+    /// <summary>The card with a ribbon title written as it stands (a word the game shows elsewhere too).</summary>
+    public static Transform TitledCard(Transform root, float height, string title)
+    {
+        var card = Card(root, height);
+        var ribbon = Ribbon(card);
+        ribbon.AddComponent(new RibbonTitle(UiKit.Label("Title", card, title, TitleSize, Color.white, Top, new Vector2(600, 110), Vector2.Zero, outlined: true)));
+        return card;
+    }
+
+    /// <summary>The bare card, for a panel without a title.</summary>
+    public static Transform Card(Transform root, float height)
     {
         var card = UiKit.Picture("Card", root, "panel", Center, new Vector2(CardWidth, height), new Vector2(0, 20));
         card.raycastTarget = true;
-        var cardT = card.transform;
-        UiKit.Picture("Header", cardT, "panel_header", Top, new Vector2(780, 160), new Vector2(0, 10));
-        UiKit.Localized("Title", cardT, titleKey, titleSize, Color.white, Top, new Vector2(600, 110), new Vector2(0, 0), outlined: true);
-        return cardT;
+        return card.transform;
     }
 
     public static Button CloseButton(Transform card, Action onClick)
     {
-        var close = UiKit.Box("CloseButton", card, new Vector2(1, 0), new Vector2(120, 120), new Vector2(-26, 26));
+        var close = UiKit.Box("CloseButton", card, new Vector2(1, 0), new Vector2(CloseSize, CloseSize), CloseInset);
         close.AddComponent<Image>().sprite = "icon_close";
         var button = close.AddComponent<Button>();
         button.onClick.AddListener(onClick);
         return button;
     }
+
+    /// <summary>
+    /// The close button drawn on a round plate of <paramref name="plate"/> (the simulated ads' look), at
+    /// <paramref name="inset"/> from the card's top-right corner.
+    /// </summary>
+    public static Button PlatedCloseButton(string name, Transform card, Color plate, Vector2 inset, Action onClick)
+    {
+        var close = UiKit.Box(name, card, new Vector2(1, 0), new Vector2(CloseSize, CloseSize), inset);
+        var image = close.AddComponent<Image>();
+        image.color = plate;
+        image.cornerRadius = CloseSize / 2;
+        UiKit.Picture("Cross", close.transform, "icon_close", Center, new Vector2(CloseSize - 52, CloseSize - 52), Vector2.Zero);
+        var button = close.AddComponent<Button>();
+        button.onClick.AddListener(onClick);
+        return button;
+    }
+
+    private static GameObject Ribbon(Transform card) =>
+        UiKit.Picture("Header", card, "panel_header", Top, new Vector2(RibbonWidth, RibbonHeight), new Vector2(0, 10)).gameObject;
 
     /// <summary>The answers of a yes/no question: a green NO that keeps things as they are and a red YES that goes on.</summary>
     public static void NoYesButtons(Transform card, float y, Action onNo, Action onYes)
@@ -72,8 +123,6 @@ internal static class DialogLayout
         return button;
     }
 
-    public static void Click() => SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
-
     public static void SetCanTap(bool value)
     {
         if (GameController.Instance is { } game)
@@ -86,7 +135,7 @@ internal static class DialogLayout
     /// Raises the taps again <paramref name="seconds"/> after a dialog closed, unless it opened again meanwhile.
     /// Runs on the game controller, since the closed dialog's own sequences stop with it.
     /// </summary>
-    public static void ReleaseTapsLater(Panel panel, float seconds)
+    public static void ReleaseTapsLater(GameObject panel, float seconds)
     {
         if (GameController.Instance is not { } game)
         {
@@ -96,7 +145,7 @@ internal static class DialogLayout
         game.Invoke(
             () =>
             {
-                if (!panel.gameObject.activeSelf)
+                if (!panel.activeSelf)
                 {
                     game.canTap = true;
                 }

@@ -13,7 +13,7 @@ public sealed class FinishEndlessPanel : Panel<FinishEndlessPanel>
     public static FinishEndlessPanel Create(Transform panelsRoot)
     {
         var root = DialogLayout.Root("FinishEndlessPanel", panelsRoot);
-        var cardT = DialogLayout.Card(root.transform, 820, Loc.ID.Common.CongratulationText, 64);
+        var cardT = DialogLayout.Card(root.transform, 820, Loc.ID.Common.CongratulationText);
         var top = DialogLayout.Top;
         UiKit.Picture("Star", cardT, "icon_star", top, new Vector2(200, 200), new Vector2(0, 200));
         DialogLayout.TextPlate(cardT, new Vector2(780, 210), 415);
@@ -22,7 +22,7 @@ public sealed class FinishEndlessPanel : Panel<FinishEndlessPanel>
         FinishEndlessPanel panel = null!;
         UiKit.TextButton("OkButton", cardT, "button_green", Loc.ID.Common.OkText, top, new Vector2(460, 160), new Vector2(0, 620), () =>
         {
-            SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+            UiSound.Click();
             panel.Close();
         });
 

@@ -135,7 +135,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
 
         Close();
         GameController.Instance?.NextLevel();
-        Click();
+        UiSound.Click();
     }
 
     public void Retry()
@@ -149,7 +149,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
         var game = GameController.Instance;
         FireBaseManager.Report("LEVEL_REPLAY_WINGAME_" + FireBaseManager.GetLevel(game?.currentLevel ?? 0));
         game?.Retry();
-        Click();
+        UiSound.Click();
     }
 
     public override void OnBack() => ToHome();
@@ -161,7 +161,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
             return;
         }
 
-        Click();
+        UiSound.Click();
         Close();
         GameController.Instance?.Close();
         MasterControl.Instance?.ShowInterstitialAd(null);
@@ -175,7 +175,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
             return;
         }
 
-        Click();
+        UiSound.Click();
         Close();
         MasterControl.Instance?.ShowInterstitialAd(null);
         GameController.Instance?.Clear();
@@ -190,7 +190,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
             return;
         }
 
-        Click();
+        UiSound.Click();
         var opening = _opening;
         MasterControl.Instance?.ShowRewardedAd(ok =>
         {
@@ -553,5 +553,4 @@ public sealed class ResultPanel : Panel<ResultPanel>
         }
     }
 
-    private static void Click() => SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
 }

@@ -102,7 +102,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
         }
 
         canClick = false;
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         RetryIfHeart();
     }
 
@@ -112,7 +112,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
     /// <summary>Skips to the following level for a rewarded advertisement (campaign).</summary>
     public void WatchAd()
     {
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         MasterControl.Instance?.ShowRewardedAd(ok =>
         {
             // An advertisement that ends after the player has left the panel must not start a level.
@@ -130,7 +130,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
     /// <summary>The play's coins once more for a rewarded advertisement, once per opening.</summary>
     public void FreeGift()
     {
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         if (Reward != null && Reward.sprite == disableSprite)
         {
             return;
@@ -188,7 +188,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
         }
 
         canClick = false;
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         Close();
         MasterControl.Instance?.ShowInterstitialAd(null);
         GameController.Instance?.Clear();
@@ -211,7 +211,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
         }
 
         canClick = false;
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         Close();
         var level = Math.Min(Controller.LevelCount(GameMode.Mode0), PrefInfo.GetTotalUnlockedLevel(GameMode.Mode0));
         GameController.Instance?.SetUp(level, GameMode.Mode0);

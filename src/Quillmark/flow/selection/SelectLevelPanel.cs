@@ -176,13 +176,13 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
 
     public void OnClickNext()
     {
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         Next();
     }
 
     public void OnClickPrevious()
     {
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         Previous();
     }
 
@@ -201,7 +201,7 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
 
     public void OnClickHome()
     {
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         var home = Controller.Instance?.home;
         home?.SetUp();
         home?.Show();
@@ -210,7 +210,7 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
 
     public void ToShop()
     {
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         // The coin shop sets the dialogs' hook when it is built; until then the button only closes.
         DialogHooks.openCoinShop?.Invoke(false);
         Deactive();

@@ -57,6 +57,8 @@ public static class EnemyBuilder
             enemy.gunSFX = clip;
         }
 
+        enemy.diedSFXs = [.. SoundNames.DeathCries.Where(GameAssets.Clips.ContainsKey).Select(n => GameAssets.Clips[n])];
+
         return enemy;
     }
 }

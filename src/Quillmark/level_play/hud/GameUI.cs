@@ -345,7 +345,7 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
     public void Retry()
     {
         StopAllSequences();
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         LevelActions.Current.Retry();
         var tag = FireBaseManager.GetLevel(_level);
         FireBaseManager.Report("LEVEL_REPLAY_INGAME_" + tag);
@@ -396,7 +396,7 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
 
     public void Skip()
     {
-        SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
+        UiSound.Click();
         var level = _level;
         var mode = _mode;
         MasterControl.Instance?.ShowRewardedAd(ok =>

@@ -84,14 +84,14 @@ public sealed class PausePanel : Panel<PausePanel>
     {
         Close();
         InGameControll.Instance?.Resume();
-        Click();
+        UiSound.Click();
     }
 
     public void Retry()
     {
         LevelActions.Current.Retry();
         Close();
-        Click();
+        UiSound.Click();
     }
 
     public void BackHome()
@@ -99,7 +99,7 @@ public sealed class PausePanel : Panel<PausePanel>
         Close();
         LevelActions.Current.BackHome();
         MasterControl.Instance?.adsController?.ShowInterstitial(null);
-        Click();
+        UiSound.Click();
     }
 
     public void SelectLevel()
@@ -119,12 +119,12 @@ public sealed class PausePanel : Panel<PausePanel>
     public void Setting()
     {
         Close();
-        Click();
+        UiSound.Click();
     }
 
     public void Sound()
     {
-        Click();
+        UiSound.Click();
         var prefs = GameServices.Prefs;
         if (prefs.GetInt(PrefKeys.SoundOn, 1) == 1)
         {
@@ -141,7 +141,7 @@ public sealed class PausePanel : Panel<PausePanel>
 
     public void Music()
     {
-        Click();
+        UiSound.Click();
         MyDebug.Log("Music");
         var prefs = GameServices.Prefs;
         if (prefs.GetInt(PrefKeys.MusicOn, 1) == 1)
@@ -160,7 +160,7 @@ public sealed class PausePanel : Panel<PausePanel>
 
     public void Vibration()
     {
-        Click();
+        UiSound.Click();
         MyDebug.Log("Vibration");
         var prefs = GameServices.Prefs;
         prefs.SetInt(PrefKeys.Vibration, prefs.GetInt(PrefKeys.Vibration, 1) == 1 ? 0 : 1);
@@ -184,8 +184,6 @@ public sealed class PausePanel : Panel<PausePanel>
     protected override void OnDestroy() => LocalizationManager.Instance.RemoveOnSwitchLanguageDelegate(OnLanguageChanged);
 
     private static bool InCampaign => (GameController.Instance?.currentMode ?? GameMode.Mode0) == GameMode.Mode0;
-
-    private static void Click() => SoundManager.Instance?.PlaySFX(SFX.clickSFX, 1, 0);
 
     private static void SetCanTap(bool value)
     {

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quillmark.Flow;
 using Quillmark.Platform;
 
 namespace Quillmark.Services.Ads;
@@ -202,13 +203,8 @@ public sealed class SimulatedAdView : Behaviour
         var label = Label(card.transform, "AdLabel", "Advertisement", 40, Muted, TextAnchor.MiddleLeft);
         label.rectTransform.Place(new Vector2(0, 0), new Vector2(420, 60), new Vector2(360, 80));
 
-        _closeButton = Ui("AdCloseButton", card.transform);
-        _closeButton.rectTransform!.Place(new Vector2(1, 0), new Vector2(120, 120), new Vector2(-90, 90));
-        Box(_closeButton, Round, 60);
-        var cross = Ui("Cross", _closeButton.transform);
-        cross.rectTransform!.Stretch(26, 26, 26, 26);
-        Icon(cross, "icon_close");
-        _closeButton.AddComponent<Button>().onClick.AddListener(CloseCard);
+        // The game's close button on the ad's dark plate, inside the card as ad networks place it.
+        _closeButton = DialogLayout.PlatedCloseButton("AdCloseButton", card.transform, Round, new Vector2(-90, 90), CloseCard).gameObject;
 
         _countdownBadge = Ui("AdCountdown", card.transform);
         _countdownBadge.rectTransform!.Place(new Vector2(1, 0), new Vector2(150, 150), new Vector2(-105, 105));
