@@ -15,6 +15,9 @@ public static partial class CommandLine
 {
     public const int UsageExitCode = 2;
 
+    /// <summary>How a player runs the game from its source folder, as the README says.</summary>
+    public const string HelpCommand = "dotnet run --project src/Quillmark.Desktop -- --help";
+
     private const int MaxWindowSide = 16384;
     private const int MinWindowSide = 90;
 
@@ -126,7 +129,7 @@ public static partial class CommandLine
                 error.WriteLine($"quillmark: {e.Message}");
             }
 
-            error.WriteLine("Try 'quillmark --help' for the options.");
+            error.WriteLine($"Try '{HelpCommand}' for the options.");
             exitCode = UsageExitCode;
             return null;
         }

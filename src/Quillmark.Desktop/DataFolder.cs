@@ -1,5 +1,3 @@
-using Quillmark.Platform;
-
 namespace Quillmark.Desktop;
 
 /// <summary>
@@ -50,31 +48,11 @@ public sealed class DataFolder
         var path = Resolve(overridePath, environment);
         try
         {
-            Directory.CreateDirectory(path);
+            WritableFolder.Ensure(path, "data folder");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        catch (UnusableFolderException e)
         {
-            throw new DataFolderException(path, $"cannot create the data folder {path}: {e.Message}", e);
-        }
-
-        var probe = System.IO.Path.Combine(path, $".write-test-{Environment.ProcessId}");
-        try
-        {
-            System.IO.File.WriteAllText(probe, "ok");
-            System.IO.File.Delete(probe);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // A write that failed half-way (a full disk) may still have made the file.
-            try
-            {
-                System.IO.File.Delete(probe);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-            }
-
-            throw new DataFolderException(path, $"the data folder {path} is not writable: {DiskFull.Explain(e, path)}", e);
+            throw new DataFolderException(path, e.Message, e.InnerException);
         }
 
         return new DataFolder(path);

@@ -56,6 +56,9 @@ public sealed class DesktopLoop
 
     public long FrameCount { get; private set; }
 
+    /// <summary>Screenshots asked for that could not be written.</summary>
+    public int FailedScreenshots { get; private set; }
+
     /// <summary>Seconds of CPU-side work (tick + draw + flush) of the last frame, without the wait for vsync.</summary>
     public double LastWorkSeconds { get; private set; }
 
@@ -118,13 +121,25 @@ public sealed class DesktopLoop
             {
                 var path = _pendingShot;
                 _pendingShot = null;
-                if (_surface.Screenshot(path))
+                string? problem = null;
+                try
+                {
+                    problem = _surface.Screenshot(path) ? null : "nothing to encode";
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // The folder was checked at start; a full disk or a removed folder must not end the run.
+                    problem = e.Message;
+                }
+
+                if (problem == null)
                 {
                     _log.Write(LogLevel.Info, $"screenshot {path}");
                 }
                 else
                 {
-                    _log.Write(LogLevel.Warning, $"screenshot {path} failed");
+                    FailedScreenshots++;
+                    _log.Write(LogLevel.Error, $"screenshot {path} failed: {problem}");
                 }
             }
 

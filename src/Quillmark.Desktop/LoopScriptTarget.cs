@@ -31,7 +31,8 @@ public sealed class LoopScriptTarget : IScriptTarget
     {
         if (!Quillmark.Platform.Showcase.Open(name))
         {
-            Quillmark.Platform.GameServices.Log.Write(Quillmark.Platform.LogLevel.Warning, $"script: no showcase screen '{name}' (known: {string.Join(", ", Quillmark.Platform.Showcase.Names)})");
+            // The script's names were checked when it was read; this one's scene is not built yet.
+            Quillmark.Platform.GameServices.Log.Write(Quillmark.Platform.LogLevel.Warning, $"script: screen '{name}' cannot open before the game has loaded (known: {string.Join(", ", ShowcaseNames.All)})");
         }
     }
 }

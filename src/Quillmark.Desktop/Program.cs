@@ -32,105 +32,139 @@ catch (DataFolderException e)
 
 using var log = new FileLog(data.Path, options.Verbose);
 log.Write(LogLevel.Info, $"Quillmark {typeof(GameScene).Assembly.GetName().Version} starting; data in {data.Path}");
+CrashGuard.CatchOtherThreads(log, log.Path, Console.Error);
+return CrashGuard.Run(log, log.Path, Console.Error, Run);
 
-ScriptRunner? script = null;
-List<ScriptCommand>? commands = null;
-if (options.ScriptFile != null)
+// Everything after the log: a fault anywhere here is logged with its stack, and the saves are closed first.
+int Run()
 {
+    ScriptRunner? script = null;
+    List<ScriptCommand>? commands = null;
+    if (options.ScriptFile != null)
+    {
+        try
+        {
+            commands = ScriptRunner.Parse(File.ReadAllText(options.ScriptFile), Path.GetFileName(options.ScriptFile));
+        }
+        catch (ScriptParseException e)
+        {
+            return Refuse(e.Message, CommandLine.UsageExitCode);
+        }
+    }
+
+    // Checked now rather than at the first shot, which would come minutes into the run.
+    var shotFolder = options.ScreenshotDir ?? Directory.GetCurrentDirectory();
+    if (options.ScreenshotDir != null || commands?.Any(c => c.Kind == ScriptCommandKind.Shot) == true)
+    {
+        try
+        {
+            shotFolder = WritableFolder.Ensure(shotFolder, "screenshot folder");
+        }
+        catch (UnusableFolderException e)
+        {
+            return Refuse(e.Message, 1);
+        }
+    }
+
+    SqlitePreferenceStore prefs;
     try
     {
-        commands = ScriptRunner.Parse(File.ReadAllText(options.ScriptFile), Path.GetFileName(options.ScriptFile));
+        prefs = SqlitePreferenceStore.Open(data.Path, log);
     }
-    catch (ScriptParseException e)
+    catch (PreferenceStoreException e)
     {
         Console.Error.WriteLine($"quillmark: {e.Message}");
-        return CommandLine.UsageExitCode;
+        return 1;
     }
-}
 
-SqlitePreferenceStore prefs;
-try
-{
-    prefs = SqlitePreferenceStore.Open(data.Path, log);
-}
-catch (PreferenceStoreException e)
-{
-    Console.Error.WriteLine($"quillmark: {e.Message}");
-    return 1;
-}
-
-SdlWindow window;
-try
-{
-    window = new SdlWindow(log, data.File(WindowPlacement.FileName), options.WindowWidth, options.WindowHeight, options.Fullscreen);
-}
-catch (DisplayUnavailableException e)
-{
-    prefs.Dispose();
-    Console.Error.WriteLine($"quillmark: {e.Message}");
-    return 1;
-}
-
-using (prefs)
-using (window)
-{
-    using var surface = FrameSurfaces.Create(window, log);
-    using var audio = new SdlAudioOutput(log);
-    using var fonts = new FontLibrary(FontLibrary.DefaultFolder, log);
-    using var shaper = new TextShaper(fonts);
-    using var art = new SpriteArt();
-    using var renderer = new SceneRenderer(art, new ShapedTextRenderer(shaper));
-
-    GameServices.Reset();
-    GameServices.Prefs = prefs;
-    GameServices.Clock = new SystemClock();
-    GameServices.Random = new SeededRandomSource(options.Seed ?? Environment.TickCount);
-    GameServices.Log = log;
-    GameServices.Audio = audio;
-    GameServices.TextMeasurer = shaper;
-    GameServices.DataDirectory = data.Path;
-    GameServices.Notifications = new DesktopNotificationService(data.Path, new ProcessCommandRunner());
-    var serviceSettings = AnalyticsSettings.Load(data.Path, log);
-    using var analytics = new JsonLinesAnalyticsSink(data.Path, serviceSettings, GameServices.Clock, log);
-    using var remoteConfig = new HttpRemoteConfig(serviceSettings, data.Path, log);
-    GameServices.Analytics = analytics;
-    GameServices.RemoteConfig = remoteConfig;
-    GameServices.Clipboard = new SdlClipboard(log);
-    GameServices.Social = new OfflineSocialNetwork { LoggedIn = serviceSettings.SocialLoggedIn };
-    GameServices.Network = new SystemNetworkProbe();
-    GameServices.Apps = new DesktopApps(log);
-    var adSettings = AdsSettings.Load(data.Path);
-    var adMode = AdsSettings.ParseMode(options.Ads) ?? adSettings.Mode;
-    GameServices.Ads = adMode == AdNetworkMode.Off ? new NullAdNetwork() : new SimulatedAdNetwork(adSettings, adMode, options.Seed ?? Environment.TickCount);
-    DeveloperOptions.Debug = options.Debug;
-    if (options.Language != null)
+    // Closed on every way out of here, a fault included.
+    using (prefs)
     {
-        // A language asked for on the command line is kept, as if chosen in the settings.
-        prefs.SetString(PrefKeys.Language, options.Language);
+        SdlWindow window;
+        try
+        {
+            window = new SdlWindow(log, data.File(WindowPlacement.FileName), options.WindowWidth, options.WindowHeight, options.Fullscreen);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine($"quillmark: {e.Message}");
+            return 1;
+        }
+
+        using (window)
+        {
+            using var surface = FrameSurfaces.Create(window, log);
+            using var audio = new SdlAudioOutput(log);
+            using var fonts = new FontLibrary(FontLibrary.DefaultFolder, log);
+            using var shaper = new TextShaper(fonts);
+            using var art = new SpriteArt();
+            using var renderer = new SceneRenderer(art, new ShapedTextRenderer(shaper));
+
+            GameServices.Reset();
+        GameServices.Prefs = prefs;
+            GameServices.Clock = new SystemClock();
+            GameServices.Random = new SeededRandomSource(options.Seed ?? Environment.TickCount);
+            GameServices.Log = log;
+            GameServices.Audio = audio;
+            GameServices.TextMeasurer = shaper;
+            GameServices.DataDirectory = data.Path;
+            GameServices.Notifications = new DesktopNotificationService(data.Path, new ProcessCommandRunner());
+            var serviceSettings = AnalyticsSettings.Load(data.Path, log);
+            using var analytics = new JsonLinesAnalyticsSink(data.Path, serviceSettings, GameServices.Clock, log);
+            using var remoteConfig = new HttpRemoteConfig(serviceSettings, data.Path, log);
+            GameServices.Analytics = analytics;
+            GameServices.RemoteConfig = remoteConfig;
+            GameServices.Clipboard = new SdlClipboard(log);
+            GameServices.Social = new OfflineSocialNetwork { LoggedIn = serviceSettings.SocialLoggedIn };
+            GameServices.Network = new SystemNetworkProbe();
+            GameServices.Apps = new DesktopApps(log);
+            var adSettings = AdsSettings.Load(data.Path);
+            var adMode = AdsSettings.ParseMode(options.Ads) ?? adSettings.Mode;
+            GameServices.Ads = adMode == AdNetworkMode.Off ? new NullAdNetwork() : new SimulatedAdNetwork(adSettings, adMode, options.Seed ?? Environment.TickCount);
+            DeveloperOptions.Debug = options.Debug;
+            if (options.Language != null)
+            {
+                // A language asked for on the command line is kept, as if chosen in the settings.
+                prefs.SetString(PrefKeys.Language, options.Language);
+            }
+
+            if (options.Level != null || options.Mode != null)
+            {
+                LaunchRequest.Set(options.Level ?? 1, (GameMode)(options.Mode ?? 0));
+            }
+
+            AutoPlayer.Requested = options.AutoPlay;
+            AutoPlayer.QuitAfterResultRequested = options.AutoPlay && commands != null;
+
+            var host = new GameHost(GameScenes.All);
+            LocalizationManager.Instance.Init(GameDataFolder.Path, prefs.GetString(PrefKeys.Language, "en"));
+
+            var loop = new DesktopLoop(window, surface, log) { ClearColor = new SKColor(0x10, 0x12, 0x18) };
+            if (commands != null)
+            {
+                script = new ScriptRunner(commands, new LoopScriptTarget(loop, shotFolder));
+            }
+
+            var stats = new FrameStats(log);
+            loop.Frame = stats.Record;
+            log.Write(LogLevel.Info, $"drawing on {surface.Kind}; sound {(audio.HasDevice ? "on" : "off (no device)")}");
+            new DesktopGame(host, loop, renderer, script).Run();
+            log.Write(LogLevel.Info, $"ended after {loop.FrameCount} frames; {stats.Summary()}");
+            if (loop.FailedScreenshots > 0)
+            {
+                // A scripted run whose pictures are missing has not done its job.
+                Console.Error.WriteLine($"quillmark: {loop.FailedScreenshots} screenshot(s) could not be written (see {log.Path})");
+                return 1;
+            }
+        }
     }
 
-    if (options.Level != null || options.Mode != null)
-    {
-        LaunchRequest.Set(options.Level ?? 1, (GameMode)(options.Mode ?? 0));
-    }
-
-    AutoPlayer.Requested = options.AutoPlay;
-    AutoPlayer.QuitAfterResultRequested = options.AutoPlay && commands != null;
-
-    var host = new GameHost(GameScenes.All);
-    LocalizationManager.Instance.Init(GameDataFolder.Path, prefs.GetString(PrefKeys.Language, "en"));
-
-    var loop = new DesktopLoop(window, surface, log) { ClearColor = new SKColor(0x10, 0x12, 0x18) };
-    if (commands != null)
-    {
-        script = new ScriptRunner(commands, new LoopScriptTarget(loop, options.ScreenshotDir ?? Directory.GetCurrentDirectory()));
-    }
-
-    var stats = new FrameStats(log);
-    loop.Frame = stats.Record;
-    log.Write(LogLevel.Info, $"drawing on {surface.Kind}; sound {(audio.HasDevice ? "on" : "off (no device)")}");
-    new DesktopGame(host, loop, renderer, script).Run();
-    log.Write(LogLevel.Info, $"ended after {loop.FrameCount} frames; {stats.Summary()}");
+    return 0;
 }
 
-return 0;
+int Refuse(string message, int code)
+{
+    log.Write(LogLevel.Error, message);
+    Console.Error.WriteLine($"quillmark: {message}");
+    return code;
+}

@@ -112,9 +112,9 @@ public sealed partial class ScriptRunner
                 "tap" => Tap(words, source, lineNo),
                 "back" => NoArgs(words, ScriptCommandKind.Back, source, lineNo),
                 "quit" => NoArgs(words, ScriptCommandKind.Quit, source, lineNo),
-                "key" => new ScriptCommand(ScriptCommandKind.Key, lineNo, Name: OneWord(words, "key NAME", source, lineNo)),
+                "key" => new ScriptCommand(ScriptCommandKind.Key, lineNo, Name: KeyName(words, source, lineNo)),
                 "shot" => new ScriptCommand(ScriptCommandKind.Shot, lineNo, Name: ShotName(words, source, lineNo)),
-                "show" => new ScriptCommand(ScriptCommandKind.Show, lineNo, Name: OneWord(words, "show NAME", source, lineNo)),
+                "show" => new ScriptCommand(ScriptCommandKind.Show, lineNo, Name: ShowName(words, source, lineNo)),
                 _ => throw new ScriptParseException(source, lineNo, $"unknown command '{words[0]}' (expected wait, tap, back, key, shot, show or quit)"),
             });
         }
@@ -172,6 +172,28 @@ public sealed partial class ScriptRunner
         }
 
         return words[1];
+    }
+
+    private static string KeyName(string[] words, string source, int line)
+    {
+        var name = OneWord(words, "key NAME", source, line);
+        if (SdlKeys.FromName(name) == 0)
+        {
+            throw new ScriptParseException(source, line, $"unknown key '{name}' (key names as SDL spells them, e.g. Space, Return, Escape, F11, P, Q)");
+        }
+
+        return name;
+    }
+
+    private static string ShowName(string[] words, string source, int line)
+    {
+        var name = OneWord(words, "show NAME", source, line);
+        if (!ShowcaseNames.IsKnown(name))
+        {
+            throw new ScriptParseException(source, line, $"unknown screen '{name}' (known: {string.Join(", ", ShowcaseNames.All)})");
+        }
+
+        return name;
     }
 
     private static string ShotName(string[] words, string source, int line)

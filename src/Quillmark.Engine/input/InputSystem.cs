@@ -16,6 +16,7 @@ public sealed class InputSystem
     private Button? _pressedButton;
     private IPointerUpHandler? _pressedHandler;
     private GameObject? _pressedCollider;
+    private readonly List<GameObject> _captures = new();
 
     internal InputSystem(Engine engine) => _engine = engine;
 
@@ -31,6 +32,27 @@ public sealed class InputSystem
     /// <summary>Host time of the event being handed out (or of the last one), in real-clock seconds.</summary>
     public double eventTime { get; private set; }
 
+    /// <summary>
+    /// The interface tree that takes every tap while it is shown over the game (a full-screen ad); null when none.
+    /// While one is set, taps reach only it, and keys and polled pointer state read as idle to the game.
+    /// </summary>
+    public GameObject? capturedBy
+    {
+        get
+        {
+            _captures.RemoveAll(static c => c.isDestroyed);
+            return _captures.Count > 0 ? _captures[^1] : null;
+        }
+    }
+
+    public void Capture(GameObject overlay)
+    {
+        _captures.Remove(overlay);
+        _captures.Add(overlay);
+    }
+
+    public void ReleaseCapture(GameObject overlay) => _captures.Remove(overlay);
+
     public bool GetKeyDown(Key key) => _keysDown[(int)key];
 
     /// <summary>
@@ -39,13 +61,13 @@ public sealed class InputSystem
     /// </summary>
     public double GetKeyDownTime(Key key) => _keysDown[(int)key] ? _keyDownTimes[(int)key] : double.NaN;
 
-    public bool GetKey(Key key) => _keysHeld[(int)key];
+    public bool GetKey(Key key) => _keysHeld[(int)key] && capturedBy == null;
 
-    public bool GetMouseButtonDown(int button) => button == 0 && mouseDownThisFrame;
+    public bool GetMouseButtonDown(int button) => button == 0 && mouseDownThisFrame && capturedBy == null;
 
-    public bool GetMouseButton(int button) => button == 0 && mouseHeld;
+    public bool GetMouseButton(int button) => button == 0 && mouseHeld && capturedBy == null;
 
-    public bool GetMouseButtonUp(int button) => button == 0 && mouseUpThisFrame;
+    public bool GetMouseButtonUp(int button) => button == 0 && mouseUpThisFrame && capturedBy == null;
 
     public void Enqueue(InputEvent e) => _queue.Enqueue(e);
 
@@ -78,6 +100,11 @@ public sealed class InputSystem
                     mousePosition = e.Position;
                     break;
                 case InputEventKind.KeyDown:
+                    if (capturedBy != null)
+                    {
+                        break;
+                    }
+
                     if (!_keysDown[(int)e.Key])
                     {
                         _keyDownTimes[(int)e.Key] = e.Time;
@@ -103,6 +130,11 @@ public sealed class InputSystem
     {
         var scene = _engine.scene;
         var hit = UiRaycaster.Raycast(scene, point);
+        if (capturedBy is { } overlay && (hit == null || !hit.transform.IsChildOf(overlay.transform)))
+        {
+            return;
+        }
+
         if (hit != null)
         {
             _pressedButton = UiRaycaster.ButtonFor(hit);

@@ -11,9 +11,10 @@ public sealed class GameTime
     /// <summary>Longest frame the game simulates at once, so a stall does not fling objects.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
+    private readonly List<object> _holders = new();
     private float _timeScale = 1f;
 
-    /// <summary>Scaled seconds of the current frame (0 while the time scale is 0).</summary>
+    /// <summary>Scaled seconds of the current frame (0 while the time scale is 0 or time is held).</summary>
     public float deltaTime { get; private set; }
 
     public float unscaledDeltaTime { get; private set; }
@@ -37,12 +38,29 @@ public sealed class GameTime
         set => _timeScale = value < 0 ? 0 : value;
     }
 
+    /// <summary>
+    /// True while something in front of the game (a full-screen ad) holds it: scaled time stands still
+    /// whatever <see cref="timeScale"/> says, and the scale the game set is kept for when it is let go.
+    /// </summary>
+    public bool isHeld => _holders.Count > 0;
+
+    /// <summary>Holds game time for <paramref name="holder"/>; holding twice by the same holder counts once.</summary>
+    public void Hold(object holder)
+    {
+        if (!_holders.Contains(holder))
+        {
+            _holders.Add(holder);
+        }
+    }
+
+    public void Release(object holder) => _holders.Remove(holder);
+
     /// <summary>Advances one frame. <paramref name="realtime"/> is the host clock at the frame's start.</summary>
     internal void BeginFrame(float dt, double realtime)
     {
         var clamped = Math.Clamp(dt, 0f, MaximumDeltaTime);
         unscaledDeltaTime = clamped;
-        deltaTime = clamped * _timeScale;
+        deltaTime = isHeld ? 0 : clamped * _timeScale;
         time += deltaTime;
         unscaledTime += clamped;
         realtimeSinceStartup = realtime;

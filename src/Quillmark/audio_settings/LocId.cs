@@ -134,6 +134,7 @@ public static class ID
         public const string NewLevelEveryWeek = "/Home/NewLevelEveryWeek";
         public const string NewLevelWillBeUpdated = "/Home/NewLevelWillBeUpdated";
         public const string Spin = "/Home/Spin";
+        public const string NextGiftText = "/Home/NextGiftText";
         public const string SurvivalText = "/Home/SurvivalText";
         public const string ResetTitle = "/Home/ResetTitle";
         public const string ResetMessage = "/Home/ResetMessage";

@@ -13,7 +13,11 @@ public static class LevelPlayScene
     public const float PopLength = 0.9f;
 
     /// <summary>How far above its window's centre a grade pop-up appears, in world units.</summary>
-    public const float PopLift = 0.5f;
+    public const float PopLift = 0f;
+
+    // The pop-up rises within its window (canvas units, y down): a top-row pop-up stays below the display's hearts and pause.
+    private const float PopRiseFrom = 30f;
+    private const float PopRiseTo = -20f;
 
     /// <summary>
     /// Adds level play to the scene holding the building front's "Slots"; interface parts go under <paramref name="canvas"/>,
@@ -81,9 +85,9 @@ public static class LevelPlayScene
         });
 
         // A script can start a campaign level directly: "show play_level_3".
-        foreach (var level in new[] { 1, 3, 5, 7, 40 })
+        foreach (var level in ShowcaseNames.PlayLevels)
         {
-            Showcase.Register("play_level_" + level, () =>
+            Showcase.Register(ShowcaseNames.PlayLevel(level), () =>
             {
                 // Started as the lifecycle starts a level, so the tutorials see its number and taps (and keys) are let through.
                 if (Flow.GameController.Instance is { } game)
@@ -149,12 +153,12 @@ public static class LevelPlayScene
     public static Vector2 WorldToCanvas(Vector2 world) =>
         new((Canvas.ReferenceWidth / 2f) + (world.X * PixelsPerUnit), (Canvas.ReferenceHeight / 2f) - (world.Y * PixelsPerUnit));
 
-    // The grade pop-up of one window: a big outlined word over its points, lifted above the window. The trigger
-    // "pop" plays it: it jumps to 1.2 times its size, settles, rises and fades.
+    // The grade pop-up of one window: a big outlined word over its points, over the window. The trigger
+    // "pop" plays it: it jumps to 1.2 times its size, settles, rises a little and fades.
     private static void BuildPop(SpawnPos spawn, Transform layer, Vector2 world)
     {
         var holder = new GameObject("Pop" + spawn.slot, layer, ui: true);
-        holder.rectTransform!.Place(Vector2.Zero, new Vector2(520, 260), WorldToCanvas(world + new Vector2(0, PopLift)));
+        holder.rectTransform!.Place(Vector2.Zero, new Vector2(520, 200), WorldToCanvas(world + new Vector2(0, PopLift)));
 
         var pop = new GameObject("Pop", holder.transform, ui: true);
         pop.rectTransform!.Stretch();
@@ -163,13 +167,13 @@ public static class LevelPlayScene
         group.blocksRaycasts = false;
 
         spawn.scoreTxt = PopText(pop.transform, "Word", 96, 0, 90);
-        spawn.scoreNum = PopText(pop.transform, "Number", 68, 160, 0);
+        spawn.scoreNum = PopText(pop.transform, "Number", 68, 110, 0);
 
         var anim = pop.AddComponent<Animator>();
         anim.AddState(new AnimationClip("Hidden", 0.1f).AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 0f)), isEntry: true);
         anim.AddState(new AnimationClip("Pop", PopLength)
             .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 0f, Ease.OutQuad), new Keyframe(0.14f, 1.2f, Ease.InOutQuad), new Keyframe(0.26f, 1f))
-            .AddCurve(AnimatedProperty.PositionY, new Keyframe(0, 30f, Ease.OutCubic), new Keyframe(PopLength, -110f))
+            .AddCurve(AnimatedProperty.PositionY, new Keyframe(0, PopRiseFrom, Ease.OutCubic), new Keyframe(PopLength, PopRiseTo))
             .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.55f, 1f, Ease.InQuad), new Keyframe(PopLength, 0f)));
         anim.AddTrigger(SpawnPos.PopTrigger, "Pop");
         spawn.anim = anim;

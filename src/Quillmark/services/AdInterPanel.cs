@@ -73,19 +73,23 @@ public sealed class AdInterPanel : Panel<AdInterPanel>
         FireBaseManager.Instance?.LogEvent("OFFLINE_AD_SHOW");
         Show();
         current = SoundManager.Instance?.ChangeVolumn(0.1f) ?? 1f;
-        engine.time.timeScale = 0;
+        // Held, not scaled to 0: closing gives back whatever scale the game had (a pause stays a pause).
+        engine.time.Hold(this);
         CoinManager.Instance?.Hide(-1);
         return true;
     }
 
     public override void Close()
     {
-        engine.time.timeScale = 1;
+        engine.time.Release(this);
         DateText.Write(PrefKeys.TimeToShowAds, GameServices.Clock.Now);
         SoundManager.Instance?.ChangeVolumn(current);
         MasterControl.Instance?.adsController?.ResetCountGame();
         base.Close();
     }
+
+    // However the panel goes (a scene change takes it without Close), the game's clock is let go.
+    protected override void OnDisable() => engine.time.Release(this);
 
     public void OpenURL()
     {

@@ -72,6 +72,9 @@ public class CommandLineTests
         Assert.Equal(CommandLine.UsageExitCode, exit);
         Assert.Contains(fragment, err, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
+
+        // The hint names a command a player running from the source folder has (the README's).
+        Assert.EndsWith("Try 'dotnet run --project src/Quillmark.Desktop -- --help' for the options." + Environment.NewLine, err, StringComparison.Ordinal);
     }
 
     [Theory]

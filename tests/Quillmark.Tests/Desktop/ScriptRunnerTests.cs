@@ -39,11 +39,11 @@ public class ScriptRunnerTests
     [Fact]
     public void Parses_commands_comments_and_blank_lines()
     {
-        var cmds = ScriptRunner.Parse("# start\n\nwait 1.5   # settle\r\ntap 540 960\nBACK\nkey F11\nshot title.png\nquit\nshow hearts\n");
+        var cmds = ScriptRunner.Parse("# start\n\nwait 1.5   # settle\r\ntap 540 960\nBACK\nkey F11\nshot title.png\nquit\nshow hearts_full\n");
         Assert.Equal(
             [ScriptCommandKind.Wait, ScriptCommandKind.Tap, ScriptCommandKind.Back, ScriptCommandKind.Key, ScriptCommandKind.Shot, ScriptCommandKind.Quit, ScriptCommandKind.Show],
             cmds.Select(c => c.Kind));
-        Assert.Equal("hearts", cmds[6].Name);
+        Assert.Equal("hearts_full", cmds[6].Name);
         Assert.Equal(1.5, cmds[0].Seconds);
         Assert.Equal((540f, 960f), (cmds[1].X, cmds[1].Y));
         Assert.Equal("F11", cmds[3].Name);
@@ -65,12 +65,32 @@ public class ScriptRunnerTests
     [InlineData("shot", 1, "shot NAME")]
     [InlineData("back now", 1, "takes no arguments")]
     [InlineData("key", 1, "key NAME")]
+    [InlineData("wait 1\nkey notakey", 2, "unknown key 'notakey'")]
+    [InlineData("show nowhere", 1, "unknown screen 'nowhere' (known: ad_banner, ")]
+    [InlineData("show Home", 1, "unknown screen")]
     public void Bad_lines_name_their_line(string script, int line, string problem)
     {
         var e = Assert.Throws<ScriptParseException>(() => ScriptRunner.Parse(script, "s.txt"));
         Assert.Equal(line, e.Line);
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
         Assert.StartsWith($"s.txt line {line}: ", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Key_names_are_sdl_names_and_screens_are_the_games_own()
+    {
+        var cmds = ScriptRunner.Parse("key Escape\nkey return\nkey P\nshow level_won\nshow play_level_3\nshow skeleton_sample");
+        Assert.Equal(["Escape", "return", "P", "level_won", "play_level_3", "skeleton_sample"], cmds.Select(c => c.Name));
+    }
+
+    [Fact]
+    public void Every_shipped_script_reads()
+    {
+        var folder = Path.Combine(LocGen.LocIdWriter.FindRepositoryRoot(AppContext.BaseDirectory), "scripts");
+        foreach (var file in Directory.GetFiles(folder, "*.txt"))
+        {
+            Assert.NotEmpty(ScriptRunner.Parse(File.ReadAllText(file), Path.GetFileName(file)));
+        }
     }
 
     [Fact]

@@ -1,6 +1,8 @@
 using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
+using Quillmark.Tests.Flow;
+using Quillmark.Tests.Services;
 
 namespace Quillmark.Tests.LevelPlay;
 
@@ -48,6 +50,38 @@ public sealed class AutoPlayerTests
         host.AdvanceSeconds(2);
         Assert.Equal(3, game.currentLevel);
         Assert.True(host.RunUntil(() => game.currentLevel == 4 && !game.isLevelDone, 5));
+    }
+
+    // With ads on, it sits through the interstitial after the win, closes it and plays on.
+    [Fact]
+    public void TheDemoClosesTheInterstitialAfterAWinAndGoesOnToTheNextLevel()
+    {
+        var game = AdGame.Boot(launchLevel: 3, seed: 42);
+        AutoPlayer.Create();
+        Assert.True(game.RunUntil(() => InGameControll.Instance is { isReady: true }, 10));
+        AdGame.AllowInterstitial();
+        var flow = GameController.Instance;
+
+        Assert.True(game.RunUntil(() => flow.isLevelDone, BotRun.TimeLimit));
+        Assert.True(game.RunUntil(() => game.CardOpen, 5));
+        Assert.True(game.RunUntil(() => flow.currentLevel == 4 && !flow.isLevelDone, 30));
+        Assert.False(game.CardOpen);
+    }
+
+    // A demo watches no ad for a reward: it says no to the revive well before the offer runs out.
+    [Fact]
+    public void TheDemoDeclinesTheReviveOffer()
+    {
+        var game = AdGame.Boot();
+        var play = game.StartPlay(5);
+        AutoPlayer.Create();
+        play.GameOver();
+        Assert.True(game.RunUntil(() => ScenePanel.Of<RevivePanel>().gameObject.activeSelf, 2));
+        var offered = game.Host.Realtime;
+
+        Assert.True(game.RunUntil(() => GameController.Instance.isLevelDone, ScenePanel.Of<RevivePanel>().timeCount));
+        Assert.InRange(game.Host.Realtime - offered, 0.5, ScenePanel.Of<RevivePanel>().timeCount - 2);
+        Assert.False(game.CardOpen);
     }
 
     // In the dark it goes by what it saw before the light went out.

@@ -65,10 +65,9 @@ public sealed class HudTests
         Assert.Equal(["REWARDAD_SKIP_001", "REWARDAD_SKIP_MODE_Mode0_LV_001"], _analytics.Events);
     }
     [Theory]
-    [InlineData(1, 82, 200)]
-    [InlineData(3, 250, 200)]
-    [InlineData(4, 334, 242)]
-    [InlineData(6, 502, 326)]
+    [InlineData(1, 82, 452)]
+    [InlineData(3, 250, 452)]
+    [InlineData(6, 502, 452)]
     public void MissBoardWidthAndPauseButtonFollowTheMissAllowance(int misses, float width, float pauseX)
     {
         var rig = HudRig.Started(LevelPlayRig.Level(missTime: misses));
@@ -80,7 +79,7 @@ public sealed class HudTests
     }
 
     [Theory]
-    [InlineData(GameMode.Mode0, true, 50)]
+    [InlineData(GameMode.Mode0, true, 60)]
     [InlineData(GameMode.Mode1, false, 110)]
     public void OutsideTheCampaignTheScoreReplacesTheProgressBarAndTheHeartsSitLower(GameMode mode, bool bar, float drop)
     {

@@ -13,7 +13,7 @@ public sealed class ShippedVocabularyTests : IDisposable
     private static readonly Dictionary<string, int> SectionSizes = new()
     {
         ["Common"] = 38, ["Daily"] = 5, ["Equipment"] = 12, ["FeedbackPanel"] = 4, ["FinishMode"] = 1,
-        ["GameUI"] = 21, ["GameUi"] = 2, ["Hint"] = 4, ["Home"] = 8, ["Language"] = 1, ["Message"] = 7,
+        ["GameUI"] = 21, ["GameUi"] = 2, ["Hint"] = 4, ["Home"] = 9, ["Language"] = 1, ["Message"] = 7,
         ["Pause"] = 5, ["Quit"] = 2, ["Rate"] = 5, ["Result"] = 12, ["Revive"] = 1, ["SelectLevel"] = 1, ["Settings"] = 11,
         ["Shop"] = 14, ["Spin"] = 3,
     };
@@ -53,7 +53,7 @@ public sealed class ShippedVocabularyTests : IDisposable
             t => t.Name, t => t.GetFields(BindingFlags.Public | BindingFlags.Static).Count(f => f.IsLiteral));
 
         Assert.Equal(SectionSizes.OrderBy(p => p.Key, StringComparer.Ordinal), sizes.OrderBy(p => p.Key, StringComparer.Ordinal));
-        Assert.Equal(157, sizes.Values.Sum());
+        Assert.Equal(158, sizes.Values.Sum());
     }
 
     [Fact]
@@ -84,12 +84,19 @@ public sealed class ShippedVocabularyTests : IDisposable
 
     [Theory]
     [InlineData(0, "CAMPAIGN")]
-    [InlineData(1, "SURVIVAL")]
+    [InlineData(1, "GAUNTLET")]
     [InlineData(2, "BLITZ")]
     [InlineData(3, "SHARPSHOOTER")]
     public void Mode_labels_are_built_from_their_index(int mode, string label)
     {
         Assert.Equal(label, _manager.GetText("Common/Mode" + mode));
+    }
+
+    [Fact]
+    public void The_challenges_and_the_survival_play_read_differently_on_the_home_screen()
+    {
+        string[] names = [_manager.GetText(Loc.ID.Home.SurvivalText), .. Enumerable.Range(1, 3).Select(m => _manager.GetText("Common/Mode" + m))];
+        Assert.Equal(names.Length, names.Distinct(StringComparer.OrdinalIgnoreCase).Count());
     }
 
     [Fact]
@@ -99,7 +106,7 @@ public sealed class ShippedVocabularyTests : IDisposable
         var entries = VocabularyLoader.LoadVocabulary(path, "en")["en"].Values;
         var args = Enumerable.Range(7, 10).Cast<object>().ToArray();
 
-        Assert.Equal(161, entries.Count);
+        Assert.Equal(162, entries.Count);
         Assert.All(entries, e => string.Format(CultureInfo.InvariantCulture, e.Content, args));
     }
 

@@ -45,6 +45,8 @@ public sealed class OverHintPanel : Panel<OverHintPanel>
             return;
         }
 
+        // The hint is for the level it was offered on, whatever is being played when the reward lands.
+        var level = GameController.Instance?.currentLevel ?? 0;
         master.ShowRewardedAd(ok =>
         {
             if (!ok)
@@ -52,7 +54,6 @@ public sealed class OverHintPanel : Panel<OverHintPanel>
                 return;
             }
 
-            var level = GameController.Instance?.currentLevel ?? 0;
             GameServices.Prefs.SetInt(PrefKeys.HintFor(level), 1);
             DialogHooks.showSelectedMapHint?.Invoke();
             if (gameObject.activeSelf)

@@ -161,6 +161,8 @@ public sealed class Home : Behaviour, IHomeScreen
             play.Clear();
         }
 
+        // A win's fireworks would go on behind the title, seen through the screen's shade.
+        EffectManager.Instance?.StopAllFireWorks();
         isStarted = false;
         shopNoti?.SetActive(HomeHooks.isUnlockAll?.Invoke() != true && (CoinManager.Instance?.currentCoin ?? PrefInfo.GetCoin()) > ShopDotCoins);
         if (RevivePanel.Instance is { } revive && revive.gameObject.activeSelf)

@@ -50,12 +50,12 @@ internal static class HomeLayout
         title.autoSize = true;
         UiKit.Picture("TitleRule", t, null, Top, new Vector2(420, 8), new Vector2(0, 594)).color = Gold.WithAlpha(0.8f);
 
-        // The countdown to the next day.
+        // The countdown to midnight, when the next daily gift comes.
         var pill = UiKit.Picture("CountdownPanel", t, null, Top, new Vector2(500, 80), new Vector2(0, 660));
         pill.color = Color.FromHex("#0B1030CC");
         pill.cornerRadius = 40;
         UiKit.Picture("Clock", pill.transform, "icon_clock", new Vector2(0, 0.5f), new Vector2(70, 70), new Vector2(48, 0));
-        UiKit.Localized("NextFree", pill.transform, Loc.ID.Common.NextFree, 30, Soft, new Vector2(0, 0.5f), new Vector2(170, 60), new Vector2(178, -2));
+        UiKit.Localized("NextGift", pill.transform, Loc.ID.Home.NextGiftText, 30, Soft, new Vector2(0, 0.5f), new Vector2(170, 60), new Vector2(178, -2));
         var countdown = UiKit.Label("HomeCountdownText", pill.transform, "", 46, Color.white, new Vector2(1, 0.5f), new Vector2(200, 70), new Vector2(-118, -3), outlined: true);
 
         // The level card and its play button.
@@ -84,7 +84,7 @@ internal static class HomeLayout
 
         // The challenge modes.
         UiKit.Localized("MissionText", t, Loc.ID.Home.MissionText, 44, Soft, Top, new Vector2(600, 60), new Vector2(0, 1316), outlined: true);
-        var modes = UiKit.Box("ModeButtons", t, Top, new Vector2(960, 150), new Vector2(0, 1412));
+        var modes = UiKit.Box("ModeButtons", t, Top, new Vector2(960, 150), new Vector2(0, 1432));
         var manager = modes.AddComponent<ModeButtonManager>();
         manager.holder = modes.transform;
         var unlockAt = new[] { 15, 25, 35 };
@@ -98,12 +98,13 @@ internal static class HomeLayout
                 button.text.rectTransform.Place(Center, new Vector2(260, 60), new Vector2(0, -22));
             }
 
-            button.lockIcon = UiKit.Picture("Lock", button.transform, "icon_lock", Vector2.Zero, new Vector2(58, 58), new Vector2(14, 10)).gameObject;
+            // The lock and the reminder dot keep within their own button's width (the gap to the next is only 20) and below the caption.
+            button.lockIcon = UiKit.Picture("Lock", button.transform, "icon_lock", Vector2.Zero, new Vector2(58, 58), new Vector2(30, 8)).gameObject;
             if (button.notiObj?.GetComponent<Image>() is { } dot)
             {
                 dot.sprite = "noti_dot";
                 dot.color = Color.white;
-                dot.rectTransform.Place(new Vector2(1, 0), new Vector2(52, 52), new Vector2(-14, 12));
+                dot.rectTransform.Place(new Vector2(1, 0), new Vector2(52, 52), new Vector2(-27, 6));
             }
             button.levelText = UiKit.Label("LevelText", button.transform, "", 30, Color.white, Center, new Vector2(220, 40), new Vector2(0, 26));
             button.Refresh();

@@ -67,6 +67,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
     public int coin;
 
     private bool _giftTaken;
+    private int _opening;
     private bool _subscribed;
 
     /// <summary>Builds the closed panel and hooks it to the in-level interface's lose hand-off.</summary>
@@ -113,10 +114,11 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
     public void WatchAd()
     {
         UiSound.Click();
+        var opening = _opening;
         MasterControl.Instance?.ShowRewardedAd(ok =>
         {
-            // An advertisement that ends after the player has left the panel must not start a level.
-            if (!ok || !gameObject.activeSelf || !canClick)
+            // An advertisement that ends after the player has left the panel (or it opened on another loss) must not start a level.
+            if (!ok || !gameObject.activeSelf || !canClick || opening != _opening)
             {
                 return;
             }
@@ -136,9 +138,11 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
             return;
         }
 
+        var opening = _opening;
         MasterControl.Instance?.ShowRewardedAd(ok =>
         {
-            if (ok)
+            // The gift belongs to the loss it was offered on, even if its panel has closed since.
+            if (ok && opening == _opening)
             {
                 BonusMoney();
             }
@@ -247,6 +251,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
     {
         canClick = true;
         _giftTaken = false;
+        _opening++;
         if (anim != null)
         {
             anim.enabled = true;

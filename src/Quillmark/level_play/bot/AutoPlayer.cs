@@ -7,13 +7,16 @@ namespace Quillmark.LevelPlay;
 /// Plays levels the way a person does: it notices each enemy as it steps into a window, answers after a
 /// log-normal reaction time and taps the window through the input queue, one tap at a time, exactly as a
 /// mouse click arrives. It leaves hostages alone, reads the mission panel before pressing play, and in the
-/// dark it shoots from what it saw while the light was on. A slow answer is simply too late.
+/// dark it shoots from what it saw while the light was on. A slow answer is simply too late. A full-screen
+/// ad is sat through until its close control shows, then closed; offers of a rewarded ad are declined.
 /// </summary>
 public sealed class AutoPlayer : Behaviour
 {
     public const float MedianReaction = 0.45f;
 
     private const int Slots = BuildingLayout.SlotCount;
+
+    private const string AdCloseButton = "AdCloseButton";
 
     public float medianReaction = MedianReaction;
 
@@ -44,6 +47,9 @@ public sealed class AutoPlayer : Behaviour
 
     /// <summary>Real seconds a result panel stays before the demo carries on: the next level after a win, the retry after a loss.</summary>
     public float readResult = 3f;
+
+    /// <summary>Real seconds between an ad's close control (or an offer) showing and the bot pressing it.</summary>
+    public float readAd = 1f;
 
     /// <summary>Ends the game a moment after a level's result (the final win or loss), so a scripted run is bounded.</summary>
     public bool quitAfterResult;
@@ -76,6 +82,12 @@ public sealed class AutoPlayer : Behaviour
     private Button? _messageOkButton;
     private Button? _smallRetryButton;
     private Button? _bigRetryButton;
+    private Button? _pending;
+    private double _pendingAt = double.NaN;
+    private Button? _adCloseButton;
+    private Button? _reviveNoButton;
+    private Button? _hintNoButton;
+    private Button? _houseNoButton;
 
     /// <summary>Asked for on the command line: the game scene gets a bot when it is built.</summary>
     public static bool Requested { get; set; }
@@ -112,6 +124,12 @@ public sealed class AutoPlayer : Behaviour
 
     protected override void Update()
     {
+        // Nothing under a full-screen ad can be reached, and an offer waits for its answer.
+        if (DealWithAnAdOrAnOffer())
+        {
+            return;
+        }
+
         QuitAfterTheResult();
         CarryOnAfterTheResult();
         PressPlayOnMissions();
@@ -318,7 +336,14 @@ public sealed class AutoPlayer : Behaviour
         _quitting = true;
         var lost = InGameControll.Instance?._isRevived ?? false;
         GameServices.Log.Write(LogLevel.Info, $"autoplay: level {game.currentLevel} {(lost ? "lost" : "won")}; quitting");
-        Invoke(engine.Quit, quitDelay);
+        StartSequence(QuitLater());
+    }
+
+    // Real time: an ad over the result holds the game's clock.
+    private IEnumerator<Wait> QuitLater()
+    {
+        yield return Wait.Realtime(quitDelay);
+        engine.Quit();
     }
 
     // Without a script the bot is a demo: it reads the result, then plays on.
@@ -342,6 +367,77 @@ public sealed class AutoPlayer : Behaviour
             _resultSeenAt = now;
             Tap(button.gameObject.rectTransform!.canvasCenter);
         }
+    }
+
+    private bool DealWithAnAdOrAnOffer()
+    {
+        Button? button;
+        bool blocking;
+        if (engine.input.capturedBy is { } ad)
+        {
+            blocking = true;
+            button = Cached(ref _adCloseButton, ad, AdCloseButton);
+        }
+        else
+        {
+            button = DeclineButton();
+            blocking = button != null;
+        }
+
+        if (button is not { isActiveAndEnabled: true, interactable: true })
+        {
+            _pending = null;
+            _pendingAt = double.NaN;
+            return blocking;
+        }
+
+        // Real time: the game's clock stands still under an ad.
+        var now = Time.realtimeSinceStartup;
+        if (!ReferenceEquals(button, _pending))
+        {
+            _pending = button;
+            _pendingAt = now + readAd;
+        }
+        else if (now >= _pendingAt)
+        {
+            // Pressed again after another look if it is still there.
+            _pendingAt = now + readAd;
+            Tap(button.gameObject.rectTransform!.canvasCenter);
+        }
+
+        return true;
+    }
+
+    // A demo watches no ad for a reward: the offers of one are answered no.
+    private Button? DeclineButton()
+    {
+        if (RevivePanel.Instance is { } revive && revive.gameObject.activeInHierarchy)
+        {
+            return Cached(ref _reviveNoButton, revive.gameObject, "NoThanks");
+        }
+
+        if (Flow.OverHintPanel.Instance is { } hint && hint.gameObject.activeInHierarchy)
+        {
+            return Cached(ref _hintNoButton, hint.gameObject, "NoThanks");
+        }
+
+        if (Services.AdInterPanel.Instance is { } house && house.gameObject.activeInHierarchy)
+        {
+            return Cached(ref _houseNoButton, house.gameObject, "NoThanksButton");
+        }
+
+        return null;
+    }
+
+    // Looked up once per screen, not every frame it is up.
+    private static Button? Cached(ref Button? button, GameObject root, string name)
+    {
+        if (button == null || button.isDestroyed || !button.transform.IsChildOf(root.transform))
+        {
+            button = FindButton(root, name);
+        }
+
+        return button;
     }
 
     private Button? ResultButton()

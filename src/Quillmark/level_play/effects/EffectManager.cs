@@ -97,6 +97,17 @@ public sealed class EffectManager : Behaviour
         }
     }
 
+    /// <summary>Puts both sets away, for the screens that have nothing to celebrate (their shade would let them show through).</summary>
+    public void StopAllFireWorks()
+    {
+        foreach (var burst in fireworks)
+        {
+            burst.gameObject.SetActive(false);
+        }
+
+        StopFireWork2();
+    }
+
     protected override void Start()
     {
         Instance = this;

@@ -68,14 +68,17 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
     private int _level;
     private bool _languageHooked;
 
-    /// <summary>The miss board's anchored y, in the usual y-up sense: 50 (campaign) or 110 units below its place.</summary>
-    public static float MissBoardDrop(GameMode mode) => mode == GameMode.Mode0 ? 50 : 110;
+    /// <summary>How far the miss board sits below its place: 60 in the campaign (clear of the level bar), 110 under the other modes' score.</summary>
+    public static float MissBoardDrop(GameMode mode) => mode == GameMode.Mode0 ? 60 : 110;
 
     /// <summary>Width of the heart holder for <paramref name="time"/> hearts.</summary>
     public static float PoolWidth(int time) => (time * HeartStep) - 2;
 
-    /// <summary>The pause button's x beside a heart holder of <paramref name="time"/> hearts.</summary>
-    public static float PauseX(int time) => Math.Max(75 + (PoolWidth(time) / 2), 200);
+    /// <summary>
+    /// The pause button's x beside a heart holder of <paramref name="time"/> hearts: never nearer the middle than
+    /// the right of the level bar's next-level bubble (its edge at 392), so the two never cover each other.
+    /// </summary>
+    public static float PauseX(int time) => Math.Max(75 + (PoolWidth(time) / 2), 452);
 
     public static GameUI Create(Transform panelsRoot) => GameUILayout.Build(panelsRoot);
 
@@ -409,6 +412,13 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
             var tag = FireBaseManager.GetLevel(level);
             FireBaseManager.Report("REWARDAD_SKIP_" + tag);
             FireBaseManager.Report("REWARDAD_SKIP_MODE_" + PrefKeys.ModeName(mode) + "_LV_" + tag);
+
+            // The skip is the reward, for the campaign level it was asked on; a play that has ended meanwhile has nothing to skip.
+            if (mode == GameMode.Mode0 && GameController.Instance is { isLevelDone: false } game
+                && game.currentLevel == level && game.currentMode == mode)
+            {
+                game.QuickSkip();
+            }
         });
     }
 

@@ -50,7 +50,8 @@ public sealed class RevivePanel : Panel<RevivePanel>
         count = false;
         MasterControl.Instance?.ShowRewardedAd(ok =>
         {
-            if (ok)
+            // A reward landing after the offer ended (declined, run out, the play left) has nothing to revive.
+            if (ok && gameObject.activeSelf && GameController.Instance is not { isLevelDone: true })
             {
                 DoRevive();
             }

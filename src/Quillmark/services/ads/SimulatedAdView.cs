@@ -7,7 +7,8 @@ namespace Quillmark.Services.Ads;
 
 /// <summary>
 /// What the simulated network shows: full-screen ad cards, the bottom banner and its test view, on a canvas
-/// above everything the game draws. Runs on real time, since ads open while the game is paused.
+/// above everything the game draws. Runs on real time: while a card is open the game stands still under
+/// it, as it does under a full-screen ad on a phone (game time held, taps and keys kept from the game).
 /// </summary>
 public sealed class SimulatedAdView : Behaviour
 {
@@ -83,6 +84,7 @@ public sealed class SimulatedAdView : Behaviour
         // A rewarded ad can be closed at any time (it then pays nothing), so its countdown sits beside the close button.
         _countdownBadge.rectTransform!.anchoredPosition = new Vector2(rewarded ? -250 : -105, 105);
         _card.SetActive(true);
+        HoldGame(true);
         Refresh();
     }
 
@@ -174,7 +176,25 @@ public sealed class SimulatedAdView : Behaviour
         }
 
         _card.SetActive(false);
+        HoldGame(false);
         _network.OnClosed(_format, _unit);
+    }
+
+    protected override void OnDestroy() => HoldGame(false);
+
+    // The hold leaves the game's own time scale alone, so a game paused under a dialog stays paused after the ad.
+    private void HoldGame(bool hold)
+    {
+        if (hold)
+        {
+            engine.time.Hold(this);
+            engine.input.Capture(gameObject);
+        }
+        else
+        {
+            engine.time.Release(this);
+            engine.input.ReleaseCapture(gameObject);
+        }
     }
 
     private static string Seconds(float left) => Math.Max(0, (int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture);
