@@ -11,7 +11,12 @@ public sealed class FuzzLog : IGameLog
     private readonly object _gate = new();
     private readonly Dictionary<string, int> _errors = new(StringComparer.Ordinal);
 
+    private readonly Queue<string> _last = new();
+
     public long Lines { get; private set; }
+
+    /// <summary>The latest lines of any level, for a fault's story.</summary>
+    public IReadOnlyCollection<string> Last => _last.ToArray();
 
     public long ErrorCount { get; private set; }
 
@@ -20,6 +25,12 @@ public sealed class FuzzLog : IGameLog
         lock (_gate)
         {
             Lines++;
+            if (_last.Count == 40)
+            {
+                _last.Dequeue();
+            }
+
+            _last.Enqueue($"{level}: {(message.Length > 200 ? message[..200] : message)}");
             if (level == LogLevel.Error)
             {
                 ErrorCount++;

@@ -169,7 +169,13 @@ public sealed class FuzzRun
         }
 
         var target = _reachable[_random.Next(_reachable.Count)];
-        Remember("tap " + target.gameObject.name);
+        var owner = target.transform;
+        while (owner.parent != null && owner.gameObject.GetComponent<Panel>() == null)
+        {
+            owner = owner.parent;
+        }
+
+        Remember($"tap {owner.gameObject.name}/{target.gameObject.name}");
         Tap(target.gameObject.rectTransform!.canvasCenter);
         return true;
     }
@@ -369,6 +375,7 @@ public sealed class FuzzRun
             var open = string.Join(", ", _host.scene.FindObjectsOfType<Panel>().Select(p => p.GetType().Name));
             if (Environment.GetEnvironmentVariable("FUZZ_PEEK") != null)
             {
+                Console.WriteLine(string.Join("\n", _log.Last));
                 Console.WriteLine($"stuck at {_event}: level {game?.currentLevel} mode {game?.currentMode} done {game?.isLevelDone} home {Home.Instance?.isActive} canvas: "
                     + string.Join(", ", _host.scene.rootObjects.Where(r => r.activeSelf).SelectMany(r => Enumerable.Range(0, r.transform.childCount).Select(i => r.transform.GetChild(i).gameObject)).Where(g => g.activeSelf).Select(g => g.name)));
             }

@@ -196,6 +196,12 @@ public sealed class Home : Behaviour, IHomeScreen
 
     public void Active()
     {
+        // Shown again while its hide clip still plays: start over, or the clip's end would put it away.
+        if (homeObject is { activeSelf: true } && ani is { entryState: { } idle } && !ani.IsInState(idle))
+        {
+            ani.Play(idle);
+        }
+
         homeObject?.SetActive(true);
         isStarted = false;
     }
