@@ -264,9 +264,14 @@ public sealed class FuzzRun
 
         if (play != null)
         {
-            if (play.currentScore < _score)
+            // A play that ended (home, retry) starts again from nothing: only a running play's score must hold.
+            if (game is { isPlaying: false })
             {
-                _report.Fault("score fell", $"play {_playCount}: {_score} -> {play.currentScore}", _event);
+                _score = 0;
+            }
+            else if (play.currentScore < _score)
+            {
+                _report.Fault("score fell", $"play {_playCount}: {_score} -> {play.currentScore}; after {string.Join(" > ", _recent)}", _event);
             }
 
             _score = play.currentScore;
@@ -339,7 +344,7 @@ public sealed class FuzzRun
         {
             if (entry is Behaviour { isDestroyed: true } or Behaviour { gameObject.activeInHierarchy: false })
             {
-                _report.Fault("back stack holds a closed panel", entry.GetType().Name, _event);
+                _report.Fault("back stack holds a closed panel", $"{entry.GetType().Name}; after {string.Join(" > ", _recent)}", _event);
             }
         }
     }

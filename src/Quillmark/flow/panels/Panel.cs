@@ -39,7 +39,12 @@ public abstract class Panel : Behaviour, IBack
         }
     }
 
-    public virtual void Deactive() => gameObject.SetActive(false);
+    public virtual void Deactive()
+    {
+        // However it was closed (some panels switch off without Hide), a closed panel is off the back stack.
+        BackButtonController.Instance?.Forget(this);
+        gameObject.SetActive(false);
+    }
 
     public virtual void Active()
     {
