@@ -46,6 +46,15 @@ public sealed class FuzzRun
             {
                 var open = string.Join(",", run._host.scene.FindObjectsOfType<Panel>().Select(p => p.GetType().Name));
                 run.FindReachable();
+                if (Environment.GetEnvironmentVariable("FUZZ_PEEK") == "2")
+                {
+                    foreach (var b in run._host.scene.FindObjectsOfType<Button>())
+                    {
+                        var hit = UiRaycaster.Raycast(run._host.scene, b.gameObject.rectTransform!.canvasCenter);
+                        Console.WriteLine($"   button {b.gameObject.name} interactable {b.interactable} at {b.gameObject.rectTransform!.canvasCenter} hit {hit?.gameObject.name} -> {UiRaycaster.ButtonFor(hit)?.gameObject.name}");
+                    }
+                }
+
                 Console.WriteLine($"{run._event}: home {Home.Instance?.isActive} playing {GameController.Instance?.isPlaying} lvl {GameController.Instance?.currentLevel} ts {run._host.engine.time.timeScale} open [{open}] reach [{string.Join(",", run._reachable.Select(b => b.gameObject.name))}]");
             }
 
@@ -86,7 +95,7 @@ public sealed class FuzzRun
                 TapAnywhere();
             }
         }
-        else if (roll < 0.55)
+        else if (roll < 0.50)
         {
             Count("tap anywhere");
             TapAnywhere();
@@ -97,7 +106,21 @@ public sealed class FuzzRun
             Count("tap window");
             if (InGameControll.Instance is { spawns.Length: > 0 } play)
             {
-                var spawn = play.spawns[_random.Next(play.spawns.Length)];
+                // Mostly where someone stands, as a player aims; else any window.
+                var slot = _random.Next(play.spawns.Length);
+                if (_random.Next(4) != 0)
+                {
+                    for (var i = 0; i < play.pos.Length && i < play.spawns.Length; i++)
+                    {
+                        if (play.pos[(slot + i) % play.pos.Length] != null)
+                        {
+                            slot = (slot + i) % play.pos.Length;
+                            break;
+                        }
+                    }
+                }
+
+                var spawn = play.spawns[slot];
                 Vector2 world = spawn.transform.position;
                 var camera = _host.scene.mainCamera;
                 Tap(camera != null ? camera.WorldToCanvas(world) : LevelPlayScene.WorldToCanvas(world));
@@ -141,7 +164,7 @@ public sealed class FuzzRun
         else
         {
             Count("wait");
-            Frames(_random.Next(4) == 0 ? 60 + _random.Next(240) : 1 + _random.Next(30));
+            Frames(_random.Next(8) == 0 ? 60 + _random.Next(240) : 1 + _random.Next(20));
         }
 
         Frames(1 + _random.Next(4));
@@ -152,7 +175,7 @@ public sealed class FuzzRun
     // The last controls pressed, so a fault says how the player got there.
     private void Remember(string action)
     {
-        if (_recent.Count == 12)
+        if (_recent.Count == 30)
         {
             _recent.Dequeue();
         }
@@ -276,6 +299,11 @@ public sealed class FuzzRun
 
             _score = play.currentScore;
             CheckSlots(play);
+        }
+
+        if (game is { isPlaying: true } && Home.Instance is { isActive: true } home && home.ani is { entryState: { } idle } && home.ani.IsInState(idle))
+        {
+            _report.Fault("home over a play", $"level {game.currentLevel} {game.currentMode}; after {string.Join(" > ", _recent)}", _event);
         }
 
         CheckWallet();

@@ -191,6 +191,9 @@ public sealed class Home : Behaviour, IHomeScreen
         if (isActive)
         {
             ani?.SetTrigger(HideTrigger);
+
+            // Its buttons stay visible while it fades, but the player has left it.
+            SetTakesTaps(false);
         }
     }
 
@@ -203,7 +206,16 @@ public sealed class Home : Behaviour, IHomeScreen
         }
 
         homeObject?.SetActive(true);
+        SetTakesTaps(true);
         isStarted = false;
+    }
+
+    private void SetTakesTaps(bool takes)
+    {
+        if (homeObject?.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.interactable = takes;
+        }
     }
 
     public void Deactive()
@@ -303,6 +315,9 @@ public sealed class Home : Behaviour, IHomeScreen
     {
         MyDebug.Log("CLEAR ALL");
         GameServices.Prefs.DeleteAll();
+
+        // The time scale outlives a scene load: a fresh start under a stopped clock would never get going.
+        Time.timeScale = 1;
         engine.LoadSceneAsync(engine.scene.buildIndex);
     }
 

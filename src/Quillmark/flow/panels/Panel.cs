@@ -28,6 +28,9 @@ public abstract class Panel : Behaviour, IBack
     public virtual void Hide()
     {
         BackButtonController.Instance?.UnRegister(this);
+
+        // A closing panel takes no more taps: its buttons would act on a screen the player has left.
+        SetTakesTaps(false);
         if (ani != null)
         {
             ani.SetTrigger("Close");
@@ -49,6 +52,7 @@ public abstract class Panel : Behaviour, IBack
     public virtual void Active()
     {
         BackButtonController.Instance?.Register(this, overrideBack);
+        SetTakesTaps(true);
         if (gameObject.activeSelf)
         {
             // Reopened while its closing clip still plays: start the opening again, or the end of the
@@ -77,6 +81,14 @@ public abstract class Panel : Behaviour, IBack
     public abstract void PostInit();
 
     public virtual void OnBack() => Close();
+
+    private void SetTakesTaps(bool takes)
+    {
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.interactable = takes;
+        }
+    }
 
     public void Init()
     {
