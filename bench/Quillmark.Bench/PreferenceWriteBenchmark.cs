@@ -3,7 +3,7 @@ using Quillmark.Platform;
 
 namespace Quillmark.Bench;
 
-/// <summary>One committed SetInt on the SQLite store: the cost a coin pickup pays on the game thread.</summary>
+/// <summary>Committed writes on the SQLite store: what a coin pickup and a won level's booking cost on the game thread.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class PreferenceWriteBenchmark
@@ -24,6 +24,22 @@ public class PreferenceWriteBenchmark
 
     [Benchmark]
     public void SetInt() => _store!.SetInt("Coin", ++_value);
+
+    /// <summary>A won level's booking: five keys that land together in one commit.</summary>
+    [Benchmark]
+    public void BookWinBatch()
+    {
+        var store = _store!;
+        using (PreferenceBatch.Begin(store))
+        {
+            ++_value;
+            store.SetInt("UnlockLevel", _value);
+            store.SetInt("TotalStar", _value * 3);
+            store.SetInt("IQ", _value);
+            store.SetInt("Star_Level_1", 3);
+            store.SetString("Stats", "1|2|3");
+        }
+    }
 
     [GlobalCleanup]
     public void Cleanup()

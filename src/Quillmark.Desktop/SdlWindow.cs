@@ -41,7 +41,7 @@ public sealed unsafe class SdlWindow : IDisposable
                 $"cannot open a window: no display ({SDL_GetError()}); set DISPLAY or WAYLAND_DISPLAY, or run under xvfb-run");
         }
 
-        var saved = placementPath != null ? WindowPlacement.Load(placementPath) : null;
+        var saved = placementPath != null ? WindowPlacement.Load(placementPath, log) : null;
         int w = width ?? saved?.Width ?? DesktopOptions.DefaultWidth;
         int h = height ?? saved?.Height ?? DesktopOptions.DefaultHeight;
         (w, h) = FitToDisplay(w, h);

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using Quillmark.Platform;
 
 namespace Quillmark.Desktop;
 
@@ -19,7 +20,8 @@ public sealed record WindowPlacement
     [JsonPropertyName("fullscreen")]
     public bool Fullscreen { get; init; }
 
-    public static WindowPlacement? Load(string path)
+    /// <summary>The remembered placement, or null (the defaults) when there is none or it does not read (logged).</summary>
+    public static WindowPlacement? Load(string path, IGameLog log)
     {
         try
         {
@@ -29,10 +31,17 @@ public sealed record WindowPlacement
             }
 
             var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path), Json);
-            return p != null && p.Width >= 90 && p.Height >= 90 && p.Width <= 16384 && p.Height <= 16384 ? p : null;
+            if (p != null && p.Width >= 90 && p.Height >= 90 && p.Width <= 16384 && p.Height <= 16384)
+            {
+                return p;
+            }
+
+            log.Write(LogLevel.Warning, $"{path}: no usable window size ({p?.Width}x{p?.Height}); using the default size");
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
+            log.Write(LogLevel.Warning, $"{path}: not read ({e.Message}); using the default size");
             return null;
         }
     }
@@ -40,15 +49,23 @@ public sealed record WindowPlacement
     /// <summary>Writes through a temporary file so a crash mid-write leaves the old file intact.</summary>
     public bool TrySave(string path)
     {
+        var tmp = path + ".tmp";
         try
         {
-            var tmp = path + ".tmp";
             File.WriteAllText(tmp, JsonSerializer.Serialize(this, Json));
             File.Move(tmp, path, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            try
+            {
+                File.Delete(tmp);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+
             return false;
         }
     }

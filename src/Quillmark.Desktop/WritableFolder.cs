@@ -1,3 +1,5 @@
+using Quillmark.Platform;
+
 namespace Quillmark.Desktop;
 
 /// <summary>
@@ -29,7 +31,16 @@ public static class WritableFolder
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            throw new UnusableFolderException(full, $"the {what} {full} is not writable: {e.Message}", e);
+            // A write that failed half-way (a full disk) may still have made the file.
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+
+            throw new UnusableFolderException(full, $"the {what} {full} is not writable: {DiskFull.Explain(e, full)}", e);
         }
 
         return full;

@@ -6,15 +6,16 @@ namespace Quillmark.PrefsProbe;
 /// <summary>
 /// Writes preferences, says so, then waits to be killed. The durability test kills it with
 /// SIGKILL right after "written" and checks that every write is still there.
-/// Usage: PrefsProbe FOLDER KEY VALUE COUNT — writes KEY0..KEY{COUNT-1} = VALUE+i, then KEY = VALUE.
+/// Usage: PrefsProbe FOLDER KEY VALUE COUNT [open-batch] — writes KEY0..KEY{COUNT-1} = VALUE+i, then
+/// KEY = VALUE; with open-batch, all of it inside a batch that is never ended.
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
-        if (args.Length != 4)
+        if (args.Length is not (4 or 5) || (args.Length == 5 && args[4] != "open-batch"))
         {
-            Console.Error.WriteLine("usage: Quillmark.PrefsProbe FOLDER KEY VALUE COUNT");
+            Console.Error.WriteLine("usage: Quillmark.PrefsProbe FOLDER KEY VALUE COUNT [open-batch]");
             return 2;
         }
 
@@ -25,6 +26,11 @@ internal static class Program
         // Not disposed on purpose: closing would checkpoint the log, and the point is that
         // nothing but the committed writes is needed.
         var store = SqlitePreferenceStore.Open(args[0], new MemoryLog(), new SystemClock());
+        if (args.Length == 5)
+        {
+            store.BeginBatch();
+        }
+
         for (var i = 0; i < count; i++)
         {
             store.SetInt(key + i.ToString(CultureInfo.InvariantCulture), value + i);

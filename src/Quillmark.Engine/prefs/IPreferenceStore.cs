@@ -2,7 +2,8 @@ namespace Quillmark.Platform;
 
 /// <summary>
 /// Typed key-value store for player state. A key holds one kind (int, float or string);
-/// asking for another kind returns the caller's default. Every write is durable when the call returns.
+/// asking for another kind returns the caller's default. Every write is durable when the call returns,
+/// except inside a batch: there the writes become durable together when the outermost batch ends.
 /// </summary>
 public interface IPreferenceStore
 {
@@ -15,4 +16,14 @@ public interface IPreferenceStore
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Starts a batch: the writes until the matching <see cref="EndBatch"/> are committed as one, so a
+    /// kill leaves either all of them or none. Batches nest; only the outermost end commits. Reads see
+    /// the batch's writes at once. Prefer <see cref="PreferenceBatch.Begin"/> with <c>using</c>.
+    /// </summary>
+    void BeginBatch();
+
+    /// <summary>Ends the batch begun last; the outermost end commits it.</summary>
+    void EndBatch();
 }

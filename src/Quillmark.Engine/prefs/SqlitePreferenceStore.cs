@@ -5,7 +5,7 @@ namespace Quillmark.Platform;
 
 /// <summary>
 /// Preference store in a SQLite file (WAL journal). Each setter is its own committed transaction
-/// before it returns; reads are served from a cache filled at open, so the game thread never
+/// before it returns, unless a batch is open: then the batch's writes commit together at its end. Reads are served from a cache filled at open, so the game thread never
 /// waits on the disk to read a value.
 /// </summary>
 /// <remarks>
@@ -37,8 +37,15 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     private readonly SqliteCommand _delete;
     private readonly SqliteParameter _deleteKey;
     private readonly SqliteCommand _deleteAll;
+    private readonly SqliteCommand _begin;
+    private readonly SqliteCommand _commit;
+    private readonly SqliteCommand _rollback;
     private readonly IGameLog _log;
     private bool _disposed;
+    private int _batchDepth;
+
+    // False when the batch's BEGIN failed: its writes then go out one by one, as outside a batch.
+    private bool _inTransaction;
 
     private SqlitePreferenceStore(SqliteConnection connection, Dictionary<string, Entry> cache, IGameLog log, string path)
     {
@@ -69,6 +76,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         _deleteAll = connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM prefs";
         _deleteAll.Prepare();
+
+        _begin = Prepared(connection, "BEGIN IMMEDIATE");
+        _commit = Prepared(connection, "COMMIT");
+        _rollback = Prepared(connection, "ROLLBACK");
     }
 
     /// <summary>Full path of the database file.</summary>
@@ -195,6 +206,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    public void BeginBatch()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_batchDepth++ == 0)
+            {
+                _inTransaction = Execute(_begin, "(batch)");
+            }
+        }
+    }
+
+    public void EndBatch()
+    {
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_batchDepth == 0)
+            {
+                throw new InvalidOperationException("EndBatch without BeginBatch.");
+            }
+
+            if (--_batchDepth == 0)
+            {
+                CommitBatch();
+            }
+        }
+    }
+
     public void Dispose()
     {
         lock (_gate)
@@ -204,12 +244,52 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 return;
             }
 
+            // A batch left open by a crash on the game thread still holds what the cache shows.
+            if (_batchDepth > 0)
+            {
+                _batchDepth = 0;
+                CommitBatch();
+            }
+
             _disposed = true;
             _upsert.Dispose();
             _delete.Dispose();
             _deleteAll.Dispose();
+            _begin.Dispose();
+            _commit.Dispose();
+            _rollback.Dispose();
             _connection.Dispose();
         }
+    }
+
+    private void CommitBatch()
+    {
+        if (!_inTransaction)
+        {
+            return;
+        }
+
+        _inTransaction = false;
+        if (!Execute(_commit, "(batch)"))
+        {
+            // A commit that failed (disk full) may leave the transaction open; the values stay in the
+            // cache for this run, as a failed single write does.
+            try
+            {
+                _rollback.ExecuteNonQuery();
+            }
+            catch (SqliteException)
+            {
+            }
+        }
+    }
+
+    private static SqliteCommand Prepared(SqliteConnection connection, string sql)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.Prepare();
+        return command;
     }
 
     private void Write(string key, Entry entry, object value)
@@ -228,15 +308,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     // A failed write (disk full, file removed under us) must not take the game down: the value
     // stays in the cache for this run and the failure is logged.
-    private void Execute(SqliteCommand command, string key)
+    private bool Execute(SqliteCommand command, string key)
     {
         try
         {
             command.ExecuteNonQuery();
+            return true;
         }
         catch (SqliteException e)
         {
-            _log.Write(LogLevel.Error, $"Preference '{key}' could not be saved to '{FilePath}': {e.Message}");
+            _log.Write(LogLevel.Error, $"Preference '{key}' could not be saved to '{FilePath}': {DiskFull.Explain(e, Path.GetDirectoryName(FilePath))}");
+            return false;
         }
     }
 
@@ -252,9 +334,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         try
         {
             connection.Open();
+
+            // Checks first: a file found unusable is kept aside as it was, before anything writes to it.
+            ExecutePragma(connection, "PRAGMA quick_check", expect: "ok");
+            CheckSchema(connection);
             ExecutePragma(connection, "PRAGMA journal_mode = WAL", expect: "wal");
             ExecutePragma(connection, fullSync ? "PRAGMA synchronous = FULL" : "PRAGMA synchronous = NORMAL", expect: null);
-            ExecutePragma(connection, "PRAGMA quick_check", expect: "ok");
             using (var create = connection.CreateCommand())
             {
                 create.CommandText =
@@ -262,7 +347,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
                 create.ExecuteNonQuery();
             }
 
-            var cache = Load(connection);
+            var cache = Load(connection, log, path);
             return new SqlitePreferenceStore(connection, cache, log, path);
         }
         catch
@@ -284,7 +369,31 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
-    private static Dictionary<string, Entry> Load(SqliteConnection connection)
+    // A table made by something else (other columns, no key) cannot be read or upserted: it counts
+    // as damage, so the file is kept aside and a fresh store starts instead of failing every start.
+    private static void CheckSchema(SqliteConnection connection)
+    {
+        var columns = new List<(string Name, bool Key)>();
+        // No table yet (a new file) is fine: it is made below.
+        using (var info = connection.CreateCommand())
+        {
+            info.CommandText = "PRAGMA table_info(prefs)";
+            using var reader = info.ExecuteReader();
+            while (reader.Read())
+            {
+                columns.Add((reader.GetString(1), reader.GetInt64(5) != 0));
+            }
+        }
+
+        var expected = new[] { ("key", true), ("kind", false), ("value", false) };
+        if (columns.Count > 0 && !columns.Select(c => (c.Name.ToLowerInvariant(), c.Key)).SequenceEqual(expected))
+        {
+            var found = string.Join(", ", columns.Select(c => c.Key ? c.Name + " (key)" : c.Name));
+            throw new SqliteException($"the prefs table has the columns [{found}], not [key (key), kind, value]", SqliteCorrupt);
+        }
+    }
+
+    private static Dictionary<string, Entry> Load(SqliteConnection connection, IGameLog log, string path)
     {
         var cache = new Dictionary<string, Entry>(StringComparer.Ordinal);
         using var select = connection.CreateCommand();
@@ -292,17 +401,24 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         using var reader = select.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            var kind = reader.GetInt32(1);
-            if (reader.IsDBNull(2))
+            if (reader.IsDBNull(0) || reader.IsDBNull(1) || reader.IsDBNull(2))
             {
                 continue;
             }
 
-            switch (kind)
+            var key = reader.GetString(0);
+            switch (reader.GetInt64(1))
             {
                 case KindInt:
-                    cache[key] = new Entry(KindInt, reader.GetInt32(2), 0f, null);
+                    var number = reader.GetInt64(2);
+                    if (number is < int.MinValue or > int.MaxValue)
+                    {
+                        // Written by hand or by another tool: the game reads its default instead.
+                        log.Write(LogLevel.Warning, $"Preference '{key}' in '{path}' holds {number}, past the range of a stored integer; it reads as unset.");
+                        break;
+                    }
+
+                    cache[key] = new Entry(KindInt, (int)number, 0f, null);
                     break;
                 case KindFloat:
                     cache[key] = new Entry(KindFloat, 0, (float)reader.GetDouble(2), null);
@@ -383,7 +499,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     }
 
     private static PreferenceStoreException Unusable(string folder, Exception cause) =>
-        new($"Cannot keep saved game data in the folder '{folder}': {cause.Message}", folder, cause);
+        new($"Cannot keep saved game data in the folder '{folder}': {DiskFull.Explain(cause, folder)}", folder, cause);
 
     private readonly record struct Entry(int Kind, int Int, float Float, string? Text);
 }

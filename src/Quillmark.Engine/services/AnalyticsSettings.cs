@@ -78,7 +78,7 @@ public sealed class AnalyticsSettings
                 AnalyticsEndpoint = reader.Text("analyticsEndpoint", d.AnalyticsEndpoint),
                 AnalyticsBatchSize = (int)reader.Number("analyticsBatchSize", d.AnalyticsBatchSize, 1, 1000),
                 AnalyticsFlushSeconds = reader.Number("analyticsFlushSeconds", d.AnalyticsFlushSeconds, 0, 86400),
-                AnalyticsRetrySeconds = reader.Number("analyticsRetrySeconds", d.AnalyticsRetrySeconds, 0, 86400),
+                AnalyticsRetrySeconds = reader.Number("analyticsRetrySeconds", d.AnalyticsRetrySeconds, JsonLinesAnalyticsSink.MinRetrySeconds, 86400),
                 AnalyticsTimeoutSeconds = reader.Number("analyticsTimeoutSeconds", d.AnalyticsTimeoutSeconds, 0.01, 600),
                 RemoteConfigUrl = reader.Text("remoteConfigUrl", d.RemoteConfigUrl),
                 RemoteConfigTimeoutSeconds = reader.Number("remoteConfigTimeoutSeconds", d.RemoteConfigTimeoutSeconds, 0.01, 600),

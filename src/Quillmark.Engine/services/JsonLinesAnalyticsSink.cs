@@ -16,11 +16,18 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     public const string LogFileName = "analytics.jsonl";
     public const string PendingFileName = "analytics-pending.jsonl";
 
+    /// <summary>Shortest pause between tries, whatever the settings say.</summary>
+    public const double MinRetrySeconds = 1;
+
+    /// <summary>Longest pause the doubling reaches.</summary>
+    public const double MaxRetrySeconds = 900;
+
     private readonly object _fileGate = new();
     private readonly string _logPath;
     private readonly string _pendingPath;
     private readonly IClock _clock;
     private readonly IGameLog _log;
+    private volatile string? _lastFailure;
     private readonly AnalyticsSettings _settings;
     private readonly Uri? _endpoint;
     private readonly HttpClient? _http;
@@ -191,6 +198,7 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
     private async Task RunAsync()
     {
         var token = _stop.Token;
+        var failures = 0;
         try
         {
             // Events left over from the last run go out at once; after that a full batch or the flush interval wakes us.
@@ -203,9 +211,13 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
                 }
 
                 waitFirst = true;
-                if (!await SendPendingAsync(token).ConfigureAwait(false))
+                if (await SendPendingAsync(token).ConfigureAwait(false))
                 {
-                    await Task.Delay(TimeSpan.FromSeconds(_settings.AnalyticsRetrySeconds), token).ConfigureAwait(false);
+                    failures = 0;
+                }
+                else
+                {
+                    await Task.Delay(RetryDelay(_settings.AnalyticsRetrySeconds, ++failures), token).ConfigureAwait(false);
                 }
             }
         }
@@ -215,6 +227,17 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
         catch (ObjectDisposedException)
         {
         }
+    }
+
+    /// <summary>
+    /// The pause after <paramref name="failures"/> failed posts in a row: the configured pause, doubling with
+    /// each failure up to <see cref="MaxRetrySeconds"/>, so an endpoint that stays away costs a few tries an hour.
+    /// </summary>
+    public static TimeSpan RetryDelay(double retrySeconds, int failures)
+    {
+        var first = Math.Max(retrySeconds, MinRetrySeconds);
+        var growth = Math.Pow(2, Math.Clamp(failures - 1, 0, 30));
+        return TimeSpan.FromSeconds(Math.Min(first * growth, Math.Max(first, MaxRetrySeconds)));
     }
 
     private async Task<bool> SendPendingAsync(CancellationToken token)
@@ -235,6 +258,12 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
                 if (outcome == PostOutcome.Failed)
                 {
                     return false;
+                }
+
+                if (outcome == PostOutcome.Taken && _lastFailure != null)
+                {
+                    _lastFailure = null;
+                    _log.Write(LogLevel.Info, "analytics: the endpoint takes events again");
                 }
 
                 RemovePending(batch.Count);
@@ -266,14 +295,26 @@ public sealed class JsonLinesAnalyticsSink : IAnalyticsSink, IDisposable
                 return PostOutcome.Taken;
             }
 
-            _log.Write(LogLevel.Warning, $"analytics: endpoint answered {code}; {PendingCount} events kept for later");
+            Failed("status " + code, $"analytics: endpoint answered {code}; {PendingCount} events kept for later");
             return PostOutcome.Failed;
         }
         catch (Exception e) when (e is HttpRequestException or TaskCanceledException && !token.IsCancellationRequested)
         {
-            _log.Write(LogLevel.Warning, $"analytics: cannot reach the endpoint ({e.Message}); {PendingCount} events kept for later");
+            Failed(e.GetType().Name + e.Message, $"analytics: cannot reach the endpoint ({e.Message}); {PendingCount} events kept for later");
             return PostOutcome.Failed;
         }
+    }
+
+    // An endpoint that stays away would repeat the same line at every try: say it once per cause.
+    private void Failed(string cause, string message)
+    {
+        if (cause == _lastFailure)
+        {
+            return;
+        }
+
+        _lastFailure = cause;
+        _log.Write(LogLevel.Warning, message);
     }
 
     private static bool IsJsonObject(string line)

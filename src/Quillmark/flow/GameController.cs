@@ -234,35 +234,39 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
         Analytics("LEVEL_WIN_MODE_" + currentMode + "_LV_" + l3);
         isLevelDone = true;
 
-        var completion = PrefInfo.StatsCompletion(PrefInfo.GetLevelStats(currentLevel, currentMode));
-        var best = PrefInfo.GetLevelStar(currentLevel, currentMode);
-        MyDebug.Log("FINISH LEVEL " + currentLevel);
-        Analytics("LEVEL_STAR_" + l3 + "_" + currentStar);
-
-        if (completion != 0)
+        // One commit: a kill in the middle must not leave the next level open without this one's stars.
+        using (PreferenceBatch.Begin(GameServices.Prefs))
         {
-            if (best < currentStar)
+            var completion = PrefInfo.StatsCompletion(PrefInfo.GetLevelStats(currentLevel, currentMode));
+            var best = PrefInfo.GetLevelStar(currentLevel, currentMode);
+            MyDebug.Log("FINISH LEVEL " + currentLevel);
+            Analytics("LEVEL_STAR_" + l3 + "_" + currentStar);
+
+            if (completion != 0)
             {
-                // The total gains only the stars this win adds over the level's best.
-                AddTotalStars(currentStar - best);
-                currentEarnedCoin = (currentStar - best) * CoinsPerStar;
+                if (best < currentStar)
+                {
+                    // The total gains only the stars this win adds over the level's best.
+                    AddTotalStars(currentStar - best);
+                    currentEarnedCoin = (currentStar - best) * CoinsPerStar;
+                }
+                else
+                {
+                    currentEarnedCoin = ReplayCoins;
+                }
             }
             else
             {
-                currentEarnedCoin = ReplayCoins;
+                PrefInfo.SetTotalUnlockedLevel(PrefInfo.GetTotalUnlockedLevel(currentMode) + 1, currentMode);
+                AddTotalStars(currentStar);
+                currentEarnedCoin = currentStar * CoinsPerStar;
+                PrefInfo.SetIQ(PrefInfo.GetIQ() + PrefInfo.IqStep(currentLevel, GameServices.Random));
             }
-        }
-        else
-        {
-            PrefInfo.SetTotalUnlockedLevel(PrefInfo.GetTotalUnlockedLevel(currentMode) + 1, currentMode);
-            AddTotalStars(currentStar);
-            currentEarnedCoin = currentStar * CoinsPerStar;
-            PrefInfo.SetIQ(PrefInfo.GetIQ() + PrefInfo.IqStep(currentLevel, GameServices.Random));
-        }
 
-        PrefInfo.SetLevelStar(currentLevel, currentMode, currentStar);
-        PrefInfo.SetLevelStats(currentLevel, currentMode, Math.Max(completion, 3), 1);
-        UnlockFollowing();
+            PrefInfo.SetLevelStar(currentLevel, currentMode, currentStar);
+            PrefInfo.SetLevelStats(currentLevel, currentMode, Math.Max(completion, 3), 1);
+            UnlockFollowing();
+        }
 
         StartSequence(DoShowWin());
         Invoke(ShowAdsInter, timeDelayShowInter);
@@ -284,6 +288,7 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
     /// <summary>Counts the current level as passed without stars, pays the skip and continues.</summary>
     public void QuickSkip()
     {
+        using var booking = PreferenceBatch.Begin(GameServices.Prefs);
         var completion = PrefInfo.StatsCompletion(PrefInfo.GetLevelStats(currentLevel, currentMode));
         if (completion == 0)
         {

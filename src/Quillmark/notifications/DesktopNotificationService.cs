@@ -16,6 +16,9 @@ public sealed class DesktopNotificationService : INotificationService
 
     public const string NotifyCommand = "notify-send";
 
+    /// <summary>Most reminders shown in one go.</summary>
+    public const int MaxShownAtOnce = 3;
+
     private const string TimeFormat = "yyyy-MM-dd'T'HH:mm:ss";
 
     private static readonly JsonSerializerOptions JsonOptions = new()
@@ -86,6 +89,8 @@ public sealed class DesktopNotificationService : INotificationService
         }
     }
 
+    private string TempPath => _path + ".tmp";
+
     public void DeliverDue(DateTime now)
     {
         // Called every frame: answer from the earliest time alone, so a waiting schedule costs nothing.
@@ -100,14 +105,35 @@ public sealed class DesktopNotificationService : INotificationService
             return;
         }
 
-        foreach (var entry in due)
+        // Each reminder starts a process: a flood of due ones (a hand-made schedule, a clock jump) shows the
+        // earliest few and drops the rest, rather than stalling a frame for seconds.
+        for (var i = 0; i < due.Length; i++)
         {
-            _pending.Remove(entry.Id);
+            _pending.Remove(due[i].Id);
             _nextDue = null;
-            Show(entry.Notification);
+            if (i < MaxShownAtOnce)
+            {
+                Show(due[i].Notification);
+            }
+        }
+
+        if (due.Length > MaxShownAtOnce)
+        {
+            GameServices.Log.Write(LogLevel.Info, $"{due.Length} reminders came due at once; showed {MaxShownAtOnce}, dropped the rest");
         }
 
         Save();
+    }
+
+    private static void DeleteQuietly(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
     }
 
     private static string DescribeDesktop()
@@ -182,20 +208,37 @@ public sealed class DesktopNotificationService : INotificationService
 
         try
         {
-            var file = JsonSerializer.Deserialize<ReminderFile>(File.ReadAllText(_path), JsonOptions);
-            var stale = 0;
-            foreach (var stored in file?.Reminders ?? new List<StoredReminder>())
+            using var document = JsonDocument.Parse(File.ReadAllText(_path));
+            if (document.RootElement.ValueKind != JsonValueKind.Object
+                || !document.RootElement.TryGetProperty("reminders", out var list) || list.ValueKind != JsonValueKind.Array)
             {
+                GameServices.Log.Write(LogLevel.Warning, $"{_path}: no \"reminders\" list; starting with none");
+                return;
+            }
+
+            var stale = 0;
+            var index = 0;
+            foreach (var element in list.EnumerateArray())
+            {
+                var stored = ReadReminder(element, index++);
+                if (stored == null)
+                {
+                    continue;
+                }
+
                 if (!DateTime.TryParseExact(stored.FireTime, TimeFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal, out var fireTime))
                 {
                     GameServices.Log.Write(LogLevel.Warning, $"{_path}: reminder {stored.Id} has no readable time '{stored.FireTime}'; dropped");
                     continue;
                 }
 
-                var notification = new LocalNotification { Title = stored.Title, Text = stored.Text, ChannelId = stored.ChannelId };
-                foreach (var (key, value) in stored.Extras)
+                var notification = new LocalNotification { Title = stored.Title ?? "", Text = stored.Text ?? "", ChannelId = stored.ChannelId };
+                foreach (var (key, value) in stored.Extras ?? [])
                 {
-                    notification.Extras[key] = value;
+                    if (value != null)
+                    {
+                        notification.Extras[key] = value;
+                    }
                 }
 
                 // A reminder that came due while the game was closed has missed its moment: the player is back.
@@ -220,6 +263,26 @@ public sealed class DesktopNotificationService : INotificationService
         }
     }
 
+    // One unreadable reminder costs only itself.
+    private StoredReminder? ReadReminder(JsonElement element, int index)
+    {
+        try
+        {
+            if (element.Deserialize<StoredReminder>(JsonOptions) is { } stored)
+            {
+                return stored;
+            }
+        }
+        catch (JsonException e)
+        {
+            GameServices.Log.Write(LogLevel.Warning, $"{_path}: reminder #{index} not read ({e.Message}); dropped");
+            return null;
+        }
+
+        GameServices.Log.Write(LogLevel.Warning, $"{_path}: reminder #{index} is null; dropped");
+        return null;
+    }
+
     private void Save()
     {
         var file = new ReminderFile();
@@ -232,20 +295,20 @@ public sealed class DesktopNotificationService : INotificationService
                 Title = entry.Notification.Title,
                 Text = entry.Notification.Text,
                 ChannelId = entry.Notification.ChannelId,
-                Extras = new Dictionary<string, string>(entry.Notification.Extras, StringComparer.Ordinal),
+                Extras = entry.Notification.Extras.ToDictionary(e => e.Key, string? (e) => e.Value, StringComparer.Ordinal),
             });
         }
 
         try
         {
             // Write aside and move over, so a crash mid-write leaves the previous schedule intact.
-            var temp = _path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(file, JsonOptions));
-            File.Move(temp, _path, overwrite: true);
+            File.WriteAllText(TempPath, JsonSerializer.Serialize(file, JsonOptions));
+            File.Move(TempPath, _path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             GameServices.Log.Write(LogLevel.Warning, $"{_path}: reminders not saved ({e.Message})");
+            DeleteQuietly(TempPath);
         }
     }
 }

@@ -8,11 +8,11 @@ internal sealed class StoredReminder
     /// <summary>Local wall-clock time, "yyyy-MM-ddTHH:mm:ss".</summary>
     public string FireTime { get; set; } = "";
 
-    public string Title { get; set; } = "";
+    public string? Title { get; set; } = "";
 
-    public string Text { get; set; } = "";
+    public string? Text { get; set; } = "";
 
     public string? ChannelId { get; set; }
 
-    public Dictionary<string, string> Extras { get; set; } = new(StringComparer.Ordinal);
+    public Dictionary<string, string?>? Extras { get; set; } = new(StringComparer.Ordinal);
 }

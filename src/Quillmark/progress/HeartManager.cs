@@ -244,6 +244,8 @@ public sealed class HeartManager : Behaviour
             return;
         }
 
+        // The heart and the refill clock's start land together.
+        using var booking = PreferenceBatch.Begin(GameServices.Prefs);
         if (currentHeart >= MAX_HEART)
         {
             CheckRefillTime();

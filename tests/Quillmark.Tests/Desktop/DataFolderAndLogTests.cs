@@ -47,6 +47,39 @@ public sealed class DataFolderAndLogTests : IDisposable
     }
 
     [Fact]
+    public void A_write_that_fails_for_lack_of_space_says_the_disk_is_full()
+    {
+        if (!File.Exists("/dev/full"))
+        {
+            return; // only where the system offers a device that is always full
+        }
+
+        var e = Assert.ThrowsAny<IOException>(() => File.WriteAllText("/dev/full", new string('x', 100_000)));
+        Assert.Contains("the disk is full", DiskFull.Explain(e), StringComparison.Ordinal);
+        Assert.Equal("gone", DiskFull.Explain(new IOException("gone"), _root));
+    }
+
+    [Theory]
+    [InlineData("{ \"width\": ")]
+    [InlineData("{ \"width\": 10, \"height\": 10 }")]
+    [InlineData("[]")]
+    public void A_window_file_that_does_not_read_gives_the_default_size_and_says_so(string text)
+    {
+        var path = Path.Combine(_root, WindowPlacement.FileName);
+        File.WriteAllText(path, text);
+        var log = new MemoryLog();
+
+        Assert.Null(WindowPlacement.Load(path, log));
+        Assert.Contains(log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains(path, StringComparison.Ordinal));
+
+        // Its place taken by a folder: saving fails and leaves no temporary file behind.
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+        Assert.False(new WindowPlacement().TrySave(path));
+        Assert.Equal([path], Directory.GetFileSystemEntries(_root));
+    }
+
+    [Fact]
     public void Log_keeps_the_previous_run_and_writes_levels()
     {
         using (var first = new FileLog(_root, verbose: false))

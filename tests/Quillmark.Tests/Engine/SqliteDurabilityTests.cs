@@ -14,27 +14,7 @@ public sealed class SqliteDurabilityTests : IDisposable
     public async Task Writes_survive_a_kill_right_after_the_call_returns()
     {
         const int count = 50;
-        using var probe = new Process
-        {
-            StartInfo = new ProcessStartInfo("dotnet")
-            {
-                ArgumentList = { FindProbe(), _folder.Path, "probe", "1000", count.ToString(System.Globalization.CultureInfo.InvariantCulture) },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            },
-        };
-        probe.Start();
-        var stderr = probe.StandardError.ReadToEndAsync();
-
-        // The bound only stops a broken probe from hanging the run.
-        using var guard = new CancellationTokenSource(TimeSpan.FromMinutes(2));
-        var line = await probe.StandardOutput.ReadLineAsync(guard.Token);
-        Assert.True(line == "written", $"probe said '{line}', stderr: {(probe.HasExited ? await stderr : "(running)")}");
-
-        probe.Kill(); // SIGKILL: no finalizers, no checkpoint, no close.
-        await probe.WaitForExitAsync(guard.Token);
-        Assert.True(File.Exists(_folder.File(SqlitePreferenceStore.FileName + "-wal")), "the writes should still sit in the log");
+        await RunProbeAndKill(count, openBatch: false);
 
         var log = new MemoryLog();
         using var store = SqlitePreferenceStore.Open(_folder.Path, log, new ManualClock(new DateTime(2026, 1, 1)));
@@ -45,6 +25,57 @@ public sealed class SqliteDurabilityTests : IDisposable
 
         Assert.Equal(1000, store.GetInt("probe", -1));
         Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public async Task A_kill_inside_a_batch_leaves_none_of_its_writes()
+    {
+        using (var before = SqlitePreferenceStore.Open(_folder.Path, new MemoryLog(), new ManualClock(new DateTime(2026, 1, 1))))
+        {
+            before.SetInt("probe3", 7);
+        }
+
+        await RunProbeAndKill(20, openBatch: true);
+
+        var log = new MemoryLog();
+        using var store = SqlitePreferenceStore.Open(_folder.Path, log, new ManualClock(new DateTime(2026, 1, 1)));
+        Assert.Equal(7, store.GetInt("probe3", -1));
+        Assert.False(store.HasKey("probe"));
+        Assert.False(store.HasKey("probe0"));
+        Assert.Empty(log.Lines);
+    }
+
+    private async Task RunProbeAndKill(int count, bool openBatch)
+    {
+        using var probe = new Process
+        {
+            StartInfo = new ProcessStartInfo("dotnet")
+            {
+                ArgumentList = { FindProbe(), _folder.Path, "probe", "1000", count.ToString(System.Globalization.CultureInfo.InvariantCulture) },
+                RedirectStandardOutput = true,
+                RedirectStandardError = true,
+                UseShellExecute = false,
+            },
+        };
+        if (openBatch)
+        {
+            probe.StartInfo.ArgumentList.Add("open-batch");
+        }
+
+        probe.Start();
+        var stderr = probe.StandardError.ReadToEndAsync();
+
+        // The bound only stops a broken probe from hanging the run.
+        using var guard = new CancellationTokenSource(TimeSpan.FromMinutes(2));
+        var line = await probe.StandardOutput.ReadLineAsync(guard.Token);
+        Assert.True(line == "written", $"probe said '{line}', stderr: {(probe.HasExited ? await stderr : "(running)")}");
+
+        probe.Kill(); // SIGKILL: no finalizers, no checkpoint, no close.
+        await probe.WaitForExitAsync(guard.Token);
+        if (!openBatch)
+        {
+            Assert.True(File.Exists(_folder.File(SqlitePreferenceStore.FileName + "-wal")), "the writes should still sit in the log");
+        }
     }
 
     private static string FindProbe()

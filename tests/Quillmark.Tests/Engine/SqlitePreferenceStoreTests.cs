@@ -1,4 +1,5 @@
 using System.Text;
+using Microsoft.Data.Sqlite;
 using Quillmark.Platform;
 
 namespace Quillmark.Tests.Engine;
@@ -207,5 +208,117 @@ public sealed class SqlitePreferenceStoreTests : IDisposable
         using var query = raw.CreateCommand();
         query.CommandText = "PRAGMA journal_mode";
         Assert.Equal("wal", query.ExecuteScalar());
+    }
+
+    [Fact]
+    public void A_batch_reaches_the_file_only_when_the_outermost_batch_ends()
+    {
+        using var store = Open();
+        store.SetInt("before", 1);
+        using (PreferenceBatch.Begin(store))
+        {
+            store.SetInt("Coin", 50);
+            using (PreferenceBatch.Begin(store))
+            {
+                store.SetString("stats", "a|b");
+                store.DeleteKey("before");
+            }
+
+            // The game reads its own writes at once, while another reader of the file sees none of them.
+            Assert.Equal(50, store.GetInt("Coin"));
+            Assert.Equal(["before"], CommittedKeys());
+        }
+
+        Assert.Equal(["Coin", "stats"], CommittedKeys());
+        store.SetInt("after", 2);
+        Assert.Contains("after", CommittedKeys());
+        Assert.Throws<InvalidOperationException>(store.EndBatch);
+    }
+
+    [Fact]
+    public void Closing_the_store_inside_a_batch_commits_what_the_game_already_sees()
+    {
+        var store = Open();
+        store.BeginBatch();
+        store.SetInt("Coin", 5);
+        store.Dispose();
+
+        using var reopened = Open();
+        Assert.Equal(5, reopened.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void A_stored_integer_past_32_bits_reads_as_unset_and_the_rest_loads()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("Coin", 1);
+            store.SetInt("Level", 7);
+        }
+
+        Sql("UPDATE prefs SET value = 4294967296 WHERE key = 'Coin'");
+
+        using var reopened = Open();
+        Assert.Equal(0, reopened.GetInt("Coin"));
+        Assert.Equal(7, reopened.GetInt("Level"));
+        var warning = Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning);
+        Assert.Contains("'Coin'", warning.Message, StringComparison.Ordinal);
+        reopened.SetInt("Coin", 3);
+        Assert.Equal(3, reopened.GetInt("Coin"));
+    }
+
+    [Fact]
+    public void A_prefs_table_with_other_columns_is_kept_aside_and_a_fresh_store_starts()
+    {
+        Sql("CREATE TABLE prefs (name TEXT, amount INTEGER)", "INSERT INTO prefs VALUES ('Coin', 9)");
+        var original = File.ReadAllBytes(_folder.File(SqlitePreferenceStore.FileName));
+
+        using (var store = Open())
+        {
+            store.SetInt("Coin", 4);
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(_folder.File("prefs.db.damaged-20261223-050101")));
+        Assert.Contains(_log.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("columns", StringComparison.Ordinal));
+        using var reopened = Open();
+        Assert.Equal(4, reopened.GetInt("Coin"));
+    }
+
+    // What a second process reading the file would see: only committed rows.
+    private List<string> CommittedKeys()
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = _folder.File(SqlitePreferenceStore.FileName),
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using var select = connection.CreateCommand();
+        select.CommandText = "SELECT key FROM prefs ORDER BY key";
+        using var reader = select.ExecuteReader();
+        var keys = new List<string>();
+        while (reader.Read())
+        {
+            keys.Add(reader.GetString(0));
+        }
+
+        return keys;
+    }
+
+    private void Sql(params string[] statements)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = _folder.File(SqlitePreferenceStore.FileName),
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        foreach (var sql in statements)
+        {
+            using var command = connection.CreateCommand();
+            command.CommandText = sql;
+            command.ExecuteNonQuery();
+        }
     }
 }

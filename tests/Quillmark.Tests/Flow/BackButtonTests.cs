@@ -120,7 +120,7 @@ public sealed class BackButtonTests
     }
 
     [Fact]
-    public void APanelSwitchedOffDirectlyKeepsItsEntryAndUsesUpTheNextPress()
+    public void APanelSwitchedOffDirectlyLeavesTheStackAndTheNextPressReachesThePanelBelow()
     {
         var s = PanelScene.Build(2);
         var (under, top) = (s.panels[0], s.panels[1]);
@@ -128,18 +128,12 @@ public sealed class BackButtonTests
         top.Open();
         s.host.AdvanceSeconds(1.1);
         top.Deactive();
-        Assert.Equal(2, s.back.stack.Count);
+        Assert.Equal([under], s.back.stack);
 
         s.host.PressBack();
         s.FinishClosing();
-        Assert.Equal(1, top.backs);
-        Assert.False(top.isOpen);
-        Assert.True(under.isOpen);
-        Assert.Equal(0, under.backs);
-
-        s.host.AdvanceSeconds(0.3);
-        s.host.PressBack();
-        s.FinishClosing();
+        Assert.Equal(0, top.backs);
+        Assert.Equal(1, under.backs);
         Assert.False(under.isOpen);
     }
 

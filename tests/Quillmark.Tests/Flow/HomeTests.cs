@@ -245,6 +245,23 @@ public sealed class HomeTests
         Assert.Equal([(GameMode.Mode1, 15, false), (GameMode.Mode2, 25, false), (GameMode.Mode3, 35, true)], locks);
     }
 
+    [Fact]
+    public void TheWayHomeTakenWhileTheScreenIsStillHidingKeepsItShown()
+    {
+        Boot();
+        _host.Click("PlayButton");
+        _host.AdvanceSeconds(Home.HideDuration / 3);
+
+        // Back home before the hide clip ends (the in-level HOME button of a play that is starting).
+        Controller.Instance.SetUpHome();
+        _host.AdvanceSeconds(Home.HideDuration * 3);
+
+        Assert.True(Home.isActive);
+        _host.Click("PlayButton");
+        _host.AdvanceSeconds(0.6);
+        Assert.Equal(2, _starter.Started.Count);
+    }
+
     // A save past its first start: the boot shows the home screen.
     private void Boot(Action? saved = null)
     {

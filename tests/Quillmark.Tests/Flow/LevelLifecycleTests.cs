@@ -74,6 +74,31 @@ public sealed class LevelLifecycleTests
     }
 
     [Fact]
+    public void AWinAndALossHeartAreEachBookedInOneCommit()
+    {
+        Boot(() => PrefInfo.SetTotalUnlockedLevel(5, GameMode.Mode0));
+        var prefs = (MemoryPreferenceStore)GameServices.Prefs;
+        Play(5);
+        prefs.RecordCommits = true;
+
+        Game.FinishLevel();
+
+        var win = Assert.Single(prefs.Commits, c => c.Contains(PrefKeys.TotalUnlockedLevel(GameMode.Mode0)));
+        Assert.Subset(win.ToHashSet(), new HashSet<string>
+        {
+            PrefKeys.TotalStar(GameMode.Mode0), PrefKeys.IQ, PrefKeys.Star(5, GameMode.Mode0),
+            PrefKeys.Stats(5, GameMode.Mode0), PrefKeys.Stats(6, GameMode.Mode0),
+        });
+        Assert.DoesNotContain(prefs.Commits, c => c != win && c.Any(win.Contains));
+
+        prefs.Commits.Clear();
+        Play(6);
+        Game.GameOver();
+        var loss = Assert.Single(prefs.Commits, c => c.Contains(PrefKeys.Heart));
+        Assert.Contains(PrefKeys.LastDieTime, loss);
+    }
+
+    [Fact]
     public void OnlyTheFirstEndOfALevelPlayCounts()
     {
         Boot(() => PrefInfo.SetTotalUnlockedLevel(5, GameMode.Mode0));

@@ -253,6 +253,27 @@ public sealed class LosePanelTests
     }
 
     [Fact]
+    public void TheShopButtonWithoutAShopSaysSoAndTheLosePanelStaysUsable()
+    {
+        Boot();
+        DialogHooks.openCoinShop = null;
+        StartPlay(37, GameMode.Mode0, default, score: 0, required: 60);
+        Lose();
+
+        _host.Click("LoseShopButton");
+        _host.AdvanceSeconds(1.5);
+        Assert.True(ScenePanel.Of<MessagePanel>().gameObject.activeSelf);
+        Assert.True(IsOpen);
+
+        _host.PressBack();
+        _host.AdvanceSeconds(0.5);
+        Assert.False(ScenePanel.Of<MessagePanel>().gameObject.activeSelf);
+        _host.Click("LoseHomeButton");
+        _host.AdvanceSeconds(0.5);
+        Assert.True(Home.Instance.isActive);
+    }
+
+    [Fact]
     public void TheSurvivalResultLeadsBackToTheCampaignAtItsUnlockedLevel()
     {
         Boot();

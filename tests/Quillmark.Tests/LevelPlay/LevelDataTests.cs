@@ -115,6 +115,8 @@ public sealed class LevelDataTests : IDisposable
         ["no hearts"] = j => j["lv"]![1]!["_missTime"] = 0,
         ["empty bag"] = j => { j["lv"]![0]!["enemyList"]![0]!["quanity"] = 0; j["lv"]![0]!["enemyList"]![1]!["quanity"] = -1; },
         ["hostages only"] = j => j["lv"]![0]!["enemyList"]![0]!["type"] = "hostage",
+        ["quantities past the int limit"] = j => { j["lv"]![0]!["enemyList"]![0]!["quanity"] = int.MaxValue; j["lv"]![0]!["enemyList"]![1]!["quanity"] = int.MaxValue; },
+        ["a bag too big to build"] = j => j["lv"]![0]!["enemyList"]![0]!["quanity"] = 10_000,
         ["last stage places nobody"] = j => j["lv"]![0]!["stages"]![1]!["_killToPass"] = 1,
         ["negative interval"] = j => j["survival"]!["stages"]![0]!["delaySpawn"] = -1,
         ["no campaign"] = j => j["lv"] = new JsonArray(),
@@ -132,6 +134,8 @@ public sealed class LevelDataTests : IDisposable
     [InlineData("no hearts", "Levels.json: level 2: _missTime is 0")]
     [InlineData("empty bag", "Levels.json: level 1: enemyList adds no enemy")]
     [InlineData("hostages only", "Levels.json: level 1: enemyList holds only hostages")]
+    [InlineData("quantities past the int limit", "Levels.json: level 1: enemyList adds 4294967294 enemies; a level holds at most 10000")]
+    [InlineData("a bag too big to build", "Levels.json: level 1: enemyList adds 1000")]
     [InlineData("last stage places nobody", "Levels.json: level 1: stages[1]._killToPass is 1 in the last stage")]
     [InlineData("negative interval", "Levels.json: survival: stages[0].delaySpawn is -1")]
     [InlineData("no campaign", "Levels.json: lv holds no campaign level")]

@@ -103,6 +103,49 @@ public sealed class DesktopNotificationServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_reminder_with_null_or_wrong_fields_costs_only_itself()
+    {
+        File.WriteAllText(_folder.File(DesktopNotificationService.FileName), """
+            { "version": 1, "reminders": [
+              null,
+              { "id": 1, "fireTime": "2026-06-15T14:00:00", "title": null, "text": "Back?", "extras": null },
+              { "id": 2, "fireTime": "2026-06-15T15:00:00", "title": "x", "text": 5 },
+              { "id": 3, "fireTime": "2026-06-15T16:00:00", "title": "Lives", "text": "Full", "extras": { "k": null, "ParamKeyId": "3" } }
+            ] }
+            """);
+
+        var pending = new DesktopNotificationService(_folder.Path, new FakeCommandRunner()).Pending;
+
+        Assert.Equal(new[] { 1, 3 }, pending.Select(p => p.Id));
+        Assert.Equal("", pending[0].Notification.Title);
+        Assert.Equal("3", Assert.Single(pending[1].Notification.Extras).Value);
+        Assert.Equal(2, _log.Lines.Count(l => l.Level == LogLevel.Warning && l.Message.Contains("dropped", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_flood_of_due_reminders_shows_a_few_and_a_failed_save_leaves_no_temporary_file()
+    {
+        var runner = new FakeCommandRunner();
+        var service = new DesktopNotificationService(_folder.Path, runner);
+        for (var i = 0; i < 300; i++)
+        {
+            service.Schedule(i, Reminder("Quillmark", "n" + i), Noon.AddMinutes(1 + (i % 7)));
+        }
+
+        service.DeliverDue(Noon.AddHours(1));
+
+        Assert.Equal(new[] { "n0", "n7", "n14" }, runner.Started.Select(s => s.Arguments[3]));
+        Assert.Empty(service.Pending);
+
+        // The schedule's place taken by a folder: the write fails, and its temporary copy goes too.
+        File.Delete(_folder.File(DesktopNotificationService.FileName));
+        Directory.CreateDirectory(_folder.File(DesktopNotificationService.FileName));
+        service.Schedule(1, Reminder("Quillmark", "later"), Noon.AddDays(1));
+        Assert.Contains(_log.Lines, l => l.Message.Contains("reminders not saved", StringComparison.Ordinal));
+        Assert.Equal([_folder.File(DesktopNotificationService.FileName)], Directory.GetFileSystemEntries(_folder.Path));
+    }
+
+    [Fact]
     public void While_the_game_runs_the_manager_shows_what_has_come_due()
     {
         var runner = new FakeCommandRunner();

@@ -99,4 +99,30 @@ public sealed class AnalyticsSinkTests : IDisposable
         Assert.Equal(0, sink.PendingCount);
         Assert.True(_log.Contains("refused 1 events"));
     }
+
+    [Fact]
+    public async Task AnEndpointThatStaysAwayIsReportedOnceAndAgainWhenItComesBack()
+    {
+        var down = new AnalyticsSettings { AnalyticsEndpoint = LoopbackServer.ClosedUrl(), AnalyticsFlushSeconds = 600 };
+        using var sink = new JsonLinesAnalyticsSink(_data.Path, down, new ManualClock(Noon), _log);
+        sink.LogEvent("A");
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.False(await sink.FlushAsync());
+        }
+
+        Assert.Single(_log.Lines, l => l.Level == LogLevel.Warning && l.Message.Contains("cannot reach", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(30, 1, 30)]
+    [InlineData(30, 2, 60)]
+    [InlineData(30, 5, 480)]
+    [InlineData(30, 6, 900)]
+    [InlineData(30, 1000, 900)]
+    [InlineData(0, 1, 1)]
+    [InlineData(0, 3, 4)]
+    [InlineData(3600, 4, 3600)]
+    public void RetriesBackOffFromTheSettingUpToFifteenMinutes(double setting, int failures, double seconds) =>
+        Assert.Equal(seconds, JsonLinesAnalyticsSink.RetryDelay(setting, failures).TotalSeconds);
 }

@@ -191,13 +191,31 @@ public sealed class Home : Behaviour, IHomeScreen
         if (isActive)
         {
             ani?.SetTrigger(HideTrigger);
+
+            // Its buttons stay visible while it fades, but the player has left it.
+            SetTakesTaps(false);
         }
     }
 
     public void Active()
     {
+        // Shown again while its hide clip still plays: start over, or the clip's end would put it away.
+        if (homeObject is { activeSelf: true } && ani is { entryState: { } idle } && !ani.IsInState(idle))
+        {
+            ani.Play(idle);
+        }
+
         homeObject?.SetActive(true);
+        SetTakesTaps(true);
         isStarted = false;
+    }
+
+    private void SetTakesTaps(bool takes)
+    {
+        if (homeObject?.GetComponent<CanvasGroup>() is { } group)
+        {
+            group.interactable = takes;
+        }
     }
 
     public void Deactive()
@@ -297,6 +315,9 @@ public sealed class Home : Behaviour, IHomeScreen
     {
         MyDebug.Log("CLEAR ALL");
         GameServices.Prefs.DeleteAll();
+
+        // The time scale outlives a scene load: a fresh start under a stopped clock would never get going.
+        Time.timeScale = 1;
         engine.LoadSceneAsync(engine.scene.buildIndex);
     }
 

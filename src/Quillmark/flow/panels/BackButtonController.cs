@@ -54,6 +54,22 @@ public sealed class BackButtonController : Behaviour
         }
     }
 
+    /// <summary>Takes <paramref name="panel"/> off the stack wherever it is.</summary>
+    public void Forget(IBack panel)
+    {
+        if (!stack.Contains(panel))
+        {
+            return;
+        }
+
+        var kept = stack.Where(p => p != panel).Reverse().ToArray();
+        stack.Clear();
+        foreach (var p in kept)
+        {
+            stack.Push(p);
+        }
+    }
+
     public void Back()
     {
         if (stack.Count > 0)

@@ -28,6 +28,9 @@ public abstract class Panel : Behaviour, IBack
     public virtual void Hide()
     {
         BackButtonController.Instance?.UnRegister(this);
+
+        // A closing panel takes no more taps: its buttons would act on a screen the player has left.
+        SetTakesTaps(false);
         if (ani != null)
         {
             ani.SetTrigger("Close");
@@ -39,11 +42,17 @@ public abstract class Panel : Behaviour, IBack
         }
     }
 
-    public virtual void Deactive() => gameObject.SetActive(false);
+    public virtual void Deactive()
+    {
+        // However it was closed (some panels switch off without Hide), a closed panel is off the back stack.
+        BackButtonController.Instance?.Forget(this);
+        gameObject.SetActive(false);
+    }
 
     public virtual void Active()
     {
         BackButtonController.Instance?.Register(this, overrideBack);
+        SetTakesTaps(true);
         if (gameObject.activeSelf)
         {
             // Reopened while its closing clip still plays: start the opening again, or the end of the
@@ -72,6 +81,14 @@ public abstract class Panel : Behaviour, IBack
     public abstract void PostInit();
 
     public virtual void OnBack() => Close();
+
+    private void SetTakesTaps(bool takes)
+    {
+        if (GetComponent<CanvasGroup>() is { } group)
+        {
+            group.interactable = takes;
+        }
+    }
 
     public void Init()
     {

@@ -191,19 +191,20 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
             return;
         }
 
-        canClick = false;
         UiSound.Click();
+
+        // Without a shop to go to, leaving the level would leave no screen at all: say so and stay.
+        if (DialogHooks.openCoinShop is not { } openShop)
+        {
+            MessagePanel.Instance?.SetUp(LocalizationManager.Instance.GetText(Loc.ID.Message.ComingSoonText), LocalizationManager.Instance.GetText(Loc.ID.Common.MessageText), false);
+            return;
+        }
+
+        canClick = false;
         Close();
         MasterControl.Instance?.ShowInterstitialAd(null);
         GameController.Instance?.Clear();
-        if (DialogHooks.openCoinShop is { } openShop)
-        {
-            openShop(false);
-        }
-        else
-        {
-            MyDebug.Log("CoinShopPanel");
-        }
+        openShop(false);
     }
 
     /// <summary>Plays the campaign at its unlocked level.</summary>

@@ -94,11 +94,13 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
 
         mission?.gameObject.SetActive(false);
 
-        // A tutorial left halfway leaves no caption behind.
+        // A tutorial left halfway leaves no caption behind, and gives back the level bar with its pause button.
         foreach (var t in tuts)
         {
             t.SetActive(false);
         }
+
+        topPanel?.SetActive(true);
 
         totalClickHint = 0;
         canShowHintAnim = false;

@@ -50,7 +50,8 @@ public struct LevelInfo
     /// <summary>How many enemies of <paramref name="type"/> the bag holds (entries of 0 or less add none).</summary>
     public readonly int CountOf(EnemyType type)
     {
-        var count = 0;
+        // Saturates rather than wraps, so a hand-edited huge quantity still counts as many.
+        var count = 0L;
         if (enemyList != null)
         {
             foreach (var entry in enemyList)
@@ -62,7 +63,7 @@ public struct LevelInfo
             }
         }
 
-        return count;
+        return (int)Math.Min(count, int.MaxValue);
     }
 
     /// <summary>A copy that shares no array or list with this one.</summary>

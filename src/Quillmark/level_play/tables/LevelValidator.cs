@@ -9,6 +9,9 @@ public static class LevelValidator
     /// <summary>Slots of the building front: a dark stage cannot place more enemies than that.</summary>
     public const int SlotCount = 6;
 
+    /// <summary>Most enemies one level's bag may hold: the bag is built one entry per enemy.</summary>
+    public const int MaxEnemies = 10_000;
+
     public static List<string> Validate(Level level, string source)
     {
         var errors = new List<string>();
@@ -67,8 +70,14 @@ public static class LevelValidator
                 }
             }
 
-            var killable = info.CountOf(EnemyType.normal) + info.CountOf(EnemyType.armor);
-            if (killable + info.CountOf(EnemyType.hostage) < 1)
+            // Summed wide: quantities near the int limit must not wrap round to "no enemy".
+            var total = info.enemyList.Where(e => e is { quanity: > 0 }).Sum(e => (long)e.quanity);
+            var killable = info.CountOf(EnemyType.normal) + (long)info.CountOf(EnemyType.armor);
+            if (total > MaxEnemies)
+            {
+                Error($"enemyList adds {total} enemies; a level holds at most {MaxEnemies}");
+            }
+            else if (total < 1)
             {
                 Error("enemyList adds no enemy: its quanity values must total at least 1");
             }

@@ -1,3 +1,4 @@
+using System.ComponentModel.DataAnnotations;
 using System.Text.Json.Serialization;
 using Quillmark.Platform;
 
@@ -45,20 +46,25 @@ public sealed record AdsSettings
     public string Network { get; init; } = "sim";
 
     [JsonPropertyName("initDelaySeconds")]
+    [Range(0.0, 600.0)]
     public double InitDelaySeconds { get; init; } = 1.0;
 
     [JsonPropertyName("loadLatencySeconds")]
+    [Range(0.0, 600.0)]
     public double LoadLatencySeconds { get; init; } = 1.5;
 
     /// <summary>Share of loads that fill (0..1).</summary>
     [JsonPropertyName("fillRate")]
+    [Range(0.0, 1.0)]
     public double FillRate { get; init; } = 1.0;
 
     /// <summary>Share of shows that fail to display (0..1).</summary>
     [JsonPropertyName("displayFailRate")]
+    [Range(0.0, 1.0)]
     public double DisplayFailRate { get; init; }
 
     [JsonPropertyName("revenuePerImpression")]
+    [Range(0.0, 1000.0)]
     public double RevenuePerImpression { get; init; } = 0.002;
 
     /// <summary>The app the house advertisement promotes; empty = no house advertisement.</summary>
