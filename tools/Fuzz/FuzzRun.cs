@@ -32,30 +32,30 @@ public sealed class FuzzRun
     private double _stuckSince = -1;
     private readonly Queue<string> _recent = new();
 
+    private TextWriter? _trace;
+
     private FuzzRun(int seed) => _random = new Random(seed);
 
-    public static FuzzReport Run(int seed, long events, TextWriter? progress = null)
+    private void Trace(TextWriter trace)
     {
-        var run = new FuzzRun(seed);
+        var game = GameController.Instance;
+        var open = string.Join(",", _host.scene.FindObjectsOfType<Panel>().Select(p => p.GetType().Name));
+        FindReachable();
+        trace.WriteLine($"{_event}: level {game?.currentLevel} {game?.currentMode}, playing {game?.isPlaying}, home {Home.Instance?.isActive}, time scale {_host.engine.time.timeScale}, open [{open}], reachable [{string.Join(",", _reachable.Select(b => b.gameObject.name))}]");
+    }
+
+    /// <param name="trace">When given, a line on the game's state every 500 events and the log's last lines at each stuck screen.</param>
+    public static FuzzReport Run(int seed, long events, TextWriter? progress = null, TextWriter? trace = null)
+    {
+        var run = new FuzzRun(seed) { _trace = trace };
         var watch = Stopwatch.StartNew();
         run.Boot(seed);
         for (run._event = 0; run._event < events; run._event++)
         {
             run.OneEvent();
-            if (Environment.GetEnvironmentVariable("FUZZ_PEEK") != null && run._event % 500 == 0)
+            if (trace != null && run._event % 500 == 0)
             {
-                var open = string.Join(",", run._host.scene.FindObjectsOfType<Panel>().Select(p => p.GetType().Name));
-                run.FindReachable();
-                if (Environment.GetEnvironmentVariable("FUZZ_PEEK") == "2")
-                {
-                    foreach (var b in run._host.scene.FindObjectsOfType<Button>())
-                    {
-                        var hit = UiRaycaster.Raycast(run._host.scene, b.gameObject.rectTransform!.canvasCenter);
-                        Console.WriteLine($"   button {b.gameObject.name} interactable {b.interactable} at {b.gameObject.rectTransform!.canvasCenter} hit {hit?.gameObject.name} -> {UiRaycaster.ButtonFor(hit)?.gameObject.name}");
-                    }
-                }
-
-                Console.WriteLine($"{run._event}: home {Home.Instance?.isActive} playing {GameController.Instance?.isPlaying} lvl {GameController.Instance?.currentLevel} ts {run._host.engine.time.timeScale} open [{open}] reach [{string.Join(",", run._reachable.Select(b => b.gameObject.name))}]");
+                run.Trace(trace);
             }
 
             if (progress != null && run._event > 0 && run._event % 100_000 == 0)
@@ -406,13 +406,7 @@ public sealed class FuzzRun
         else if (_host.Realtime - _stuckSince > StuckSeconds)
         {
             var open = string.Join(", ", _host.scene.FindObjectsOfType<Panel>().Select(p => p.GetType().Name));
-            if (Environment.GetEnvironmentVariable("FUZZ_PEEK") != null)
-            {
-                Console.WriteLine(string.Join("\n", _log.Last));
-                Console.WriteLine($"stuck at {_event}: level {game?.currentLevel} mode {game?.currentMode} done {game?.isLevelDone} home {Home.Instance?.isActive} canvas: "
-                    + string.Join(", ", _host.scene.rootObjects.Where(r => r.activeSelf).SelectMany(r => Enumerable.Range(0, r.transform.childCount).Select(i => r.transform.GetChild(i).gameObject)).Where(g => g.activeSelf).Select(g => g.name)));
-            }
-
+            _trace?.WriteLine(string.Join("\n", _log.Last));
             _report.Fault("no way out", $"no reachable control for {StuckSeconds} s; open: [{open}], time scale {_host.engine.time.timeScale}; after {string.Join(" > ", _recent)}", _event);
             _stuckSince = -1;
         }
