@@ -20,11 +20,18 @@ public sealed class FuzzLog : IGameLog
 
     public long ErrorCount { get; private set; }
 
+    /// <summary>Won levels, as the analytics line of each win says.</summary>
+    public long Wins { get; private set; }
+
     public void Write(LogLevel level, string message)
     {
         lock (_gate)
         {
             Lines++;
+            if (message.StartsWith("LOG LEVEL_WIN_", StringComparison.Ordinal) && !message.StartsWith("LOG LEVEL_WIN_MODE", StringComparison.Ordinal))
+            {
+                Wins++;
+            }
             if (_last.Count == 40)
             {
                 _last.Dequeue();

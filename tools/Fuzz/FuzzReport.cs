@@ -15,7 +15,10 @@ public sealed class FuzzReport
 
     public int Wins { get; set; }
 
-    public int Losses { get; set; }
+    /// <summary>Plays that ended in a win or a final loss.</summary>
+    public int Endings { get; set; }
+
+    public int Losses => Math.Max(0, Endings - Wins);
 
     public long LogLines { get; set; }
 

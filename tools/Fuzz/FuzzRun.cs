@@ -68,6 +68,7 @@ public sealed class FuzzRun
         run._report.WallSeconds = watch.Elapsed.TotalSeconds;
         run._report.GameSeconds = run._host.Realtime;
         run._report.LogLines = run._log.Lines;
+        run._report.Wins = (int)run._log.Wins;
         return run._report;
     }
 
@@ -160,6 +161,20 @@ public sealed class FuzzRun
             _host.engine.input.Enqueue(InputEvent.Pause(true, _host.Realtime));
             Frames(1 + _random.Next(90));
             _host.engine.input.Enqueue(InputEvent.Pause(false, _host.Realtime));
+        }
+        else if (roll < 0.823)
+        {
+            // A stretch of real play (the demo bot) so wins, result panels and later levels are reached too.
+            Count("bot stretch");
+            Remember("bot stretch");
+            var bot = AutoPlayer.Create();
+            for (var i = 0; i < 3600 && GameController.Instance is not { isLevelDone: true }; i++)
+            {
+                Frame();
+            }
+
+            Frames(180);
+            GameObject.Destroy(bot.gameObject);
         }
         else
         {
@@ -274,14 +289,7 @@ public sealed class FuzzRun
             if (game.isLevelDone && !_wasDone)
             {
                 _wasDone = true;
-                if (play is { isWin: true })
-                {
-                    _report.Wins++;
-                }
-                else
-                {
-                    _report.Losses++;
-                }
+                _report.Endings++;
             }
         }
 
