@@ -169,7 +169,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
             Reward.sprite = disableSprite;
         }
 
-        AddMoney(coin);
+        AddMoney(coin, paid: false);
     }
 
     public void Home()
@@ -311,7 +311,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
         FillProgress(fraction);
         if (live)
         {
-            AddMoney(coin);
+            AddMoney(coin, paid: GameController.Instance?.TakeBookedPlayCoins() == true);
         }
 
         Active();
@@ -408,20 +408,17 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
         coin = reward.total;
     }
 
-    private void AddMoney(int amount)
+    // Credited at once (unless the loss's booking already did): the burst only shows it.
+    private void AddMoney(int amount, bool paid)
     {
         if (amount > 0)
         {
             RewardEffect.Instance?.SetUp(RewardIcons, _transform, false, 0, 0, 0, false);
         }
 
-        if (InGameControll.Instance is { } play)
+        if (!paid)
         {
-            play.AddMoney(amount);
-        }
-        else
-        {
-            CoinManager.Instance?.AddCoin(amount);
+            CoinManager.Pay(amount);
         }
     }
 
