@@ -106,7 +106,7 @@ public sealed class LosePanelTests
     [InlineData(6, 1, 4.2f, "0.70", "+2", "+10", "+30", 42)]
     [InlineData(2, 0, 3.0f, "1.50", "+0", "+0", "+0", 0)] // a slow reaction earns nothing, never less
     [InlineData(0, 0, 0f, "0", "+0", "+0", "+0", 0)]
-    public void ThePlaysCoinsArePaidOnOpeningAndOnceMoreForTheGift(int kills, int perfect, float reaction, string avg, string forKills, string forPerfect, string forReaction, int coins)
+    public void ThePlaysCoinsAreBookedWithTheLossAndOnceMoreForTheGift(int kills, int perfect, float reaction, string avg, string forKills, string forPerfect, string forReaction, int coins)
     {
         Boot();
         StartPlay(12, GameMode.Mode0, new PlayerResult(kills, perfect, reaction), score: 10, required: 60);

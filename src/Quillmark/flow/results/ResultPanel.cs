@@ -101,13 +101,13 @@ public sealed class ResultPanel : Panel<ResultPanel>
         }
     }
 
-    /// <summary>Opens the result of the won <paramref name="level"/> and pays its coins; <paramref name="earnedCoin"/> is not used.</summary>
+    /// <summary>Opens the result of the won <paramref name="level"/> and shows its coins (the win booked them); <paramref name="earnedCoin"/> is not used.</summary>
     public void SetUp(int level, long earnedCoin)
     {
         _ = earnedCoin;
         Prepare(level);
 
-        // Shown before the payout, so the delayed credit runs on this panel.
+        // Shown before the payout, so the counters wait on this panel while the coins fly.
         Active();
         SetResult();
         SoundManager.Instance?.PlaySFX(SFX.firework, 0.5f, 0);
