@@ -8,11 +8,17 @@ namespace Quillmark.PrefsProbe;
 /// SIGKILL right after "written" and checks that every write is still there.
 /// Usage: PrefsProbe FOLDER KEY VALUE COUNT [open-batch] — writes KEY0..KEY{COUNT-1} = VALUE+i, then
 /// KEY = VALUE; with open-batch, all of it inside a batch that is never ended.
+/// PrefsProbe game FOLDER SEED plays the real game on that save instead (see <see cref="GameProbe"/>).
 /// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
+        if (args is ["game", var folder, var seed])
+        {
+            return GameProbe.Run(folder, int.Parse(seed, CultureInfo.InvariantCulture));
+        }
+
         if (args.Length is not (4 or 5) || (args.Length == 5 && args[4] != "open-batch"))
         {
             Console.Error.WriteLine("usage: Quillmark.PrefsProbe FOLDER KEY VALUE COUNT [open-batch]");

@@ -60,6 +60,8 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
         set => s_instance.Value = value;
     }
 
+    private bool _playCoinsBooked;
+
     private LevelManager? Levels => levelManager ?? LevelManager.Instance;
 
     /// <summary>The controller with its level manager and the mode controller, on one object of the scene.</summary>
@@ -102,6 +104,7 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
         currentMode = mode;
         currentLevel = level;
         currentEarnedCoin = 0;
+        _playCoinsBooked = false;
         if (InGameControll.Instance is { } play)
         {
             play.SetUp(level, mode);
@@ -266,6 +269,7 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
             PrefInfo.SetLevelStar(currentLevel, currentMode, currentStar);
             PrefInfo.SetLevelStats(currentLevel, currentMode, Math.Max(completion, 3), 1);
             UnlockFollowing();
+            BookPlayCoins();
         }
 
         StartSequence(DoShowWin());
@@ -281,7 +285,14 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
         }
 
         isLevelDone = true;
-        HeartManager.Instance?.UseHeart();
+
+        // The heart and the play's coins land together: a kill before the lose panel keeps both or neither.
+        using (PreferenceBatch.Begin(GameServices.Prefs))
+        {
+            HeartManager.Instance?.UseHeart();
+            BookPlayCoins();
+        }
+
         StartSequence(DoShowLose());
     }
 
@@ -302,6 +313,17 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
         CoinManager.Instance?.AddCoin(currentEarnedCoin);
         NextLevel();
         Analytics("LEVEL_SKIP_" + FireBaseManager.GetLevel(currentLevel));
+    }
+
+    /// <summary>
+    /// True once after a win or loss booked the play's coins: its result panel then only shows them.
+    /// False for a panel opened without a booking, which pays them itself.
+    /// </summary>
+    public bool TakeBookedPlayCoins()
+    {
+        var booked = _playCoinsBooked;
+        _playCoinsBooked = false;
+        return booked;
     }
 
     public void ShowAdsInter() => MasterControl.Instance?.ShowInterstitialAd(null);
@@ -343,6 +365,13 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
     {
         var next = currentLevel + 1;
         PrefInfo.SetLevelStats(next, currentMode, PrefInfo.StatsCompletion(PrefInfo.GetLevelStats(next, currentMode)), 1);
+    }
+
+    // The coins go with the booking, not with the panel: a kill while it opens must not lose them.
+    private void BookPlayCoins()
+    {
+        CoinManager.Pay(PlayReward.Of(InGameControll.Instance?.GetResult() ?? default).total);
+        _playCoinsBooked = true;
     }
 
     private IEnumerator<Wait> DoShowRate()

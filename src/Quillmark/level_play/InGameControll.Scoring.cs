@@ -217,8 +217,8 @@ public sealed partial class InGameControll
     public float GetProgress() =>
         currentInfo._scoreRequired <= 0 ? 0f : currentScore / (float)currentInfo._scoreRequired;
 
-    /// <summary>Credits <paramref name="coin"/> coins after half a second.</summary>
-    public void AddMoney(int coin) => StartSequence(CreditLater(coin));
+    /// <summary>Credits <paramref name="coin"/> coins at once: a payout that waits can be lost to a kill or a restart.</summary>
+    public void AddMoney(int coin) => CoinManager.Pay(coin);
 
     public void Vibra(VibraType type)
     {
@@ -248,12 +248,6 @@ public sealed partial class InGameControll
         yield return Wait.Until(() => e._isDied || !e._isShowing);
         canSpawn = true;
         eMustDie = null;
-    }
-
-    private IEnumerator<Wait> CreditLater(int coin)
-    {
-        yield return Wait.Seconds(0.5f);
-        CoinManager.Instance?.AddCoin(coin);
     }
 
     private void FadeBlackScreen(float alpha, float duration)

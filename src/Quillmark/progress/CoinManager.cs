@@ -33,6 +33,24 @@ public sealed class CoinManager : Behaviour
 
     public void AddCoin(int amount) => UpdateCoin(currentCoin + amount);
 
+    /// <summary>Credits <paramref name="amount"/> coins through the wallet, or straight to the store when there is none.</summary>
+    public static void Pay(int amount)
+    {
+        if (amount == 0)
+        {
+            return;
+        }
+
+        if (Instance is { } wallet)
+        {
+            wallet.AddCoin(amount);
+        }
+        else
+        {
+            PrefInfo.AddCoin(amount);
+        }
+    }
+
     public void AddGem(int amount) => UpdateGem(currentGem + amount);
 
     public void AddHint(int amount) => UpdateHint(currentHint + amount);
@@ -73,6 +91,15 @@ public sealed class CoinManager : Behaviour
         foreach (var panel in hintPanels)
         {
             panel.UpdateData(currentHint);
+        }
+    }
+
+    /// <summary>Shows <paramref name="shown"/> on the coin counters while coins already credited are still flying to them; <see cref="UpdateText"/> catches up.</summary>
+    public void HoldCoinCounters(int shown)
+    {
+        foreach (var panel in coinPanels)
+        {
+            panel.dataText.text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 

@@ -78,7 +78,7 @@ public sealed class SqliteDurabilityTests : IDisposable
         }
     }
 
-    private static string FindProbe()
+    internal static string FindProbe()
     {
         var metadata = typeof(SqliteDurabilityTests).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
             .ToDictionary(a => a.Key, a => a.Value);

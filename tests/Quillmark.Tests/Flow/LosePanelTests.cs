@@ -106,13 +106,21 @@ public sealed class LosePanelTests
     [InlineData(6, 1, 4.2f, "0.70", "+2", "+10", "+30", 42)]
     [InlineData(2, 0, 3.0f, "1.50", "+0", "+0", "+0", 0)] // a slow reaction earns nothing, never less
     [InlineData(0, 0, 0f, "0", "+0", "+0", "+0", 0)]
-    public void ThePlaysCoinsArePaidOnOpeningAndOnceMoreForTheGift(int kills, int perfect, float reaction, string avg, string forKills, string forPerfect, string forReaction, int coins)
+    public void ThePlaysCoinsAreBookedWithTheLossAndOnceMoreForTheGift(int kills, int perfect, float reaction, string avg, string forKills, string forPerfect, string forReaction, int coins)
     {
         Boot();
         StartPlay(12, GameMode.Mode0, new PlayerResult(kills, perfect, reaction), score: 10, required: 60);
         var before = CoinManager.Instance.currentCoin;
+        var prefs = (MemoryPreferenceStore)GameServices.Prefs;
+        prefs.RecordCommits = true;
 
-        Lose();
+        // The coins land with the loss's heart, before the panel opens.
+        Game.GameOver();
+        var loss = Assert.Single(prefs.Commits, c => c.Contains(PrefKeys.Heart));
+        Assert.Equal(coins > 0, loss.Contains(PrefKeys.Coin));
+        Assert.Equal(before + coins, PrefInfo.GetCoin());
+        Assert.True(_host.RunUntil(() => IsOpen, 2));
+        _host.AdvanceSeconds(0.3);
         Assert.Equal((avg, forKills, forPerfect, forReaction), (Panel.avgTime!.text, Panel.killMoney!.text, Panel.perfectkillMoney!.text, Panel.avgTimeMoney!.text));
         Assert.Equal(coins, Panel.coin);
         Assert.Equal(coins > 0, RewardEffect.Instance.isActive);
@@ -125,8 +133,9 @@ public sealed class LosePanelTests
         Assert.Equal(before + coins, CoinManager.Instance.currentCoin);
         Assert.Equal(Panel.activeSprite, Panel.Reward!.sprite);
 
-        // The same request finishing later pays the gift; a second advertisement pays nothing more.
+        // The same request finishing later pays the gift at once; a second advertisement pays nothing more.
         MasterControl.Instance.OnRewardedAd();
+        Assert.Equal(before + (2 * coins), PrefInfo.GetCoin());
         _host.AdvanceSeconds(0.6);
         Assert.Equal(before + (2 * coins), CoinManager.Instance.currentCoin);
         Assert.Equal(Panel.disableSprite, Panel.Reward.sprite);

@@ -25,7 +25,7 @@ public sealed class ResultPanelTests
     [InlineData(2, 0, 3.0f, "1.50", "+0", "+0", "+0", 0)]
     [InlineData(7, 7, 0.7f, "0.10", "+2", "+70", "+90", 162)]
     [InlineData(0, 0, 0f, "0", "+0", "+0", "+0", 0)]
-    public void StatisticsEarnTheirCoinsWhichReachTheWalletHalfASecondLater(
+    public void StatisticsEarnTheirCoinsWhichTheCountersShowHalfASecondLater(
         int kills, int perfect, float reaction, string average, string killCoins, string perfectCoins, string reactionCoins, int money)
     {
         Boot();
@@ -42,9 +42,13 @@ public sealed class ResultPanelTests
         Assert.Equal(money, Panel.money);
         Assert.False(GameController.Instance.canTap);
 
+        // Stored at once; the counter catches up as the icons land.
+        Assert.Equal(money, Coins);
+        Assert.Equal(money, PrefInfo.GetCoin());
         _host.AdvanceSeconds(0.4);
-        Assert.Equal(0, Coins);
+        Assert.Equal("0", Counter);
         _host.AdvanceSeconds(0.2);
+        Assert.Equal(money.ToString(System.Globalization.CultureInfo.InvariantCulture), Counter);
         Assert.Equal(money, Coins);
         Assert.Equal(money > 0 ? 25 : 0, FlyingCoins());
 
@@ -68,6 +72,7 @@ public sealed class ResultPanelTests
         Assert.Equal(Panel.activeSprite, Panel.Reward!.sprite);
 
         MasterControl.Instance.OnRewardedAd();
+        Assert.Equal(216, PrefInfo.GetCoin()); // booked as the reward lands
         Assert.True(Panel.rewarded);
         Assert.Equal(Panel.disableSprite, Panel.Reward.sprite);
         Assert.False(Panel.rewardButton!.interactable);
@@ -231,6 +236,34 @@ public sealed class ResultPanelTests
         Assert.Equal(108, Coins);
     }
 
+    // The play's coins land with the win's booking, in its commit; the panel opening and counting adds nothing.
+    [Fact]
+    public void AWinsCoinsAreStoredInTheCommitThatBooksItAndPaidOnce()
+    {
+        Boot();
+        var prefs = (MemoryPreferenceStore)GameServices.Prefs;
+        var game = GameController.Instance;
+        game.SetUp(Level, GameMode.Mode0);
+        InGameControll.Instance.result = new PlayerResult(10, 4, 3.5f);
+        prefs.RecordCommits = true;
+
+        game.FinishLevel();
+        var win = Assert.Single(prefs.Commits, c => c.Contains(PrefKeys.Stats(Level, GameMode.Mode0)));
+        Assert.Contains(PrefKeys.Coin, win);
+        Assert.Equal(108, PrefInfo.GetCoin());
+
+        Assert.True(_host.RunUntil(() => Panel.gameObject.activeSelf, 2));
+        _host.AdvanceSeconds(2);
+        Assert.Equal((108, 108, "108"), (PrefInfo.GetCoin(), Coins, Counter));
+        Assert.DoesNotContain(prefs.Commits, c => c != win && c.Contains(PrefKeys.Coin));
+
+        // Closing while the icons still fly leaves the counter right.
+        Panel.OnReward();
+        Panel.Next();
+        _host.AdvanceSeconds(PanelAnimations.CloseDuration + 0.05);
+        Assert.Equal((216, 216, "216"), (PrefInfo.GetCoin(), Coins, Counter));
+    }
+
     [Theory]
     [InlineData(15, true)]
     [InlineData(Level, false)]
@@ -251,6 +284,8 @@ public sealed class ResultPanelTests
         InGameControll.Instance.result = new PlayerResult(kills, perfect, reaction);
         Panel.SetUp(level, 0);
     }
+
+    private static string Counter => CoinManager.Instance.coinPanels[0].dataText.text;
 
     private int FlyingCoins() => RewardEffect.Instance.listCoinTransform.Count(t => t.gameObject.activeSelf);
 

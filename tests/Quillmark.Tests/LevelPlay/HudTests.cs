@@ -47,11 +47,16 @@ public sealed class HudTests
         var key = PrefKeys.HintFor(GameMode.Mode0, 1);
         prefs.SetInt(key, bought ? 1 : 0);
         PrefInfo.SetHint(wallet);
+        var store = (MemoryPreferenceStore)prefs;
+        store.RecordCommits = true;
         rig.Ui.Hint();
         Assert.Equal(1, rig.Ui.totalClickHint);
         Assert.Equal(left, PrefInfo.TotalHint());
         Assert.Equal(bought || wallet > 0 ? 1 : 0, prefs.GetInt(key, 0));
         Assert.Equal(events, _analytics.Events);
+
+        // A bought hint is one commit: the wallet's hint and the level's mark together.
+        Assert.Equal(!bought && wallet > 0 ? [[PrefKeys.Hint, key]] : Array.Empty<string[]>(), store.Commits.Select(c => c.Order(StringComparer.Ordinal).ToArray()).ToArray());
     }
 
     [Fact]

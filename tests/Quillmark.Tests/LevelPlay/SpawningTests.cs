@@ -178,7 +178,8 @@ public sealed class SpawningTests
         rig.Host.AdvanceSeconds(1.5);
         Assert.Equal(0, rig.Flow.Finishes);
         Assert.Equal(0, rig.Display.Revives);
-        Assert.Equal(coins, wallet.currentCoin);
+        // A play's coins are no timed wait: credited at once, no clear takes them back.
+        Assert.Equal(wait == "coin credit" ? coins + 7 : coins, wallet.currentCoin);
     }
 
     [Fact]

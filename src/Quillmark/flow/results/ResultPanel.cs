@@ -9,14 +9,14 @@ namespace Quillmark.Flow;
 
 /// <summary>
 /// The win result: the level just won, the play's kills, perfect kills and reaction time with the coins each
-/// earns, paid at once and doubled once for a rewarded advertisement; then on to the next level, a replay or home.
+/// earns, booked with the win and doubled once for a rewarded advertisement; then on to the next level, a replay or home.
 /// </summary>
 public sealed class ResultPanel : Panel<ResultPanel>
 {
     /// <summary>Coin icons of the payout burst.</summary>
     public const int RewardIcons = 25;
 
-    /// <summary>Seconds from a payout to the wallet, while the icons fly.</summary>
+    /// <summary>Seconds the coin counters hold their old total while the icons fly (the coins are already stored).</summary>
     public const float CreditDelay = 0.5f;
 
     /// <summary>The level whose first win tells the player of the free supply box in the shop.</summary>
@@ -72,7 +72,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
     public Transform? coinOrigin;
 
     private int _opening;
-    private int _pending;
+    private int _inFlight;
     private bool _skipPaid;
 
     /// <summary>Called whenever the panel closes; cleared with the scene.</summary>
@@ -81,9 +81,6 @@ public sealed class ResultPanel : Panel<ResultPanel>
         get => s_onClose.Value;
         set => s_onClose.Value = value;
     }
-
-    /// <summary>Coins not yet in the wallet (credited after <see cref="CreditDelay"/>, or at once when the panel goes).</summary>
-    public int pendingCoins => _pending;
 
     public static ResultPanel Create(Transform panelsRoot) => ResultLayout.Build(panelsRoot);
 
@@ -104,13 +101,13 @@ public sealed class ResultPanel : Panel<ResultPanel>
         }
     }
 
-    /// <summary>Opens the result of the won <paramref name="level"/> and pays its coins; <paramref name="earnedCoin"/> is not used.</summary>
+    /// <summary>Opens the result of the won <paramref name="level"/> and shows its coins (the win booked them); <paramref name="earnedCoin"/> is not used.</summary>
     public void SetUp(int level, long earnedCoin)
     {
         _ = earnedCoin;
         Prepare(level);
 
-        // Shown before the payout, so the delayed credit runs on this panel.
+        // Shown before the payout, so the counters wait on this panel while the coins fly.
         Active();
         SetResult();
         SoundManager.Instance?.PlaySFX(SFX.firework, 0.5f, 0);
@@ -118,12 +115,12 @@ public sealed class ResultPanel : Panel<ResultPanel>
         ShowFreeSupplyNotice(level);
     }
 
-    /// <summary>Fills the statistics from the finished play and pays its coins.</summary>
+    /// <summary>Fills the statistics from the finished play and shows its coins, paying them only if the win did not.</summary>
     public void SetResult()
     {
         var play = InGameControll.Instance;
         Fill(play?.GetResult() ?? default, play?.GetProgress() ?? 0f);
-        AddMoney();
+        AddMoney(paid: GameController.Instance?.TakeBookedPlayCoins() == true);
     }
 
     public void Next()
@@ -215,7 +212,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
 
         rewarded = true;
         ShowRewardButton(false);
-        AddMoney();
+        AddMoney(paid: false);
     }
 
     /// <summary>Plays the campaign at its unlocked level.</summary>
@@ -266,8 +263,8 @@ public sealed class ResultPanel : Panel<ResultPanel>
 
     public override void Deactive()
     {
-        // Coins still on their way go to the wallet now: a closed panel runs no sequences.
-        Credit();
+        // Coins still on their way land now: a closed panel runs no sequences.
+        Land();
         base.Deactive();
     }
 
@@ -364,50 +361,46 @@ public sealed class ResultPanel : Panel<ResultPanel>
         ShowRewardButton(money > 0);
     }
 
-    /// <summary>Shows the burst and credits <see cref="money"/> after <see cref="CreditDelay"/>.</summary>
-    private void AddMoney()
+    /// <summary>
+    /// Credits <see cref="money"/> at once unless already <paramref name="paid"/>, and shows it: the burst flies and
+    /// the coin counters reach the new total after <see cref="CreditDelay"/>.
+    /// </summary>
+    private void AddMoney(bool paid)
     {
+        if (!paid)
+        {
+            CoinManager.Pay(money);
+        }
+
         if (money > 0)
         {
             RewardEffect.Instance?.SetUp(RewardIcons, coinOrigin ?? transform, false, 0, 0, 0, false);
-        }
-
-        _pending += money;
-        if (gameObject.activeInHierarchy)
-        {
-            StartSequence(CreditLater());
-        }
-        else
-        {
-            Credit();
+            if (CoinManager.Instance is { } wallet && gameObject.activeInHierarchy)
+            {
+                _inFlight += money;
+                wallet.HoldCoinCounters(wallet.currentCoin - _inFlight);
+                StartSequence(LandLater());
+            }
         }
 
         ShowTotal(instant: false);
     }
 
-    private IEnumerator<Wait> CreditLater()
+    private IEnumerator<Wait> LandLater()
     {
         yield return Wait.Seconds(CreditDelay);
-        Credit();
+        Land();
     }
 
-    private void Credit()
+    private void Land()
     {
-        if (_pending == 0)
+        if (_inFlight == 0)
         {
             return;
         }
 
-        var amount = _pending;
-        _pending = 0;
-        if (CoinManager.Instance is { } wallet)
-        {
-            wallet.AddCoin(amount);
-        }
-        else
-        {
-            PrefInfo.SetCoin(PrefInfo.GetCoin() + amount);
-        }
+        _inFlight = 0;
+        CoinManager.Instance?.UpdateText();
     }
 
     private void ShowFreeSupplyNotice(int level)

@@ -9,7 +9,7 @@ using Quillmark.Services;
 namespace Quillmark.Flow;
 
 /// <summary>
-/// The result of a lost play: its statistics and their coins (paid on opening, once more for a free gift),
+/// The result of a lost play: its statistics and their coins (booked with the loss, once more for a free gift),
 /// the level reached in the campaign or the final score elsewhere, and the ways on: retry (a heart is
 /// needed), skip the level or take the gift for a rewarded advertisement, home, shop, or back to the campaign.
 /// </summary>
@@ -91,7 +91,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
         }
     }
 
-    /// <summary>Opens the panel on the play just lost at <paramref name="level"/> and pays its coins.</summary>
+    /// <summary>Opens the panel on the play just lost at <paramref name="level"/> and shows its coins (the loss booked them).</summary>
     public void SetUp(int level, GameMode mode) => Present(level, mode, live: true);
 
     /// <summary>Retries the level when a heart is held; otherwise the out-of-hearts panel opens over this one.</summary>
@@ -169,7 +169,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
             Reward.sprite = disableSprite;
         }
 
-        AddMoney(coin);
+        AddMoney(coin, paid: false);
     }
 
     public void Home()
@@ -311,7 +311,7 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
         FillProgress(fraction);
         if (live)
         {
-            AddMoney(coin);
+            AddMoney(coin, paid: GameController.Instance?.TakeBookedPlayCoins() == true);
         }
 
         Active();
@@ -408,20 +408,17 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
         coin = reward.total;
     }
 
-    private void AddMoney(int amount)
+    // Credited at once (unless the loss's booking already did): the burst only shows it.
+    private void AddMoney(int amount, bool paid)
     {
         if (amount > 0)
         {
             RewardEffect.Instance?.SetUp(RewardIcons, _transform, false, 0, 0, 0, false);
         }
 
-        if (InGameControll.Instance is { } play)
+        if (!paid)
         {
-            play.AddMoney(amount);
-        }
-        else
-        {
-            CoinManager.Instance?.AddCoin(amount);
+            CoinManager.Pay(amount);
         }
     }
 

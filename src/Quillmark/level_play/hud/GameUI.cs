@@ -384,16 +384,22 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
 
         canShowHintAnim = false;
         currentTime = 0;
-        if (CoinManager.Instance is { } wallet)
+
+        // The spent hint and the level's shown hint land together: a kill between would take a hint for nothing.
+        using (PreferenceBatch.Begin(prefs))
         {
-            wallet.AddHint(-1);
-        }
-        else
-        {
-            PrefInfo.SetHint(PrefInfo.TotalHint() - 1);
+            if (CoinManager.Instance is { } wallet)
+            {
+                wallet.AddHint(-1);
+            }
+            else
+            {
+                PrefInfo.SetHint(PrefInfo.TotalHint() - 1);
+            }
+
+            prefs.SetInt(key, 1);
         }
 
-        prefs.SetInt(key, 1);
         var tag = FireBaseManager.GetLevel(_level);
         FireBaseManager.Report("REWARDAD_HINT_" + tag);
         FireBaseManager.Report("REWARD_HINT_MODE_" + PrefKeys.ModeName(_mode) + "_LV_" + tag);
