@@ -312,11 +312,13 @@ internal sealed class LayoutProbe : IDisposable
         return new SKRect(body.Left + pad, body.Top + pad, body.Right - pad, body.Bottom - pad);
     }
 
-    private static bool Inside(SKRect inner, SKRect outer) =>
+    /// <summary>Whether <paramref name="inner"/> lies within <paramref name="outer"/>, antialiasing allowed.</summary>
+    public static bool Inside(SKRect inner, SKRect outer) =>
         inner.Left >= outer.Left - Tolerance && inner.Top >= outer.Top - Tolerance
         && inner.Right <= outer.Right + Tolerance && inner.Bottom <= outer.Bottom + Tolerance;
 
-    private static bool Overlap(SKRect a, SKRect b) =>
+    /// <summary>Whether two rectangles overlap by more than antialiasing (touching edges do not count).</summary>
+    public static bool Overlap(SKRect a, SKRect b) =>
         MathF.Min(a.Right, b.Right) - MathF.Max(a.Left, b.Left) > Tolerance
         && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Top, b.Top) > Tolerance;
 
