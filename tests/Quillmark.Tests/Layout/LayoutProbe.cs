@@ -303,8 +303,8 @@ internal sealed class LayoutProbe : IDisposable
         _fonts.Dispose();
     }
 
-    // The card's visible body less its padding.
-    private SKRect Content(GameObject card)
+    /// <summary>The card's visible body less <see cref="CardPadding"/>, in window pixels: where its controls belong.</summary>
+    public SKRect Content(GameObject card)
     {
         var cardRect = card.rectTransform!;
         var body = card.GetComponent<Image>() is { sprite: "panel" } ? ArtRect(cardRect, UiArt.PanelBody) : ScreenRect(cardRect);

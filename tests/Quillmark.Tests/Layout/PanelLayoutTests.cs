@@ -10,10 +10,7 @@ namespace Quillmark.Tests.Layout;
 [Collection("Scene")]
 public sealed class PanelLayoutTests
 {
-    /// <summary>
-    /// Each card as the game opens it: the mode a level is set up in first (null: none), the developer view,
-    /// the panel's object and its card.
-    /// </summary>
+    /// <summary>Each card as the game opens it: the mode a level is set up in first (null: none), the developer view and the panel's object.</summary>
     private static readonly (GameMode? Mode, string View, string Panel)[] Panels =
     {
         (null, "lose_panel", "ResultPanelFail"),
@@ -60,9 +57,54 @@ public sealed class PanelLayoutTests
 
             faults.AddRange(probe.CheckCard(card).Select(f => $"{where}: {f}"));
             faults.AddRange(probe.CheckFilled(card).Select(f => $"{where}: {f}"));
+            faults.AddRange(OverTheCard(probe, root, card, windowWidth).Select(f => $"{where}: {f}"));
         }
 
         Assert.True(faults.Count == 0, $"at {windowWidth}x{windowHeight}:\n" + string.Join("\n", faults));
+    }
+
+    /// <summary>
+    /// The controls a panel draws over its card from outside it (the level selection's page of levels and its
+    /// arrows): those on the screen keep apart from each other and from the card's own buttons; a level keeps
+    /// inside the card, with its padding.
+    /// </summary>
+    private static IEnumerable<string> OverTheCard(LayoutProbe probe, GameObject root, GameObject card, int windowWidth)
+    {
+        var own = card.GetComponentsInChildren<Button>().Where(b => b.isActiveAndEnabled).Select(b => (b.gameObject.name, Rect: probe.ScreenRect(b.gameObject.rectTransform!))).ToList();
+        var over = root.GetComponentsInChildren<Button>()
+            .Where(b => b.isActiveAndEnabled && !IsUnder(b.gameObject, card))
+            .Select(b => (b.gameObject.name, Rect: probe.ScreenRect(b.gameObject.rectTransform!)))
+            .Where(c => c.Rect.MidX > 0 && c.Rect.MidX < windowWidth)
+            .ToList();
+        var content = probe.Content(card);
+        for (var i = 0; i < over.Count; i++)
+        {
+            if (over[i].name.StartsWith("LevelBtn", StringComparison.Ordinal) && !LayoutProbe.Inside(over[i].Rect, content))
+            {
+                yield return $"{over[i].name} leaves the card";
+            }
+
+            foreach (var other in over.Skip(i + 1).Concat(own))
+            {
+                if (LayoutProbe.Overlap(over[i].Rect, other.Rect))
+                {
+                    yield return $"{over[i].name} overlaps {other.name}";
+                }
+            }
+        }
+    }
+
+    private static bool IsUnder(GameObject child, GameObject ancestor)
+    {
+        for (var t = child.transform.parent; t != null; t = t.parent)
+        {
+            if (t.gameObject == ancestor)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static HeadlessHost BootGame(LayoutProbe probe)
