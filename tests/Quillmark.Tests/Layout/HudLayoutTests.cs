@@ -1,49 +1,29 @@
-using System.Numerics;
-using Quillmark.Desktop;
 using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
 using Quillmark.Progress;
 using Quillmark.Tests.Flow;
+using SkiaSharp;
 
 namespace Quillmark.Tests.Layout;
 
 /// <summary>
-/// The level display and the home screen as the game builds them, measured where they are drawn (each rectangle
-/// through its own and its parents' scale, texts by their shaped size), then mapped into windows of two sizes.
+/// The level display and the home screen as the game builds them, measured by <see cref="LayoutProbe"/> in windows
+/// of two sizes: each rectangle through its own and its parents' scale, texts by the ink the window draws.
 /// </summary>
 [Collection("Scene")]
-public sealed class HudLayoutTests : IDisposable
+public sealed class HudLayoutTests
 {
-    private readonly FontLibrary _fonts = new(FontLibrary.DefaultFolder, new MemoryLog());
-    private readonly TextShaper _shaper;
-    private readonly HeadlessHost _host;
-
-    public HudLayoutTests()
-    {
-        _shaper = new TextShaper(_fonts);
-        GameAssets.LoadNow();
-        _host = new HeadlessHost(GameScenes.All);
-
-        // Texts are measured as the window shapes them, so a long word takes the room it really takes.
-        GameServices.TextMeasurer = _shaper;
-        _host.Boot();
-        Assert.True(_host.RunUntil(() => _host.scene.name == GameScene.Name, 5));
-        _host.AdvanceSeconds(3);
-    }
+    private HeadlessHost _host = null!;
+    private LayoutProbe _probe = null!;
 
     public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1080, 1920 } };
-
-    public void Dispose()
-    {
-        _shaper.Dispose();
-        _fonts.Dispose();
-    }
 
     [Theory]
     [MemberData(nameof(Windows))]
     public void The_level_display_keeps_its_controls_apart_and_on_the_screen(int width, int height)
     {
+        using var probe = Boot(width, height);
         // Level 1 has the most hearts (six), level 34 the fewest (two); survival shows its score for the level bar.
         foreach (var (level, mode) in new[] { (1, GameMode.Mode0), (3, GameMode.Mode0), (34, GameMode.Mode0), (Controller.SurvivalLevel, GameMode.Mode1) })
         {
@@ -78,7 +58,7 @@ public sealed class HudLayoutTests : IDisposable
                         foreach (var control in hud)
                         {
                             Assert.False(
-                                Overlaps(ink, control.Rect),
+                                LayoutProbe.Overlap(ink, control.Rect),
                                 $"level {level}: the pop-up '{text.text}' of slot {spawn.slot} at {t:0.00} s ({Show(ink)}) covers the {control.Name} ({Show(control.Rect)})");
                         }
                     }
@@ -91,6 +71,7 @@ public sealed class HudLayoutTests : IDisposable
     [MemberData(nameof(Windows))]
     public void The_home_screen_keeps_its_controls_apart_and_on_the_screen(int width, int height)
     {
+        using var probe = Boot(width, height);
         foreach (var state in new[] { "home", "home_progress" })
         {
             Assert.True(Showcase.Open(state));
@@ -145,6 +126,7 @@ public sealed class HudLayoutTests : IDisposable
     [Fact]
     public void A_wins_fireworks_stop_when_the_home_screen_comes()
     {
+        using var probe = Boot(540, 960);
         var effects = EffectManager.Instance!;
         effects.PlayFireWork();
         effects.PlayFireWork2();
@@ -160,7 +142,20 @@ public sealed class HudLayoutTests : IDisposable
     }
 
     // Parts of one group (a bar and the bubbles on its ends, a button and its badges) may overlap each other.
-    private readonly record struct Control(string Name, Rect Rect, string? Group = null);
+    private readonly record struct Control(string Name, SKRect Rect, string? Group = null);
+
+    // The game booted into its scene, laid out with the window's text measurer, and a probe for that window.
+    private LayoutProbe Boot(int width, int height)
+    {
+        _probe = new LayoutProbe(width, height);
+        GameAssets.LoadNow();
+        _host = new HeadlessHost(GameScenes.All);
+        GameServices.TextMeasurer = _probe.shaper;
+        _host.Boot();
+        Assert.True(_host.RunUntil(() => _host.scene.name == GameScene.Name, 5));
+        _host.AdvanceSeconds(3);
+        return _probe;
+    }
 
     private List<Control> HudControls(GameUI ui)
     {
@@ -202,14 +197,11 @@ public sealed class HudLayoutTests : IDisposable
 
     private static void AssertApartAndOnScreen(List<Control> controls, int width, int height, string where)
     {
-        var box = new Letterbox();
-        box.Update(width, height);
         foreach (var c in controls)
         {
-            var r = ToWindow(box, c.Rect);
             Assert.True(
-                r.x >= -0.5f && r.y >= -0.5f && r.xMax <= width + 0.5f && r.yMax <= height + 0.5f,
-                $"{where}: the {c.Name} ({Show(r)}) leaves the {width}x{height} window");
+                c.Rect.Left >= -0.5f && c.Rect.Top >= -0.5f && c.Rect.Right <= width + 0.5f && c.Rect.Bottom <= height + 0.5f,
+                $"{where}: the {c.Name} ({Show(c.Rect)}) leaves the {width}x{height} window");
         }
 
         for (var i = 0; i < controls.Count; i++)
@@ -222,7 +214,7 @@ public sealed class HudLayoutTests : IDisposable
                 }
 
                 Assert.False(
-                    Overlaps(ToWindow(box, controls[i].Rect), ToWindow(box, controls[j].Rect)),
+                    LayoutProbe.Overlap(controls[i].Rect, controls[j].Rect),
                     $"{where} at {width}x{height}: the {controls[i].Name} ({Show(controls[i].Rect)}) and the {controls[j].Name} ({Show(controls[j].Rect)}) overlap");
             }
         }
@@ -236,7 +228,7 @@ public sealed class HudLayoutTests : IDisposable
         foreach (var part in measured)
         {
             Assert.True(
-                part.Rect.x >= card.x - 0.5f && part.Rect.y >= card.y - 0.5f && part.Rect.xMax <= card.xMax + 0.5f && part.Rect.yMax <= card.yMax + 0.5f,
+                LayoutProbe.Inside(part.Rect, card),
                 $"{where}: the {part.Name} ({Show(part.Rect)}) leaves its {cardName} ({Show(card)})");
         }
 
@@ -244,7 +236,7 @@ public sealed class HudLayoutTests : IDisposable
         {
             for (var j = i + 1; j < measured.Count; j++)
             {
-                Assert.False(Overlaps(measured[i].Rect, measured[j].Rect), $"{where}: in the {cardName}, the {measured[i].Name} and the {measured[j].Name} overlap");
+                Assert.False(LayoutProbe.Overlap(measured[i].Rect, measured[j].Rect), $"{where}: in the {cardName}, the {measured[i].Name} and the {measured[j].Name} overlap");
             }
         }
     }
@@ -274,42 +266,19 @@ public sealed class HudLayoutTests : IDisposable
         return null;
     }
 
-    // The rectangle as drawn: its corners through its own and every parent's scale and rotation.
-    private static Rect Drawn(RectTransform t)
-    {
-        var r = t.rect;
-        var m = t.canvasMatrix;
-        Vector2[] corners = [new(r.x, r.y), new(r.xMax, r.y), new(r.x, r.yMax), new(r.xMax, r.yMax)];
-        var p = corners.Select(c => Vector2.Transform(c, m)).ToArray();
-        var minX = p.Min(c => c.X);
-        var minY = p.Min(c => c.Y);
-        return new Rect(minX, minY, p.Max(c => c.X) - minX, p.Max(c => c.Y) - minY);
-    }
+    // The rectangle as drawn, in window pixels.
+    private SKRect Drawn(RectTransform t) => _probe.ScreenRect(t);
 
-    // A text's shaped width and its em height, shrunk to its box as the renderer shrinks it, placed by its alignment.
-    private Rect Ink(Text text)
+    // The pixels a text lights, in window pixels; a text that draws nothing is a point at its box's centre.
+    private SKRect Ink(Text text)
     {
-        var box = text.rectTransform.rect;
-        var (w, h) = _shaper.Measure(text.text, text.font, text.fontSize);
-        var fit = text.autoSize ? MathF.Min(w > box.width ? box.width / w : 1f, h > box.height * 1.15f ? box.height * 1.15f / h : 1f) : 1f;
-        var size = text.fontSize * MathF.Min(fit, 1f);
-        var inkW = w * (size / text.fontSize);
-        var x = text.alignment switch
+        if (_probe.InkRect(text) is { } ink)
         {
-            TextAnchor.UpperLeft or TextAnchor.MiddleLeft or TextAnchor.LowerLeft => box.x,
-            TextAnchor.UpperRight or TextAnchor.MiddleRight or TextAnchor.LowerRight => box.xMax - inkW,
-            _ => box.center.X - (inkW / 2f),
-        };
-        var y = text.alignment switch
-        {
-            TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => box.y,
-            TextAnchor.LowerLeft or TextAnchor.LowerCenter or TextAnchor.LowerRight => box.yMax - size,
-            _ => box.center.Y - (size / 2f),
-        };
-        var m = text.rectTransform.canvasMatrix;
-        var a = Vector2.Transform(new Vector2(x, y), m);
-        var b = Vector2.Transform(new Vector2(x + inkW, y + size), m);
-        return new Rect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+            return ink;
+        }
+
+        var box = _probe.ScreenRect(text.rectTransform!);
+        return new SKRect(box.MidX, box.MidY, box.MidX, box.MidY);
     }
 
     private static float DrawnAlpha(GameObject o)
@@ -323,16 +292,5 @@ public sealed class HudLayoutTests : IDisposable
         return alpha;
     }
 
-    private static Rect ToWindow(Letterbox box, Rect r)
-    {
-        var a = box.CanvasToWindow(r.x, r.y);
-        var b = box.CanvasToWindow(r.xMax, r.yMax);
-        return new Rect(a.X, a.Y, b.X - a.X, b.Y - a.Y);
-    }
-
-    // Touching edges do not count; half a unit is rounding.
-    private static bool Overlaps(Rect a, Rect b) =>
-        MathF.Min(a.xMax, b.xMax) - MathF.Max(a.x, b.x) > 0.5f && MathF.Min(a.yMax, b.yMax) - MathF.Max(a.y, b.y) > 0.5f;
-
-    private static string Show(Rect r) => $"{r.x:0},{r.y:0} {r.width:0}x{r.height:0}";
+    private static string Show(SKRect r) => $"{r.Left:0},{r.Top:0} {r.Width:0}x{r.Height:0}";
 }

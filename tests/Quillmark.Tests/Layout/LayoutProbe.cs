@@ -21,12 +21,16 @@ internal sealed class LayoutProbe : IDisposable
     /// <summary>Room, in canvas units, between a title's ink and either end of its ribbon's band.</summary>
     public const float RibbonEndGap = 10;
 
+    /// <summary>The most room, in canvas units, a card leaves empty under its last control (within its padding).</summary>
+    public const float MaxEmptyStrip = 90;
+
     /// <summary>Overlaps thinner than this (in pixels) are antialiasing, not overlaps.</summary>
     private const float Tolerance = 1;
 
     private readonly FontLibrary _fonts;
     private readonly ShapedTextRenderer _renderer;
     private readonly Letterbox _letterbox = new();
+    private readonly Dictionary<(string, string, float, float, float, TextAnchor, float, bool, float), SKRect?> _inks = new();
 
     public LayoutProbe(int windowWidth, int windowHeight)
     {
@@ -105,30 +109,58 @@ internal sealed class LayoutProbe : IDisposable
 
         var rt = text.rectTransform!;
         var box = rt.rect;
-        var screen = ScreenRect(rt);
-        var textScale = screen.Width / MathF.Max(1, box.width);
+        if (LocalInk(text, box.width, box.height) is not { } local)
+        {
+            return null;
+        }
+
+        // The ink in the text's own units, through its own and its parents' scale, into the window.
+        var m = rt.canvasMatrix;
+        var corners = new[]
+        {
+            Vector2.Transform(new Vector2(box.x + local.Left, box.y + local.Top), m),
+            Vector2.Transform(new Vector2(box.x + local.Right, box.y + local.Top), m),
+            Vector2.Transform(new Vector2(box.x + local.Left, box.y + local.Bottom), m),
+            Vector2.Transform(new Vector2(box.x + local.Right, box.y + local.Bottom), m),
+        };
+        var min = _letterbox.CanvasToWindow(corners.Min(c => c.X), corners.Min(c => c.Y));
+        var max = _letterbox.CanvasToWindow(corners.Max(c => c.X), corners.Max(c => c.Y));
+        return new SKRect(min.X, min.Y, max.X, max.Y);
+    }
+
+    // The lit pixels of a text drawn in its box at the window's scale, in box units from the box's corner;
+    // kept per look, as an animation measures the same words many times over.
+    private SKRect? LocalInk(Text text, float boxWidth, float boxHeight)
+    {
+        var outline = OutlineMaterials.TryGetColor(text.material, out _) ? Text.OutlineFor(text.fontSize) : 0f;
+        var key = (text.text, text.font, text.fontSize, boxWidth, boxHeight, text.alignment, outline, text.autoSize, text.lineSpacing);
+        if (_inks.TryGetValue(key, out var known))
+        {
+            return known;
+        }
 
         // Room around the box for a text that does not fit it.
-        var pad = MathF.Max(box.width, box.height);
-        var width = (int)MathF.Ceiling((box.width + (2 * pad)) * textScale);
-        var height = (int)MathF.Ceiling((box.height + (2 * pad)) * textScale);
+        var pad = MathF.Max(boxWidth, boxHeight);
+        var width = (int)MathF.Ceiling((boxWidth + (2 * pad)) * scale);
+        var height = (int)MathF.Ceiling((boxHeight + (2 * pad)) * scale);
         using var surface = SKSurface.Create(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul));
         var canvas = surface.Canvas;
         canvas.Clear(SKColors.Transparent);
-        canvas.Scale(textScale);
+        canvas.Scale(scale);
         canvas.Translate(pad, pad);
-        var outlined = OutlineMaterials.TryGetColor(text.material, out _);
-        _renderer.Draw(canvas, text.text, text.font, text.fontSize, new SKRect(0, 0, box.width, box.height), text.alignment,
-            SKColors.White, SKColors.White, outlined ? Text.OutlineFor(text.fontSize) : 0f, text.autoSize, text.lineSpacing);
+        _renderer.Draw(canvas, text.text, text.font, text.fontSize, new SKRect(0, 0, boxWidth, boxHeight), text.alignment,
+            SKColors.White, SKColors.White, outline, text.autoSize, text.lineSpacing);
 
         using var image = surface.Snapshot();
         using var pixels = image.PeekPixels();
+        var bytes = pixels.GetPixelSpan();
         int left = width, top = height, right = -1, bottom = -1;
         for (var y = 0; y < height; y++)
         {
+            var row = bytes.Slice(y * pixels.RowBytes, width * 4);
             for (var x = 0; x < width; x++)
             {
-                if (pixels.GetPixelColor(x, y).Alpha >= 64)
+                if (row[(x * 4) + 3] >= 64)
                 {
                     left = Math.Min(left, x);
                     right = Math.Max(right, x);
@@ -138,13 +170,9 @@ internal sealed class LayoutProbe : IDisposable
             }
         }
 
-        if (right < 0)
-        {
-            return null;
-        }
-
-        var origin = new SKPoint(screen.Left - (pad * textScale), screen.Top - (pad * textScale));
-        return new SKRect(origin.X + left, origin.Y + top, origin.X + right + 1, origin.Y + bottom + 1);
+        SKRect? ink = right < 0 ? null : new SKRect((left / scale) - pad, (top / scale) - pad, ((right + 1) / scale) - pad, ((bottom + 1) / scale) - pad);
+        _inks[key] = ink;
+        return ink;
     }
 
     /// <summary>
@@ -157,9 +185,7 @@ internal sealed class LayoutProbe : IDisposable
     {
         var faults = new List<string>();
         var cardRect = card.rectTransform!;
-        var body = card.GetComponent<Image>() is { sprite: "panel" } ? ArtRect(cardRect, UiArt.PanelBody) : ScreenRect(cardRect);
-        var pad = CardPadding * scale;
-        var content = new SKRect(body.Left + pad, body.Top + pad, body.Right - pad, body.Bottom - pad);
+        var content = Content(card);
 
         var ribbons = card.GetComponentsInChildren<Image>()
             .Where(i => i.isActiveAndEnabled && i.sprite == "panel_header")
@@ -172,7 +198,7 @@ internal sealed class LayoutProbe : IDisposable
             var go = button.gameObject;
             var rect = go.GetComponent<Text>() is { } label && InkRect(label) is { } ink ? ink : ScreenRect(go.rectTransform!);
             controls.Add((go, go.name, rect));
-            if (go.name.EndsWith("CloseButton", StringComparison.Ordinal))
+            if (go.name.EndsWith("CloseButton", StringComparison.Ordinal) || go.GetComponent<Image>() is { sprite: "icon_close" })
             {
                 if (!ScreenRect(cardRect).Contains(rect.MidX, rect.MidY))
                 {
@@ -243,17 +269,56 @@ internal sealed class LayoutProbe : IDisposable
         return faults;
     }
 
+    /// <summary>
+    /// A card that ends well below its last control (a control hidden without the card closing up) looks
+    /// unfinished: the strip left under the lowest button or text, if wider than <see cref="MaxEmptyStrip"/>.
+    /// </summary>
+    public IReadOnlyList<string> CheckFilled(GameObject card)
+    {
+        var content = Content(card);
+        var lowest = float.MinValue;
+        foreach (var button in card.GetComponentsInChildren<Button>().Where(b => b.isActiveAndEnabled))
+        {
+            var go = button.gameObject;
+            lowest = MathF.Max(lowest, (go.GetComponent<Text>() is { } label && InkRect(label) is { } ink ? ink : ScreenRect(go.rectTransform!)).Bottom);
+        }
+
+        foreach (var text in card.GetComponentsInChildren<Text>())
+        {
+            if (InkRect(text) is { } ink)
+            {
+                lowest = MathF.Max(lowest, ink.Bottom);
+            }
+        }
+
+        var strip = (content.Bottom - lowest) / scale;
+        return strip > MaxEmptyStrip
+            ? [FormattableString.Invariant($"{card.name} leaves {strip:0} units empty under its last control (at most {MaxEmptyStrip:0})")]
+            : [];
+    }
+
     public void Dispose()
     {
         shaper.Dispose();
         _fonts.Dispose();
     }
 
-    private static bool Inside(SKRect inner, SKRect outer) =>
+    /// <summary>The card's visible body less <see cref="CardPadding"/>, in window pixels: where its controls belong.</summary>
+    public SKRect Content(GameObject card)
+    {
+        var cardRect = card.rectTransform!;
+        var body = card.GetComponent<Image>() is { sprite: "panel" } ? ArtRect(cardRect, UiArt.PanelBody) : ScreenRect(cardRect);
+        var pad = CardPadding * scale;
+        return new SKRect(body.Left + pad, body.Top + pad, body.Right - pad, body.Bottom - pad);
+    }
+
+    /// <summary>Whether <paramref name="inner"/> lies within <paramref name="outer"/>, antialiasing allowed.</summary>
+    public static bool Inside(SKRect inner, SKRect outer) =>
         inner.Left >= outer.Left - Tolerance && inner.Top >= outer.Top - Tolerance
         && inner.Right <= outer.Right + Tolerance && inner.Bottom <= outer.Bottom + Tolerance;
 
-    private static bool Overlap(SKRect a, SKRect b) =>
+    /// <summary>Whether two rectangles overlap by more than antialiasing (touching edges do not count).</summary>
+    public static bool Overlap(SKRect a, SKRect b) =>
         MathF.Min(a.Right, b.Right) - MathF.Max(a.Left, b.Left) > Tolerance
         && MathF.Min(a.Bottom, b.Bottom) - MathF.Max(a.Top, b.Top) > Tolerance;
 

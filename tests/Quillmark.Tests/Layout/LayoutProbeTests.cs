@@ -18,6 +18,7 @@ public sealed class LayoutProbeTests
     [InlineData("close button off the corner", "off the card's corner")]
     [InlineData("title over the ribbon's ends", "ends of its ribbon")]
     [InlineData("label wider than its button", "wider than its button's face")]
+    [InlineData("card far taller than its content", "empty under its last control")]
     public void NamesEachFaultOfACard(string layout, string? fault)
     {
         using var probe = new LayoutProbe(540, 960);
@@ -36,7 +37,7 @@ public sealed class LayoutProbeTests
         host.Boot();
         host.Step();
 
-        var faults = probe.CheckCard(card);
+        var faults = probe.CheckCard(card).Concat(probe.CheckFilled(card)).ToList();
         if (fault == null)
         {
             Assert.Empty(faults);
@@ -68,6 +69,9 @@ public sealed class LayoutProbeTests
             case "title over the ribbon's ends":
                 title.text = "A VERY LONG TITLE INDEED";
                 title.autoSize = false;
+                break;
+            case "card far taller than its content":
+                card.gameObject.rectTransform!.sizeDelta = new Vector2(880, 1000);
                 break;
             case "label wider than its button":
                 var label = ok.GetComponentsInChildren<Text>()[0];

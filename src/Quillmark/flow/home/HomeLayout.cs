@@ -46,9 +46,9 @@ internal static class HomeLayout
 
         // Title.
         UiKit.Picture("Emblem", t, "home_emblem", Top, new Vector2(190, 190), new Vector2(0, 362));
-        var title = UiKit.Label("Title", t, "QUILLMARK", 120, Gold, Top, new Vector2(980, 150), new Vector2(0, 520), outlined: true);
+        var title = UiKit.Label("Title", t, "QUILLMARK", 120, Gold, Top, new Vector2(980, 150), new Vector2(0, 516), outlined: true);
         title.autoSize = true;
-        UiKit.Picture("TitleRule", t, null, Top, new Vector2(420, 8), new Vector2(0, 594)).color = Gold.WithAlpha(0.8f);
+        UiKit.Picture("TitleRule", t, null, Top, new Vector2(420, 8), new Vector2(0, 602)).color = Gold.WithAlpha(0.8f);
 
         // The countdown to midnight, when the next daily gift comes.
         var pill = UiKit.Picture("CountdownPanel", t, null, Top, new Vector2(500, 80), new Vector2(0, 660));

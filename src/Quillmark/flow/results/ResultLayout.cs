@@ -18,6 +18,9 @@ internal static class ResultLayout
     public const float TotalText = 420;
     public const float TotalGap = 18;
 
+    /// <summary>The bottom row's centre, high enough that the row keeps clear of the card's rim.</summary>
+    public const float BottomRowY = 1312;
+
     /// <summary>Icon height of an icon button, as a share of the button's height.</summary>
     public const float IconShare = 0.62f;
 
@@ -51,7 +54,7 @@ internal static class ResultLayout
         (panel.perfectkill, panel.perfectkillMoney) = StatRow(c, "PerfectKills", Loc.ID.Result.PerfectKillText, 565);
         (panel.avgTime, panel.avgTimeMoney) = StatRow(c, "AvgTime", Loc.ID.Result.AvgTimeText, 680);
 
-        var total = UiKit.Box("Total", c, Top, new Vector2(700, 140), new Vector2(0, 818));
+        var total = UiKit.Box("Total", c, Top, new Vector2(700, 140), new Vector2(0, 810));
         panel.moneyIcon = UiKit.Picture("CoinIcon", total.transform, "icon_coin", Center, new Vector2(TotalIcon, TotalIcon), Vector2.Zero).gameObject.rectTransform;
         var money = UiKit.Label("Money", total.transform, "0", 104, Color.white, Center, new Vector2(TotalText, 140), Vector2.Zero, outlined: true);
         money.alignment = TextAnchor.MiddleLeft;
@@ -59,16 +62,16 @@ internal static class ResultLayout
         panel.moneyText = money;
         panel.coinOrigin = total.transform;
 
-        var reward = IconButton("RewardButton", c, "button_orange", "icon_ad", Loc.ID.Result.X2CoinText, new Vector2(700, 172), new Vector2(0, 990), () => panel.WatchAds());
+        var reward = IconButton("RewardButton", c, "button_orange", "icon_ad", Loc.ID.Result.X2CoinText, new Vector2(700, 172), new Vector2(0, 975), () => panel.WatchAds());
         panel.rewardButton = reward.button;
         panel.Reward = reward.button.gameObject.GetComponent<Image>();
         panel.rewardIcon = reward.icon;
         panel.anim = Pulse(reward.button.gameObject);
 
-        UiKit.TextButton("ResultNextButton", c, "button_green", Loc.ID.Common.NextText, Top, new Vector2(700, 160), new Vector2(0, 1170), () => panel.Next());
-        var retry = IconButton("ResultRetryButton", c, "button_blue", "icon_replay", Loc.ID.Result.ReplayText, new Vector2(340, 126), new Vector2(-180, 1336), () => panel.Retry());
-        var home = IconButton("ResultHomeButton", c, "button_blue", "icon_home", Loc.ID.Pause.Home, new Vector2(340, 126), new Vector2(180, 1336), () => panel.ToHome());
-        var shop = IconButton("ResultShopButton", c, "button_blue", "icon_coin", Loc.ID.Pause.Shop, new Vector2(250, 126), new Vector2(0, 1336), () => panel.ToShop());
+        UiKit.TextButton("ResultNextButton", c, "button_green", Loc.ID.Common.NextText, Top, new Vector2(700, 160), new Vector2(0, 1150), () => panel.Next());
+        var retry = IconButton("ResultRetryButton", c, "button_blue", "icon_replay", Loc.ID.Result.ReplayText, new Vector2(340, 126), new Vector2(-180, BottomRowY), () => panel.Retry());
+        var home = IconButton("ResultHomeButton", c, "button_blue", "icon_home", Loc.ID.Pause.Home, new Vector2(340, 126), new Vector2(180, BottomRowY), () => panel.ToHome());
+        var shop = IconButton("ResultShopButton", c, "button_blue", "icon_coin", Loc.ID.Pause.Shop, new Vector2(250, 126), new Vector2(0, BottomRowY), () => panel.ToShop());
         panel.shopButton = shop.button.gameObject;
         panel.bottomRow = [retry.button.gameObject.rectTransform!, home.button.gameObject.rectTransform!, shop.button.gameObject.rectTransform!];
 

@@ -13,10 +13,18 @@ namespace Quillmark.Flow;
 internal static class ResultPanelFailLayout
 {
     public const float CampaignHeight = 1150;
-    public const float OtherHeight = 1340;
+    public const float OtherHeight = 1380;
 
     private const float StatsHeight = 330;
     private const float RowHeight = 150;
+
+    // The rows keep inside the card's visible body with room to spare: a pair of halves with a gap, and the
+    // gift between two round buttons.
+    private const float HalfWidth = 370;
+    private const float HalfX = 195;
+    private const float GiftWidth = 400;
+    private const float RoundSize = 140;
+    private const float RoundX = 318;
 
     private static readonly Vector2 Top = DialogLayout.Top;
     private static readonly Vector2 Center = DialogLayout.Center;
@@ -137,9 +145,9 @@ internal static class ResultPanelFailLayout
 
     private static void BuildButtons(ResultPanelFail panel, Transform buttons)
     {
-        var small = Button("SmallReplay", buttons, "button_blue", Loc.ID.Result.ReplayText, new Vector2(390, RowHeight), new Vector2(-205, 75), "icon_heart", panel.Retry);
+        var small = Button("SmallReplay", buttons, "button_blue", Loc.ID.Result.ReplayText, new Vector2(HalfWidth, RowHeight), new Vector2(-HalfX, 75), "icon_heart", panel.Retry);
         panel.smallReplay = small.gameObject;
-        var skip = Button("SkipLevel", buttons, "button_green", Loc.ID.Common.SkipLevelText, new Vector2(390, RowHeight), new Vector2(205, 75), "icon_ad", panel.WatchAd);
+        var skip = Button("SkipLevel", buttons, "button_green", Loc.ID.Common.SkipLevelText, new Vector2(HalfWidth, RowHeight), new Vector2(HalfX, 75), "icon_ad", panel.WatchAd);
         panel.skipLevel = skip.gameObject;
 
         var big = UiKit.Box("BigReplay", buttons, Top, new Vector2(880, RowHeight), new Vector2(0, 75));
@@ -148,9 +156,9 @@ internal static class ResultPanelFailLayout
         panel.replayBtn = replay.gameObject;
         Button("PlayNormalMode", big.transform, "button_green", Loc.ID.Common.PlayNormalModeText, new Vector2(640, 140), new Vector2(0, 405), null, panel.PlayNormalMode);
 
-        var gift = Button("FreeGift", buttons, ResultPanelFail.GiftSprite, Loc.ID.Common.FreeText, new Vector2(460, RowHeight), new Vector2(0, 245), "icon_gift", panel.FreeGift);
+        var gift = Button("FreeGift", buttons, ResultPanelFail.GiftSprite, Loc.ID.Common.FreeText, new Vector2(GiftWidth, RowHeight), new Vector2(0, 245), "icon_gift", panel.FreeGift);
         panel.Reward = gift.GetComponent<Image>();
-        Badge(gift.transform, "icon_ad", new Vector2(460, RowHeight));
+        Badge(gift.transform, "icon_ad", new Vector2(GiftWidth, RowHeight));
         var pulse = gift.gameObject.AddComponent<Animator>();
         pulse.useUnscaledTime = true;
         pulse.AddState(
@@ -158,8 +166,8 @@ internal static class ResultPanelFailLayout
             isEntry: true);
         panel.anim = pulse;
 
-        RoundButton("LoseHomeButton", buttons, "button_orange", "icon_home", new Vector2(-340, 245), panel.Home);
-        RoundButton("LoseShopButton", buttons, "button_orange", "icon_shop", new Vector2(340, 245), panel.ToShop);
+        RoundButton("LoseHomeButton", buttons, "button_orange", "icon_home", new Vector2(-RoundX, 245), panel.Home);
+        RoundButton("LoseShopButton", buttons, "button_orange", "icon_shop", new Vector2(RoundX, 245), panel.ToShop);
     }
 
     // A button with its picture mark (a heart it needs, an advertisement it shows, a gift it gives) left of the words.
@@ -185,7 +193,7 @@ internal static class ResultPanelFailLayout
 
     private static void RoundButton(string name, Transform parent, string sprite, string icon, Vector2 offset, Action onClick)
     {
-        var go = UiKit.Box(name, parent, Top, new Vector2(150, RowHeight), offset);
+        var go = UiKit.Box(name, parent, Top, new Vector2(RoundSize, RoundSize), offset);
         go.AddComponent<Image>().sprite = sprite;
         go.AddComponent<Button>().onClick.AddListener(onClick);
         UiKit.Picture("Icon", go.transform, icon, Center, new Vector2(92, 92), new Vector2(0, -6));

@@ -77,7 +77,7 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         pill.cornerRadius = 46;
         var chapterText = UiKit.Label("ChapterText", cardT, "", 58, UiKit.Ink, top, new Vector2(360, 84), new Vector2(0, 188));
 
-        var play = UiKit.Box("PlayButton", cardT, top, new Vector2(620, 170), new Vector2(0, 1450));
+        var play = UiKit.Box("PlayButton", cardT, top, new Vector2(620, 170), new Vector2(0, 1430));
         play.AddComponent<Image>().sprite = "button_green";
         play.AddComponent<Button>().onClick.AddListener(() => panel.OnClickPlayBtn());
         var playText = UiKit.Label("LevelPlayText", play.transform, "", 66, Color.white, center, new Vector2(540, 120), new Vector2(0, -8), outlined: true);

@@ -8,6 +8,10 @@ namespace Quillmark.LevelPlay;
 /// <summary>Puts the pause menu together: three switches, the language flag and the ways on.</summary>
 internal static class PauseLayout
 {
+    /// <summary>The card's height with the level selection control, and the room that control's row takes.</summary>
+    public const float CardHeight = 1280;
+    public const float SelectLevelRow = 160;
+
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
@@ -19,7 +23,7 @@ internal static class PauseLayout
         PanelAnimations.Attach(root);
         root.SetActive(false);
 
-        var card = UiKit.Picture("Card", root.transform, "panel", Center, new Vector2(880, 1280), new Vector2(0, 20));
+        var card = UiKit.Picture("Card", root.transform, "panel", Center, new Vector2(880, CardHeight), new Vector2(0, 20));
         card.raycastTarget = true;
         var c = card.transform;
         UiKit.Picture("Header", c, "panel_header", Top, new Vector2(780, 160), new Vector2(0, 10));
@@ -56,10 +60,15 @@ internal static class PauseLayout
         UiKit.TextButton("PauseHomeButton", c, "button_orange", Loc.ID.Pause.Home, Top, new Vector2(300, 140), new Vector2(160, 970), () => panel.BackHome());
         panel.selectLevelButton = UiKit.TextButton("SelectLevelButton", c, "button_blue", Loc.ID.Pause.SelectLevel, Top, new Vector2(620, 140), new Vector2(0, 1130), () => panel.SelectLevel()).gameObject;
 
+        panel.card = card.gameObject.rectTransform;
         root.AddComponent(panel);
         Showcase.Register("pause", () => PausePanel.Instance?.SetUp());
         return panel;
     }
+
+    /// <summary>Closes the card up under the last row when the level selection control is hidden.</summary>
+    public static void Fit(RectTransform card, bool withSelectLevel) =>
+        card.sizeDelta = new Vector2(card.sizeDelta.X, withSelectLevel ? CardHeight : CardHeight - SelectLevelRow);
 
     private static (Text Label, GameObject On, GameObject Off) Switch(Transform card, string name, string key, float y, Action onClick)
     {

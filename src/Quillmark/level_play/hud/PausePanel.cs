@@ -29,6 +29,9 @@ public sealed class PausePanel : Panel<PausePanel>
     /// <summary>The level selection control: shown in the campaign only, the one mode with a level list to go back to.</summary>
     public GameObject? selectLevelButton;
 
+    /// <summary>The card, which closes up when the level selection control is hidden.</summary>
+    public RectTransform? card;
+
     public static PausePanel Create(Transform panelsRoot) => PauseLayout.Build(panelsRoot);
 
     protected override void Prepare()
@@ -67,6 +70,11 @@ public sealed class PausePanel : Panel<PausePanel>
         Check();
         play?.DisableShootPos();
         selectLevelButton?.SetActive(InCampaign);
+        if (card != null)
+        {
+            PauseLayout.Fit(card, InCampaign);
+        }
+
         Show();
     }
 
