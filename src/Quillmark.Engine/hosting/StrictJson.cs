@@ -49,6 +49,7 @@ public static partial class StrictJson
         if (missing.Success)
         {
             var names = string.Join(", ", missing.Groups[1].Value.Split(", ").Select(name => Append(field, name.Trim('\''))));
+
             // The serializer notices at the end of the object, so the line is where that object ends.
             return Join($"field {names}", line == null ? "is missing" : $"is missing (from the object that ends on {line})");
         }
