@@ -33,6 +33,12 @@ public static partial class CommandLine
             HelpName = "DIR",
             CustomParser = r => NonEmpty(r, "--data-dir"),
         };
+        var gameData = new Option<string?>("--game-data")
+        {
+            Description = "Read the game's own files (levels, guns, rigs, texts) from DIR instead of the data folder next to the program.",
+            HelpName = "DIR",
+            CustomParser = r => NonEmpty(r, "--game-data"),
+        };
         var lang = new Option<string?>("--lang")
         {
             Description = "Language code, e.g. en, de, pt-BR, ar, ja.",
@@ -93,7 +99,7 @@ public static partial class CommandLine
 
         var root = new RootCommand("Quillmark — a portrait reaction shooter.")
         {
-            dataDir, lang, window, fullscreen, seed, verbose, script, shots, debug, ads, level, mode, autoplay,
+            dataDir, gameData, lang, window, fullscreen, seed, verbose, script, shots, debug, ads, level, mode, autoplay,
         };
         root.Validators.Add(r => CheckLevelOfMode(r, TokenNumber(r.GetResult(level)), TokenNumber(r.GetResult(mode))));
 
@@ -104,6 +110,7 @@ public static partial class CommandLine
             parsed = new DesktopOptions
             {
                 DataDir = r.GetValue(dataDir),
+                GameDataDir = r.GetValue(gameData),
                 Language = r.GetValue(lang),
                 WindowWidth = size?.W,
                 WindowHeight = size?.H,

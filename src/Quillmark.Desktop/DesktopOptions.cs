@@ -12,6 +12,9 @@ public sealed record DesktopOptions
     /// <summary>Language code such as "en" or "pt-BR"; null keeps the saved or default language.</summary>
     public string? Language { get; init; }
 
+    /// <summary>Where the game's own files (levels, guns, rigs, texts) are read from; null means the data folder next to the program.</summary>
+    public string? GameDataDir { get; init; }
+
     /// <summary>Window size asked for explicitly; null means the remembered size (or the default).</summary>
     public int? WindowWidth { get; init; }
 

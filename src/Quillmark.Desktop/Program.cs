@@ -16,6 +16,13 @@ if (options == null)
     return exitCode;
 }
 
+// Before anything reads a shipped file.
+GameDataFolder.Use(options.GameDataDir);
+
+// Every shipped file is read once, beside the window's opening: a damaged install ends the start with the
+// file named, not in a crash or a street that never fills later on.
+var shippedCheck = Task.Run(() => ShippedData.Check(GameDataFolder.Path));
+
 // The sounds take a moment to make; start now so the loading screen has less to wait for.
 GameAssets.BeginLoading();
 
@@ -87,6 +94,12 @@ int Run()
         }
         catch (DisplayUnavailableException e)
         {
+            // The damaged file is the thing to mend first, window or not.
+            if (ShippedFault() is { } damaged)
+            {
+                return Damaged(damaged, null);
+            }
+
             Console.Error.WriteLine($"quillmark: {e.Message}");
             return 1;
         }
@@ -99,6 +112,10 @@ int Run()
             using var shaper = new TextShaper(fonts);
             using var art = new SpriteArt();
             using var renderer = new SceneRenderer(art, new ShapedTextRenderer(shaper));
+            if (ShippedFault() is { } damaged)
+            {
+                return Damaged(damaged, new StartupErrorScreen(window, surface, shaper, log));
+            }
 
             GameServices.Reset();
         GameServices.Prefs = prefs;
@@ -160,6 +177,25 @@ int Run()
     }
 
     return 0;
+}
+
+ShippedDataFault? ShippedFault()
+{
+    var waited = System.Diagnostics.Stopwatch.StartNew();
+    var fault = shippedCheck.GetAwaiter().GetResult();
+    log.Write(LogLevel.Info, $"shipped files in {GameDataFolder.Path} checked ({waited.ElapsedMilliseconds} ms waited)");
+    return fault;
+}
+
+int Damaged(ShippedDataFault fault, StartupErrorScreen? screen)
+{
+    Refuse($"a file the game ships with is damaged: {fault.Message}", StartupErrorScreen.DamagedDataExitCode);
+
+    // A scripted run has no one to press a key: one frame, photographed when the run takes pictures.
+    var scripted = options.ScriptFile != null;
+    var picture = scripted && options.ScreenshotDir != null ? Path.Combine(options.ScreenshotDir, StartupErrorScreen.ScreenshotName) : null;
+    screen?.Show($"A file the game ships with is damaged.\n\n{fault.File}\n\n{fault.Problem}\n\nInstalling the game again puts it right.", waitForPlayer: !scripted, picture);
+    return StartupErrorScreen.DamagedDataExitCode;
 }
 
 int Refuse(string message, int code)

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Quillmark.Platform;
 
 /// <summary>
@@ -6,7 +8,9 @@ namespace Quillmark.Platform;
 /// </summary>
 public sealed class LocalizationConfig
 {
+    [JsonRequired]
     public List<string> Fonts { get; set; } = new();
 
+    [JsonRequired]
     public List<LanguageFont> Languages { get; set; } = new();
 }

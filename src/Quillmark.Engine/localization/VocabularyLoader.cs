@@ -13,6 +13,7 @@ public static class VocabularyLoader
     {
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        RespectNullableAnnotations = true,
     };
 
     public static string VocabularyFileName(string code) => VocabularyPrefix + code + ".json";
@@ -78,7 +79,7 @@ public static class VocabularyLoader
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{path}: {e.Message}", e);
+            throw new InvalidDataException($"{path}: {StrictJson.Describe(e)}", e);
         }
     }
 }

@@ -1,9 +1,12 @@
+using System.Text.Json.Serialization;
+
 namespace Quillmark.Platform;
 
 /// <summary>A vocabulary entry as written in a Vocabularies_&lt;code&gt;.json file.</summary>
 public sealed class VocabularyRecord
 {
     /// <summary>The key without the leading "/".</summary>
+    [JsonRequired]
     public string? ID { get; set; }
 
     /// <summary>"Text" for keys with a constant in <c>Loc.ID</c>; "RuntimeText" for keys the code builds itself.</summary>
@@ -18,5 +21,6 @@ public sealed class VocabularyRecord
     public string? FontName { get; set; }
 
     /// <summary>The text; "|" marks a line break.</summary>
+    [JsonRequired]
     public string? Content { get; set; }
 }

@@ -29,7 +29,7 @@ internal sealed class SkeletonJsonReader
         }
         catch (JsonException e)
         {
-            throw new SkeletonDataException($"{source}: not valid JSON (line {e.LineNumber + 1}): {e.Message}", e);
+            throw new SkeletonDataException($"{source}: {StrictJson.Malformed(e)}", e);
         }
 
         using (doc)

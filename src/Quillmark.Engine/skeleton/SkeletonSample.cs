@@ -14,7 +14,7 @@ public static class SkeletonSample
     public static void Register() => Showcase.Register(ShowcaseName, Spawn);
 
     /// <summary>The sample rig, shipped with the game's data (the engine tests use it too).</summary>
-    public static string RigPath => Path.Combine(AppContext.BaseDirectory, "data", "rigs", "sample-skeleton.json");
+    public static string RigPath => GameDataFolder.File("rigs", "sample-skeleton.json");
 
     public static SkeletonData LoadRig() => SkeletonData.Load(RigPath);
 

@@ -27,14 +27,24 @@ public sealed class SkinData
     /// <summary>Reads an outfit file; faults throw <see cref="InvalidDataException"/> naming the file.</summary>
     public static SkinData Read(string path)
     {
+        string json;
         try
         {
-            return JsonSerializer.Deserialize<SkinData>(File.ReadAllText(path), GunTable.Options)
-                ?? throw new InvalidDataException($"{path}: empty");
+            json = File.ReadAllText(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new InvalidDataException($"{path}: {e.Message}", e);
+        }
+
+        try
+        {
+            return JsonSerializer.Deserialize<SkinData>(json, GunTable.Options)
+                ?? throw new InvalidDataException($"{path}: empty");
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{path}: {StrictJson.Describe(e)}", e);
         }
     }
 }

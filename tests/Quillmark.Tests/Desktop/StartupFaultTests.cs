@@ -2,6 +2,7 @@ using System.Diagnostics;
 using Quillmark.Desktop;
 using Quillmark.Platform;
 using Quillmark.Tests.Engine;
+using Quillmark.Tests.Game;
 
 namespace Quillmark.Tests.Desktop;
 
@@ -30,6 +31,34 @@ public sealed class StartupFaultTests : IDisposable
         Assert.StartsWith("quillmark: ", line, StringComparison.Ordinal);
         Assert.Contains("screenshot folder", line, StringComparison.Ordinal);
         Assert.Contains(ReadShared(Path.Combine(data, FileLog.FileName)), l => l.Contains("screenshot folder", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("rigs/hero.json", "truncated", "line ")]
+    [InlineData("Levels.json", "-lv[0].stages", "level 1: stages")]
+    [InlineData("Vocabularies_en.json", "Entries[0].Content=[]", "Entries[0].Content")]
+    public async Task A_damaged_shipped_file_ends_the_start_with_the_file_and_field_named_and_code_65(string file, string damage, string named)
+    {
+        var shipped = _folder.File("shipped");
+        ShippedDataCopy.Make(shipped);
+        var damaged = Path.Combine(shipped, file);
+        var text = File.ReadAllText(damaged);
+        File.WriteAllText(damaged, damage == "truncated" ? text[..(text.Length / 2)] : ShippedDataCopy.Edit(text, damage));
+        var script = _folder.File("s.txt");
+        File.WriteAllText(script, "wait 1\nquit\n");
+        var data = _folder.File("data");
+        var shots = _folder.File("shots");
+
+        var (exit, stderr) = await RunDesktop("--data-dir", data, "--game-data", shipped, "--script", script, "--screenshot-dir", shots);
+
+        Assert.Equal(65, exit);
+        var line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"quillmark: a file the game ships with is damaged: {damaged}: ", line, StringComparison.Ordinal);
+        Assert.Contains(named, line, StringComparison.Ordinal);
+        Assert.Contains(ReadShared(Path.Combine(data, FileLog.FileName)), l => l.Contains("ERROR " + line["quillmark: ".Length..], StringComparison.Ordinal));
+
+        // The error screen was drawn in the window (the dummy video driver's here) instead of the game.
+        Assert.True(new FileInfo(Path.Combine(shots, "startup-error.png")).Length > 0);
     }
 
     [Fact]
@@ -78,6 +107,10 @@ public sealed class StartupFaultTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+
+        // A run that gets as far as a window gets SDL's windowless one: no display needed, nothing pops up.
+        start.Environment["SDL_VIDEO_DRIVER"] = "dummy";
+        start.Environment["SDL_AUDIO_DRIVER"] = "dummy";
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Quillmark.Desktop.dll"));
         foreach (var a in args)
         {

@@ -16,6 +16,10 @@ public static class GunTable
         AllowTrailingCommas = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
+
+        // The table ships with the game: a field left out or set to null is a damaged file, not a default.
+        TypeInfoResolver = StrictJson.EveryMemberRequired(),
+        RespectNullableAnnotations = true,
     };
 
     private static readonly object Gate = new();
@@ -75,7 +79,7 @@ public static class GunTable
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
+            throw new InvalidDataException($"{source}: {StrictJson.Describe(e)}", e);
         }
 
         if (table == null || table.data.Count == 0)
@@ -95,7 +99,7 @@ public static class GunTable
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{source}: {e.Message}", e);
+            throw new InvalidDataException($"{source}: {StrictJson.Describe(e)}", e);
         }
     }
 

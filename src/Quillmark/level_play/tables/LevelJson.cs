@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
 
@@ -142,8 +143,7 @@ public static class LevelJson
         }
         catch (JsonException e)
         {
-            var line = e.LineNumber is { } n ? $"line {n + 1}: " : "";
-            errors.Add($"{source}: {line}not valid JSON ({e.Message})");
+            errors.Add($"{source}: {StrictJson.Malformed(e)}");
             return null;
         }
     }

@@ -1,0 +1,141 @@
+using Quillmark.LevelPlay;
+using Quillmark.Outfit;
+using Quillmark.Platform;
+
+namespace Quillmark;
+
+/// <summary>
+/// Reads every file the game ships with through its own loader before anything starts, so a damaged install
+/// ends the start with one message naming the file and the field instead of a crash, or a street that never
+/// fills, minutes later. The loaders are the same ones the game uses, so what passes here loads there.
+/// </summary>
+public static class ShippedData
+{
+    /// <summary>The folder of the rigs, inside the data folder.</summary>
+    public const string RigFolder = "rigs";
+
+    /// <summary>The rigs the game builds its figures from: the hero and every enemy kind in every row.</summary>
+    public static IEnumerable<string> RequiredRigs()
+    {
+        yield return CharacterRigs.Hero;
+        foreach (var type in Enum.GetValues<EnemyType>())
+        {
+            for (var row = 0; row < 3; row++)
+            {
+                yield return CharacterRigs.Enemy(type, row);
+            }
+        }
+    }
+
+    /// <summary>The first file in <paramref name="folder"/> the game cannot use, or null when all of them load.</summary>
+    public static ShippedDataFault? Check(string folder)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        folder = Path.GetFullPath(folder);
+        var configPath = Path.Combine(folder, VocabularyLoader.ConfigFileName);
+        LocalizationConfig? config = null;
+        return Run(configPath, () => config = LoadConfig(configPath))
+            ?? CheckVocabularies(folder, config!)
+            ?? Run(Path.Combine(folder, LevelTable.FileName), () => LevelTable.Load(folder))
+            ?? Run(Path.Combine(folder, GunTable.FileName), path => GunTable.Read(path))
+            ?? Run(Path.Combine(folder, SkinData.FileName), path => SkinData.Read(path))
+            ?? CheckRigs(Path.Combine(folder, RigFolder));
+    }
+
+    /// <summary>As <see cref="Check"/>, throwing <see cref="ShippedDataException"/> at the first fault.</summary>
+    public static void Verify(string folder)
+    {
+        if (Check(folder) is { } fault)
+        {
+            throw new ShippedDataException(fault);
+        }
+    }
+
+    private static LocalizationConfig LoadConfig(string path)
+    {
+        var config = VocabularyLoader.LoadConfig(path);
+        return config.Languages.Count > 0 ? config : throw new InvalidDataException("field Languages: needs at least one language");
+    }
+
+    private static ShippedDataFault? CheckVocabularies(string folder, LocalizationConfig config)
+    {
+        // The first language is every other one's fallback: without its texts the screens show bare keys.
+        var files = new SortedSet<string>(StringComparer.Ordinal)
+        {
+            Path.Combine(folder, VocabularyLoader.VocabularyFileName(config.Languages[0].Code)),
+        };
+        files.UnionWith(Directory.EnumerateFiles(folder, VocabularyLoader.VocabularyPrefix + "*.json"));
+        foreach (var file in files)
+        {
+            var code = Path.GetFileNameWithoutExtension(file)[VocabularyLoader.VocabularyPrefix.Length..];
+            if (Run(file, path => VocabularyLoader.LoadVocabulary(path, code)) is { } fault)
+            {
+                return fault;
+            }
+        }
+
+        return null;
+    }
+
+    private static ShippedDataFault? CheckRigs(string rigFolder)
+    {
+        var files = new SortedSet<string>(RequiredRigs().Select(rig => Path.Combine(rigFolder, rig + ".json")), StringComparer.Ordinal);
+        if (Directory.Exists(rigFolder))
+        {
+            files.UnionWith(Directory.EnumerateFiles(rigFolder, "*.json"));
+        }
+
+        foreach (var file in files)
+        {
+            if (Run(file, path => SkeletonData.Load(path)) is { } fault)
+            {
+                return fault;
+            }
+        }
+
+        return null;
+    }
+
+    private static ShippedDataFault? Run(string file, Action<string> load) => Run(file, () => load(file));
+
+    private static ShippedDataFault? Run(string file, Action load)
+    {
+        if (!File.Exists(file))
+        {
+            return new ShippedDataFault(file, "the file is missing");
+        }
+
+        try
+        {
+            load();
+            return null;
+        }
+        catch (Exception e)
+        {
+            // Whatever a loader trips over, the start must end with a message, not a crash.
+            return new ShippedDataFault(file, Problem(e, file));
+        }
+    }
+
+    /// <summary>The loader's first complaint without the file name it starts with (the fault names the file itself).</summary>
+    private static string Problem(Exception e, string file)
+    {
+        var lines = e.Message.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (lines.Length == 0)
+        {
+            return e.GetType().Name;
+        }
+
+        var problem = lines[0];
+        foreach (var prefix in new[] { file, Path.GetFileName(file) })
+        {
+            if (problem.StartsWith(prefix + ": ", StringComparison.Ordinal))
+            {
+                problem = problem[(prefix.Length + 2)..];
+                break;
+            }
+        }
+
+        return lines.Length > 1 ? $"{problem} (and {lines.Length - 1} more)" : problem;
+    }
+}
