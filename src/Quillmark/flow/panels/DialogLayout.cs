@@ -45,9 +45,17 @@ internal static class DialogLayout
     public static Transform Card(Transform root, float height, string titleKey)
     {
         var card = Card(root, height);
-        var ribbon = Ribbon(card);
-        ribbon.AddComponent(new RibbonTitle(UiKit.Localized("Title", card, titleKey, TitleSize, Color.white, Top, new Vector2(600, 110), Vector2.Zero, outlined: true)));
+        Title(card, titleKey);
         return card;
+    }
+
+    /// <summary>The ribbon and its fitted title from a vocabulary key, on a card of the panel's own size.</summary>
+    public static Text Title(Transform card, string titleKey)
+    {
+        var ribbon = Ribbon(card);
+        var title = UiKit.Localized("Title", card, titleKey, TitleSize, Color.white, Top, new Vector2(600, 110), Vector2.Zero, outlined: true);
+        ribbon.AddComponent(new RibbonTitle(title));
+        return title;
     }
 
     /// <summary>The card with a ribbon title written as it stands (a word the game shows elsewhere too).</summary>

@@ -43,8 +43,7 @@ internal static class ResultLayout
         var card = UiKit.Picture("Card", root.transform, "panel", Center, new Vector2(DialogLayout.CardWidth + 40, CardHeight), new Vector2(0, 30));
         card.raycastTarget = true;
         var c = card.transform;
-        UiKit.Picture("Header", c, "panel_header", Top, new Vector2(820, 164), new Vector2(0, 10));
-        UiKit.Localized("Title", c, Loc.ID.Result.WinText, 66, Color.white, Top, new Vector2(620, 110), Vector2.Zero, outlined: true);
+        DialogLayout.Title(c, Loc.ID.Result.WinText);
 
         var panel = new ResultPanel();
         panel.stars = Stars(c);

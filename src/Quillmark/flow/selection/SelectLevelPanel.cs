@@ -65,8 +65,7 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         var card = UiKit.Picture("Card", root.transform, "panel", top, new Vector2(1010, 1600), new Vector2(0, 1020));
         card.raycastTarget = true;
         var cardT = card.transform;
-        UiKit.Picture("Header", cardT, "panel_header", top, new Vector2(840, 170), new Vector2(0, 10));
-        UiKit.Localized("Title", cardT, Loc.ID.SelectLevel.SelectLevelText, 72, Color.white, top, new Vector2(600, 110), new Vector2(0, 0), outlined: true);
+        DialogLayout.Title(cardT, Loc.ID.SelectLevel.SelectLevelText);
 
         var close = UiKit.Box("HomeButton", cardT, new Vector2(1, 0), new Vector2(120, 120), new Vector2(-30, 30));
         close.AddComponent<Image>().sprite = "icon_close";

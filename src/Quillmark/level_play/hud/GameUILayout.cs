@@ -182,8 +182,7 @@ internal static class GameUILayout
         var card = UiKit.Picture("Card", panel.transform, "panel", Center, new Vector2(900, 980), new Vector2(0, 0));
         card.raycastTarget = true;
         var c = card.transform;
-        UiKit.Picture("Header", c, "panel_header", Top, new Vector2(780, 160), new Vector2(0, 10));
-        UiKit.Localized("Title", c, Loc.ID.Home.MissionText, 70, Color.white, Top, new Vector2(600, 110), Vector2.Zero, outlined: true);
+        DialogLayout.Title(c, Loc.ID.Home.MissionText);
 
         var badges = UiKit.Box("Badges", c, Top, new Vector2(860, 380), new Vector2(0, 340));
         var grid = badges.AddComponent<GridLayoutGroup>();

@@ -23,16 +23,10 @@ internal static class PauseLayout
         PanelAnimations.Attach(root);
         root.SetActive(false);
 
-        var card = UiKit.Picture("Card", root.transform, "panel", Center, new Vector2(880, CardHeight), new Vector2(0, 20));
-        card.raycastTarget = true;
-        var c = card.transform;
-        UiKit.Picture("Header", c, "panel_header", Top, new Vector2(780, 160), new Vector2(0, 10));
-        UiKit.Localized("Title", c, Loc.ID.Pause.PauseTitle, 70, Color.white, Top, new Vector2(600, 110), Vector2.Zero, outlined: true);
+        var c = DialogLayout.Card(root.transform, CardHeight, Loc.ID.Pause.PauseTitle);
 
         var panel = new PausePanel();
-        var close = UiKit.Box("CloseButton", c, new Vector2(1, 0), new Vector2(120, 120), new Vector2(-26, 26));
-        close.AddComponent<Image>().sprite = "icon_close";
-        close.AddComponent<Button>().onClick.AddListener(() => panel.Resume());
+        DialogLayout.CloseButton(c, () => panel.Resume());
 
         var sound = Switch(c, "Sound", Loc.ID.Settings.SoundText, 210, () => panel.Sound());
         panel.SoundText = sound.Label;
@@ -60,7 +54,7 @@ internal static class PauseLayout
         UiKit.TextButton("PauseHomeButton", c, "button_orange", Loc.ID.Pause.Home, Top, new Vector2(300, 140), new Vector2(160, 970), () => panel.BackHome());
         panel.selectLevelButton = UiKit.TextButton("SelectLevelButton", c, "button_blue", Loc.ID.Pause.SelectLevel, Top, new Vector2(620, 140), new Vector2(0, 1130), () => panel.SelectLevel()).gameObject;
 
-        panel.card = card.gameObject.rectTransform;
+        panel.card = c.gameObject.rectTransform;
         root.AddComponent(panel);
         Showcase.Register("pause", () => PausePanel.Instance?.SetUp());
         return panel;

@@ -21,11 +21,7 @@ internal static class ReviveLayout
         PanelAnimations.Attach(root);
         root.SetActive(false);
 
-        var card = UiKit.Picture("Card", root.transform, "panel", Center, new Vector2(880, 900), new Vector2(0, 20));
-        card.raycastTarget = true;
-        var c = card.transform;
-        UiKit.Picture("Header", c, "panel_header", Top, new Vector2(780, 160), new Vector2(0, 10));
-        UiKit.Localized("Title", c, Loc.ID.Revive.ReviveText, 70, Color.white, Top, new Vector2(600, 110), Vector2.Zero, outlined: true);
+        var c = DialogLayout.Card(root.transform, 900, Loc.ID.Revive.ReviveText);
 
         var heart = UiKit.Picture("Heart", c, "icon_heart", Top, new Vector2(300, 300), new Vector2(0, 300));
         var count = UiKit.Label("TimeCount", heart.transform, "5", 130, Color.white, Center, new Vector2(300, 200), new Vector2(0, -6), outlined: true);
