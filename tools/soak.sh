@@ -85,6 +85,8 @@ runner=$!
 for _ in $(seq 100); do [[ -s "$pidfile" ]] && break; sleep 0.1; done
 pid="$(cat "$pidfile" 2>/dev/null || true)"
 [[ -n "$pid" ]] || { echo "soak: the game did not start (see $out/game.out)" >&2; exit 1; }
+# Ctrl-C stops the game too rather than leaving it running under Xvfb.
+trap 'kill -TERM "$pid" 2>/dev/null || true; exit 130' INT TERM
 
 counters=""
 if command -v dotnet-counters >/dev/null 2>&1; then
