@@ -18,6 +18,7 @@ public sealed class DesktopGame
     private readonly DesktopLoop _loop;
     private readonly SceneRenderer _renderer;
     private readonly ScriptRunner? _script;
+    private readonly HeapTrim _trim = new(() => GameAssets.IsLoaded);
 
     public DesktopGame(GameHost host, DesktopLoop loop, SceneRenderer renderer, ScriptRunner? script)
     {
@@ -46,6 +47,7 @@ public sealed class DesktopGame
     {
         _script?.Update(dt);
         _host.Tick((float)dt, Now);
+        _trim.Update();
         if (_host.engine.quitRequested)
         {
             _loop.Stop();

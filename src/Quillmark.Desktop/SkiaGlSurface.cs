@@ -27,6 +27,14 @@ public sealed class SkiaGlSurface : IFrameSurface
         _context = context;
     }
 
+    /// <summary>
+    /// Bytes of textures Skia keeps for a window of this many pixels: sixteen window-fulls, at least 48 MB and
+    /// at most Skia's own 256 MB. Every sprite raster drawn is uploaded and kept; on a software GL the
+    /// textures are plain memory, and a long session of varied screens filled Skia's default budget.
+    /// </summary>
+    private static long TextureBudget(int width, int height) =>
+        Math.Clamp(16L * width * height * 4, 48L << 20, 256L << 20);
+
     public string Kind => "OpenGL";
 
     public int Width { get; private set; }
@@ -102,6 +110,7 @@ public sealed class SkiaGlSurface : IFrameSurface
         _target?.Dispose();
         _target = new GRBackendRenderTarget(w, h, 0, 8, new GRGlFramebufferInfo(0, GlRgba8));
         _surface = SKSurface.Create(_context, _target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+        _context.SetResourceCacheLimit(TextureBudget(w, h));
         Width = w;
         Height = h;
         if (_surface == null)

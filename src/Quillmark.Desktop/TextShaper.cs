@@ -1,3 +1,4 @@
+using Quillmark.Desktop.Rendering;
 using Quillmark.Platform;
 using SkiaSharp;
 using SkiaSharp.HarfBuzz;
@@ -12,11 +13,14 @@ namespace Quillmark.Desktop;
 /// </summary>
 public sealed class TextShaper : ITextMeasurer, IDisposable
 {
-    /// <summary>Past this many cached texts the cache starts over (changing counters would otherwise grow it forever).</summary>
-    public const int MaxCachedTexts = 4096;
+    /// <summary>
+    /// Shaped texts kept; past this the least recently drawn one goes. A screen draws a few hundred at most,
+    /// while counters, countdowns and score pop-ups make new texts all the time.
+    /// </summary>
+    public const int MaxCachedTexts = 1024;
 
     private readonly FontLibrary _fonts;
-    private readonly Dictionary<(string Text, string Font, float Size), ShapedText> _cache = new();
+    private readonly LruCache<(string Text, string Font, float Size), ShapedText> _cache = new(MaxCachedTexts);
     private readonly Dictionary<SKTypeface, SKShaper> _shapers = new();
     private readonly SKFont _font = new() { Subpixel = true, Edging = SKFontEdging.Antialias, Hinting = SKFontHinting.None };
     private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
@@ -91,30 +95,17 @@ public sealed class TextShaper : ITextMeasurer, IDisposable
     public ShapedText Shape(string text, string fontName, float size)
     {
         var key = (text, fontName, size);
-        if (_cache.TryGetValue(key, out var hit))
+        if (_cache.TryGet(key, out var hit))
         {
             return hit;
         }
 
-        if (_cache.Count >= MaxCachedTexts)
-        {
-            ClearCache();
-        }
-
         var shaped = ShapeUncached(text, fontName, size);
-        _cache[key] = shaped;
+        _cache.Add(key, shaped);
         return shaped;
     }
 
-    public void ClearCache()
-    {
-        foreach (var s in _cache.Values)
-        {
-            s.Dispose();
-        }
-
-        _cache.Clear();
-    }
+    public void ClearCache() => _cache.Clear();
 
     private ShapedText ShapeUncached(string text, string fontName, float size)
     {

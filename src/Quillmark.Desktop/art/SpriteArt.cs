@@ -34,7 +34,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
     private const int RasteriseMovingAfter = 8;
 
     /// <summary>Pixel memory the rasters may hold before old sizes are dropped.</summary>
-    public const long RasterBudgetBytes = 96L * 1024 * 1024;
+    public const long RasterBudgetBytes = 64L * 1024 * 1024;
 
     // Rasters are made at the drawn pixel size, so nearest sampling is exact and keeps the fast blit path.
     private static readonly SKSamplingOptions s_sampling = new(SKFilterMode.Nearest);
@@ -67,6 +67,9 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
 
     /// <summary>Recorded pictures and rasters currently held.</summary>
     public int CachedPictureCount => _pictures.Count;
+
+    /// <summary>Pixel bytes held by the cached rasters.</summary>
+    public long RasterBytes => _rasterBytes;
 
     /// <summary>Pictures recorded since creation; a steady frame adds none.</summary>
     public long RecordCount { get; private set; }

@@ -9,20 +9,16 @@ namespace Quillmark.Desktop.Rendering;
 public sealed class RadialClipCache : IDisposable
 {
     private const int Steps = 360;
-    private const int Capacity = 2048;
-    private readonly Dictionary<(int Step, int Radius), SKPath> _paths = new();
+    // A timer walks through every step of one radius; a few rings at once fit many times over.
+    private const int Capacity = 1024;
+    private readonly LruCache<(int Step, int Radius), SKPath> _paths = new(Capacity);
 
     public SKPath Get(float fill, float radius)
     {
         var key = ((int)MathF.Round(Math.Clamp(fill, 0f, 1f) * Steps), (int)MathF.Ceiling(radius));
-        if (_paths.TryGetValue(key, out var path))
+        if (_paths.TryGet(key, out var path))
         {
             return path;
-        }
-
-        if (_paths.Count >= Capacity)
-        {
-            Dispose();
         }
 
         using var builder = new SKPathBuilder();
@@ -31,17 +27,9 @@ public sealed class RadialClipCache : IDisposable
         builder.ArcTo(new SKRect(-r, -r, r, r), -90, 360f * key.Item1 / Steps, false);
         builder.Close();
         path = builder.Detach();
-        _paths[key] = path;
+        _paths.Add(key, path);
         return path;
     }
 
-    public void Dispose()
-    {
-        foreach (var p in _paths.Values)
-        {
-            p.Dispose();
-        }
-
-        _paths.Clear();
-    }
+    public void Dispose() => _paths.Dispose();
 }

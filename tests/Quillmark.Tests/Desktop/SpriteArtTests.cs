@@ -117,6 +117,22 @@ public sealed class SpriteArtTests
     }
 
     [Fact]
+    public void Rasters_of_many_sizes_stay_within_the_pixel_budget()
+    {
+        using var art = new SpriteArt();
+        using var surface = SKSurface.Create(new SKImageInfo(1080, 1920));
+        // The detailed backdrops at the sizes a window dragged larger passes through: 150 MB of rasters if all were kept.
+        for (int side = 1000; side < 1900; side += 60)
+        {
+            foreach (var name in new[] { "building", "street" })
+                art.Draw(surface.Canvas, name, SKRect.Create(0, 0, side * 0.56f, side), SKColors.White);
+        }
+
+        Assert.InRange(art.RasterBytes, 1, 64L << 20);
+        Assert.True(art.RasterCount >= 30);
+    }
+
+    [Fact]
     public void Tint_multiplies_colour_and_alpha()
     {
         using var art = new SpriteArt();

@@ -6,6 +6,30 @@ namespace Quillmark.Tests.Desktop;
 
 public class TextTests
 {
+    [Fact]
+    public void A_screen_keeps_its_shaped_texts_while_a_counter_makes_ten_thousand_new_ones()
+    {
+        using var fonts = new FontLibrary(FontLibrary.DefaultFolder, new MemoryLog());
+        using var shaper = new TextShaper(fonts);
+        var labels = new[] { "PLAY", "Level 12", "Settings", "Shop" };
+        var shaped = labels.Select(l => shaper.Shape(l, "NotoSans-Bold", 60)).ToArray();
+        ShapedText last = shaped[0];
+        for (int i = 0; i < 10_000; i++)
+        {
+            last = shaper.Shape(i.ToString(System.Globalization.CultureInfo.InvariantCulture), "NotoSans-Bold", 40);
+            Assert.True(shaper.CachedTexts <= TextShaper.MaxCachedTexts);
+            if (i % 50 == 0)
+            {
+                // Every frame draws the screen's labels again: they must still be the shapes made at first.
+                for (int l = 0; l < labels.Length; l++)
+                    Assert.True(ReferenceEquals(shaped[l], shaper.Shape(labels[l], "NotoSans-Bold", 60)), $"'{labels[l]}' shaped again after {i + 1} counter texts");
+            }
+        }
+
+        Assert.True(ReferenceEquals(last, shaper.Shape("9999", "NotoSans-Bold", 40)));
+        Assert.Equal(TextShaper.MaxCachedTexts, shaper.CachedTexts);
+    }
+
     [Theory]
     [InlineData("Hello", "Ltr")]
     [InlineData("Score: 10", "Ltr")]
