@@ -423,10 +423,18 @@ public sealed class HeartTests
 
         panel.Close();
         _host.AdvanceSeconds(PanelAnimations.CloseDuration + 0.05);
+        var shown = panel.timeText.text;
         Hearts.UseHeart();
         _host.AdvanceSeconds(2);
         Assert.False(panel.normalObj.activeSelf);
         Assert.Equal("5", panel.fullAmountText.text);
+        Assert.Equal(shown, panel.timeText.text);
+
+        // Opened again, it follows the countdown again.
+        panel.SetUp();
+        var opened = panel.timeText.text;
+        _host.AdvanceSeconds(3);
+        Assert.NotEqual(opened, panel.timeText.text);
     }
 
     // Only the view that offers a heart sounds the alarm; the other two close on their OK button.
@@ -453,6 +461,14 @@ public sealed class HeartTests
         Assert.Equal(view == "normal" ? 1 : 0, Played(SoundNames.Lose2));
         if (view == "normal")
         {
+            // A heart spent meanwhile keeps the view and its alarm quiet; the buttons click.
+            Hearts.UseHeart();
+            _host.Step();
+            Assert.Equal(1, Played(SoundNames.Lose2));
+            _host.Click("WatchAdButton");
+            Assert.Equal(1, Played(SoundNames.Click));
+            _host.Click("CloseButton");
+            Assert.Equal(2, Played(SoundNames.Click));
             return;
         }
 
