@@ -33,19 +33,26 @@ public sealed class ScoringTests
         Assert.Equal([points], gun.Sounds);
     }
 
-    [Fact]
-    public void AShotIntoAnEmptyWindowCostsAMissAndPopsTheMissWordOverThatWindow()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void AShotIntoAnEmptyWindowCostsAMissAndPopsTheMissWordOverThatWindow(int window)
     {
         var rig = LevelPlayRig.Started(LevelPlayRig.Level(missTime: 3));
         var c = rig.Controller;
         var gun = new RecordingGun();
         c.gun = gun;
 
-        c.ShootEmptySpot(4);
+        c.ShootEmptySpot(window);
 
         Assert.Equal(2, c.currentMiss);
-        Assert.Equal(ScoreGrades.MissWord, c.spawns[3].scoreTxt!.text);
-        Assert.All(new[] { 0, 1, 2, 4, 5 }, i => Assert.Equal("", c.spawns[i].scoreTxt!.text));
+        for (var i = 0; i < c.spawns.Length; i++)
+        {
+            Assert.Equal(i == window - 1 ? ScoreGrades.MissWord : "", c.spawns[i].scoreTxt!.text);
+            Assert.Equal("", c.spawns[i].scoreNum!.text); // a miss shows no number
+        }
+
         Assert.Equal([0], gun.Sounds);
     }
 
