@@ -282,10 +282,11 @@ public sealed class HeartManager : Behaviour
             return;
         }
 
-        // Real time: hearts come back while the game clock is paused, too.
+        // Real time: hearts come back while the game clock is paused, too. The frame that ticks counts its
+        // own time as well, or every second would last a frame longer.
+        timer -= Time.unscaledDeltaTime;
         if (timer > 0)
         {
-            timer -= Time.unscaledDeltaTime;
             return;
         }
 

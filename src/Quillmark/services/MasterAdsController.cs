@@ -234,6 +234,9 @@ public sealed class MasterAdsController : Behaviour
     {
         AdActivity.isAd = true;
         showReward = true;
+
+        // Each request waits its own time for a load: a wait left over from an earlier request cuts it short.
+        rewardedAdWaitTime = 0;
         if (currentLoadedRewardCtr != null)
         {
             SetRewardUser();

@@ -198,6 +198,43 @@ public sealed class LevelLifecycleTests
         Assert.Equal(1, ((RecordingInAppReview)GameServices.Review).Requests);
     }
 
+    [Theory]
+    [InlineData(GameMode.Mode0, 9)]
+    [InlineData(GameMode.Mode0, 11)]
+    [InlineData(GameMode.Mode2, 10)]
+    public void NextFromAnyOtherLevelOrModePlaysOnWithoutAReview(GameMode mode, int level)
+    {
+        Boot();
+        Play(level, mode);
+
+        Game.NextLevel();
+        _host.Step(3);
+
+        Assert.Equal(0, ((RecordingInAppReview)GameServices.Review).Requests);
+        Assert.Equal(level + 1, Game.currentLevel);
+        Assert.Equal(mode, Game.currentMode);
+        Assert.True(Game.isPlaying);
+    }
+
+    [Fact]
+    public void NextTappedAsTheWinResultOpensEndsTheWinsShowAndKeepsTheNextLevelsMusic()
+    {
+        Boot(() => PrefInfo.SetTotalUnlockedLevel(5, GameMode.Mode0));
+        Play(5);
+        var music = _host.Audio.History.Last(v => v.Clip == Theme);
+
+        Game.FinishLevel();
+        Assert.True(_host.RunUntil(() => _screens.Wins.Count > 0, 1));
+        EffectManager.Instance!.PlayFireWork2(); // the win display's looping bursts
+        Game.NextLevel();
+        _host.AdvanceSeconds(3);
+
+        Assert.Equal(6, Game.currentLevel);
+        Assert.All(EffectManager.Instance.fireworks2, f => Assert.False(f.gameObject.activeSelf));
+        Assert.Equal(1f, music.Volume); // the last level's music-down, due 1.2 s after its result, never comes
+        Assert.False(music.Stopped);
+    }
+
     [Fact]
     public void TheRandomCycleDrawsEachLevelUpTo273OnceThenStartsAnew()
     {
@@ -262,7 +299,9 @@ public sealed class LevelLifecycleTests
         Assert.Contains(_host.Audio.History, v => v.Clip == Theme && v.Volume == 1f && !v.Stopped);
         Assert.True(_host.RunUntil(() => _host.Log.Contains("LOG EVENT:LEVEL_0_007"), 5));
 
+        var adAsks = _host.Log.Lines.Count(l => l.Message == "Interstitial not due yet");
         Game.Retry();
+        Assert.Equal(adAsks + 1, _host.Log.Lines.Count(l => l.Message == "Interstitial not due yet")); // a retry is a break for an interstitial
         Assert.Equal(2, Game.playCount);
         Assert.Equal(7, Game.currentLevel);
         Assert.True(Game.isRetry);
@@ -341,6 +380,7 @@ public sealed class LevelLifecycleTests
                 FinishEndlessPanel.Create(panels.transform);
                 MessagePanel.Create(panels.transform);
                 GameReviewController.Create();
+                EffectManager.Create();
 
                 GameController.Create().resultScreens = _screens;
                 Controller.Instance.home = _home;

@@ -50,6 +50,27 @@ public sealed class ScreenChangeTests
     }
 
     [Fact]
+    public void ThePausePanelsLevelChoiceLeavesThePlayForTheLevelMap()
+    {
+        var game = AdGame.Boot();
+        var host = game.Host;
+        var play = game.StartPlay(5);
+        ScenePanel.Of<GameUI>().OpenPause();
+        game.Run(BackButtonController.EnableDelay + 0.2);
+        Assert.Equal(0f, host.engine.time.timeScale);
+
+        var choice = ScenePanel.Of<PausePanel>().selectLevelButton!.rectTransform!.canvasCenter; // the home screen has a button of that name too
+        host.Tap(choice.X, choice.Y);
+        game.Run(2);
+
+        Assert.True(ScenePanel.Of<SelectLevelPanel>().gameObject.activeSelf);
+        Assert.False(ScenePanel.Of<GameUI>().gameObject.activeSelf);
+        Assert.False(GameController.Instance.isPlaying);
+        Assert.False(play.isReady);
+        Assert.Equal(1f, host.engine.time.timeScale);
+    }
+
+    [Fact]
     public void APlayStartedAfterATutorialWasLeftHasItsLevelBarAndPauseButton()
     {
         var game = AdGame.Boot();

@@ -7,23 +7,102 @@ namespace Quillmark.Tests.LevelPlay;
 [Collection("Scene")]
 public sealed class ScoringTests
 {
+    // Perfect and Great kills buzz lightly; every kill sounds the gun with its grade.
     [Theory]
-    [InlineData(1.61f, 4, "Perfect", 1)]
-    [InlineData(1.6f, 3, "Great", 0)]
-    [InlineData(1.3f, 2, "Good", 0)]
-    [InlineData(0.61f, 2, "Good", 0)]
-    [InlineData(0.6f, 1, "Ok", 0)]
-    [InlineData(0f, 0, "", 0)] // ran out: nothing shown, not a kill
-    public void KillsAreGradedByTimeLeft(float timeLeft, int points, string word, int perfect)
+    [InlineData(1.61f, 4, "Perfect", 1, 1)]
+    [InlineData(1.6f, 3, "Great", 0, 1)]
+    [InlineData(1.3f, 2, "Good", 0, 0)]
+    [InlineData(0.61f, 2, "Good", 0, 0)]
+    [InlineData(0.6f, 1, "Ok", 0, 0)]
+    [InlineData(0f, 0, "", 0, 0)] // ran out: nothing shown, not a kill
+    public void KillsAreGradedByTimeLeft(float timeLeft, int points, string word, int perfect, int buzzes)
     {
         var rig = LevelPlayRig.Started(LevelPlayRig.Level());
         var c = rig.Controller;
+        var gun = new RecordingGun();
+        c.gun = gun;
+        var haptics = (NullHaptics)GameServices.Haptics;
         c.AddScore(timeLeft, 2);
         Assert.Equal(points, c.currentScore);
         Assert.Equal(perfect, c.result.perfectKill);
         Assert.Equal(points > 0 ? 1 : 0, c.result.kill);
         Assert.Equal(word, c.spawns[2].scoreTxt!.text);
         Assert.Equal(points > 0 ? "+" + points : "", c.spawns[2].scoreNum!.text);
+        Assert.Equal(buzzes, haptics.LightImpactCount);
+        Assert.Equal(0, haptics.MediumImpactCount);
+        Assert.Equal([points], gun.Sounds);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(6)]
+    public void AShotIntoAnEmptyWindowCostsAMissAndPopsTheMissWordOverThatWindow(int window)
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(missTime: 3));
+        var c = rig.Controller;
+        var gun = new RecordingGun();
+        c.gun = gun;
+
+        c.ShootEmptySpot(window);
+
+        Assert.Equal(2, c.currentMiss);
+        for (var i = 0; i < c.spawns.Length; i++)
+        {
+            Assert.Equal(i == window - 1 ? ScoreGrades.MissWord : "", c.spawns[i].scoreTxt!.text);
+            Assert.Equal("", c.spawns[i].scoreNum!.text); // a miss shows no number
+        }
+
+        Assert.Equal([0], gun.Sounds);
+    }
+
+    [Fact]
+    public void ATargetOfOneIsWonByTheFirstKillAndNothingSpawnsWhileTheLastEnemyIsUp()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(scoreRequired: 1), spawning: true);
+        var c = rig.Controller;
+        var first = rig.Place(EnemyType.normal, 0);
+        rig.Place(EnemyType.hostage, 1); // stays its time, then leaves
+
+        first.OnClicked(1);
+        Assert.True(c.isWin);
+        var turns = c.currentEnemy;
+        Assert.True(rig.Host.RunUntil(() => rig.Flow.Finishes == 1, 6));
+
+        Assert.Equal(turns, c.currentEnemy);
+        Assert.Equal(0, rig.Occupied);
+    }
+
+    // In the dark, the wave's last kill brings the next dark stage only while the target is not reached.
+    [Theory]
+    [InlineData(0.6f, 1)] // an Ok kill: 1 of 4
+    [InlineData(1.9f, 0)] // a Perfect kill: exactly the 4 needed
+    public void TheLastKillOfADarkWaveStartsTheNextOneOnlyShortOfTheTarget(float timeLeft, int stagesAfter)
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level(scoreRequired: 4));
+        var c = rig.Controller;
+        c.lightOut = true;
+        c.enemySpawn = 1;
+        var enemy = rig.Place(EnemyType.normal, 2);
+
+        c.RemoveEnemy(enemy, timeLeft);
+
+        Assert.Equal(stagesAfter, c.currentStage);
+        Assert.Equal(stagesAfter, c.stage);
+    }
+
+    [Fact]
+    public void ADeathReportedTwiceOffersTheReviveOnceAndLosesNothing()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+
+        c.GameOver();
+        c.GameOver();
+        rig.Host.AdvanceSeconds(1.5);
+
+        Assert.Equal(1, rig.Display.Revives);
+        Assert.Equal(0, rig.Flow.GameOvers);
     }
 
     [Fact]
@@ -238,5 +317,16 @@ public sealed class ScoringTests
         Assert.Equal(["ShootMiss 0", "ShootMiss 1", "ShootMiss 2"], rig.Display.Calls.Where(x => x.StartsWith("ShootMiss", StringComparison.Ordinal)));
         Assert.True(rig.Host.RunUntil(() => rig.Hero.isDied, 2.2));
         return rig;
+    }
+
+    private sealed class RecordingGun : IGun
+    {
+        public List<int> Sounds { get; } = [];
+
+        public void OnStartGame(IHero player)
+        {
+        }
+
+        public void PlayGunSound(int score) => Sounds.Add(score);
     }
 }

@@ -212,4 +212,53 @@ public sealed class SpawningTests
             }
         }
     }
+
+    [Fact]
+    public void ADarkLevelLeftHalfwayLeavesTheNextPlayInTheLight()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        c.lightOut = true;
+        c.ReviveGame(); // fades the dark screen in over a tenth of a second
+        rig.Step(2);
+        Assert.True(c.blackScreen!.color.a > 0);
+
+        c.SetUp(1, GameMode.Mode0);
+        Assert.Equal(0f, c.blackScreen.color.a);
+        rig.Host.AdvanceSeconds(0.5);
+        Assert.Equal(0f, c.blackScreen.color.a); // the fade that was running does not come back
+    }
+
+    [Fact]
+    public void APauseWhileTheWindowsAreOffResumesWithThemOff()
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        c.DisableShootPos();
+
+        c.DoPause();
+        c.DoResume();
+
+        Assert.All(c.spawns, s => Assert.False(s.gameObject.activeSelf));
+    }
+
+    [Theory]
+    [InlineData(EnemyType.normal)]
+    [InlineData(EnemyType.armor)]
+    [InlineData(EnemyType.hostage)]
+    public void EachKindOfEnemyWearsOnlyItsOwnSkins(EnemyType kind)
+    {
+        var rig = LevelPlayRig.Started(LevelPlayRig.Level());
+        var c = rig.Controller;
+        var own = kind switch
+        {
+            EnemyType.hostage => c.hostageSkins,
+            EnemyType.armor => c.armorSkins,
+            _ => c.normalSkins,
+        };
+
+        var worn = Enumerable.Range(0, 60).Select(_ => c.GetSkins(kind)).ToHashSet();
+
+        Assert.Equal(own.ToHashSet<string?>(), worn);
+    }
 }

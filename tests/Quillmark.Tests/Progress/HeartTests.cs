@@ -1,3 +1,5 @@
+using Quillmark.AudioSettings;
+using Quillmark.AudioSettings.Synth;
 using Quillmark.Flow;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -206,6 +208,20 @@ public sealed class HeartTests
     }
 
     [Fact]
+    public void TheCountdownKeepsPaceWithTheClockOverALongPeriod()
+    {
+        Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(276, GameMode.Mode0)); // 10-minute periods
+        Hearts.UseHeart();
+
+        _host.AdvanceSeconds(597);
+        Assert.Equal(4, Hearts.currentHeart);
+        Assert.InRange(Hearts.GetTimeLeft().TotalSeconds, 1, 4);
+
+        _host.AdvanceSeconds(3.1);
+        Assert.Equal(5, Hearts.currentHeart);
+    }
+
+    [Fact]
     public void TheLivesPanelClosesWhileGameTimeIsStopped()
     {
         Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0));
@@ -379,6 +395,119 @@ public sealed class HeartTests
         Assert.False(panel.normalObj.activeSelf);
     }
 
+    [Fact]
+    public void TheOpenPanelFollowsTheCountdownAndTheHeartThatArrivesAndAClosedOneStopsListening()
+    {
+        Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0)); // 3-minute periods
+        var panel = ScenePanel.Of<HeartPanel>();
+        Hearts.UseHeart();
+        _host.AdvanceSeconds(10.5);
+
+        // The countdown is right the moment the panel opens, not a tick later.
+        panel.SetUp();
+        Assert.True(panel.normalObj!.activeSelf);
+        Assert.Equal("4", panel.normalAmountText!.text);
+        Assert.Equal("02:49", panel.timeText!.text);
+        Assert.Equal(1, Played(SoundNames.Lose2));
+
+        _host.AdvanceSeconds(5);
+        Assert.Equal("02:44", panel.timeText.text);
+
+        // The heart arrives with the panel open: it turns to the full view, silently.
+        _host.AdvanceSeconds(165);
+        Assert.Equal(5, Hearts.currentHeart);
+        Assert.True(panel.fullObj!.activeSelf);
+        Assert.False(panel.normalObj.activeSelf);
+        Assert.Equal("5", panel.fullAmountText!.text);
+        Assert.Equal(1, Played(SoundNames.Lose2));
+
+        panel.Close();
+        _host.AdvanceSeconds(PanelAnimations.CloseDuration + 0.05);
+        var shown = panel.timeText.text;
+        Hearts.UseHeart();
+        _host.AdvanceSeconds(2);
+        Assert.False(panel.normalObj.activeSelf);
+        Assert.Equal("5", panel.fullAmountText.text);
+        Assert.Equal(shown, panel.timeText.text);
+
+        // Opened again, it follows the countdown again.
+        panel.SetUp();
+        var opened = panel.timeText.text;
+        _host.AdvanceSeconds(3);
+        Assert.NotEqual(opened, panel.timeText.text);
+    }
+
+    // Only the view that offers a heart sounds the alarm; the other two close on their OK button.
+    [Theory]
+    [InlineData(4, false, "normal")]
+    [InlineData(5, false, "full")]
+    [InlineData(2, true, "unlimited")]
+    public void EachViewOpensWithItsOwnSoundAndTheFullAndUnlimitedViewsCloseOnOk(int hearts, bool unlimited, string view)
+    {
+        Boot(saved: () =>
+        {
+            PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0);
+            PrefInfo.SetUnlimited(unlimited);
+            PrefInfo.SetHeart(hearts);
+            PrefInfo.SetLastDieTime(Start);
+        });
+        var panel = ScenePanel.Of<HeartPanel>();
+
+        panel.SetUp();
+        _host.AdvanceSeconds(PanelAnimations.OpenDuration + 0.05);
+        Assert.Equal(view == "normal", panel.normalObj!.activeSelf);
+        Assert.Equal(view == "full", panel.fullObj!.activeSelf);
+        Assert.Equal(view == "unlimited", panel.unlimitedObj!.activeSelf);
+        Assert.Equal(view == "normal" ? 1 : 0, Played(SoundNames.Lose2));
+        if (view == "normal")
+        {
+            // A heart spent meanwhile keeps the view and its alarm quiet; the buttons click.
+            Hearts.UseHeart();
+            _host.Step();
+            Assert.Equal(1, Played(SoundNames.Lose2));
+            _host.Click("WatchAdButton");
+            Assert.Equal(1, Played(SoundNames.Click));
+            _host.Click("CloseButton");
+            Assert.Equal(2, Played(SoundNames.Click));
+            return;
+        }
+
+        _host.Click("OkButton");
+        Assert.Equal(1, Played(SoundNames.Click));
+        _host.AdvanceSeconds(PanelAnimations.CloseDuration + 0.05);
+        Assert.False(panel.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData("hearts_out_normal", "normal", 0)]
+    [InlineData("hearts_out_full", "full", 5)]
+    [InlineData("hearts_out_unlimited", "unlimited", 5)]
+    public void TheDeveloperViewsOpenThePanelOnTheirOwnView(string showcase, string view, int hearts)
+    {
+        Boot(saved: () =>
+        {
+            PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0);
+            PrefInfo.SetHeart(2);
+            PrefInfo.SetLastDieTime(Start);
+        });
+        var panel = ScenePanel.Of<HeartPanel>();
+
+        Assert.True(Showcase.Open(showcase));
+        Assert.Equal(view == "normal", panel.normalObj!.activeSelf);
+        Assert.Equal(view == "full", panel.fullObj!.activeSelf);
+        Assert.Equal(view == "unlimited", panel.unlimitedObj!.activeSelf);
+        Assert.Equal(view == "unlimited", PrefInfo.IsUnlimited());
+        Assert.Equal(hearts, Hearts.currentHeart);
+        Assert.Equal(hearts < 5, Prefs.HasKey(PrefKeys.LastDieTime));
+        if (view == "normal")
+        {
+            // A period already 13 seconds along, so the photograph shows a running countdown.
+            Assert.Matches("^02:4[67]$", panel.timeText!.text);
+        }
+    }
+
+    private int Played(string clip) => _host.Audio.History.Count(v => v.Clip.Name == clip);
+
     private void Boot(Action? saved = null, Action<Transform>? build = null)
     {
         _host = new HeadlessHost(new[]
@@ -390,6 +519,7 @@ public sealed class HeartTests
                 game.AddComponent<GameController>();
                 new GameObject("Services").AddComponent<MasterControl>().gameObject.AddComponent<FireBaseManager>();
                 HeartManager.Create();
+                SoundManager.Create(null, SoundLibrary.Build(GameAssets.Clips));
                 var canvas = new GameObject("Canvas", null, ui: true);
                 canvas.AddComponent<Canvas>();
                 var panels = new GameObject("Panels", canvas.transform, ui: true);

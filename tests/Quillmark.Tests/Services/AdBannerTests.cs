@@ -24,4 +24,16 @@ public sealed class AdBannerTests
         Assert.False(s.pacing.ShowBanner());
         Assert.False(AdmobManager.Instance.ShowBanner());
     }
+
+    [Fact]
+    public void TheHomeScreensBannerGoesWhenALevelStarts()
+    {
+        var game = AdGame.Boot();
+        game.Run(MasterAdsController.BannerWaitSeconds + 0.5);
+        Assert.True(game.Ads.IsBannerShowing);
+
+        game.StartPlay(5);
+
+        Assert.False(game.Ads.IsBannerShowing);
+    }
 }

@@ -131,35 +131,48 @@ public sealed class AdPacingTests
         ShowAndClose(s);
     }
 
-    [Fact]
-    public void AnInterstitialCallbackRestartsThePacingOnTheNextFixedStep()
+    // A load that failed restarts the pacing as well; only a loaded one is reported.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AnInterstitialCallbackRestartsThePacingOnTheNextFixedStep(bool loaded)
     {
         var s = ServiceScene.Build();
         PrefInfo.SetTotalUnlockedLevel(21, GameMode.Mode0);
         s.pacing.countGame = 5;
         DateText.Write(PrefKeys.TimeToShowAds, s.host.Clock.Now.AddHours(-1));
 
-        s.pacing.InterstitialCallback(true);
+        s.pacing.InterstitialCallback(loaded);
         s.host.Step(2);
 
         Assert.Equal(0, s.pacing.countGame);
         Assert.False(s.pacing.isAllowShowInter(false));
         Assert.True(DateText.TryRead(PrefKeys.TimeToShowAds, out var reference));
         Assert.True((s.host.Clock.Now - reference).TotalSeconds < 1);
+        Assert.Equal(loaded, s.host.Log.Lines.Any(l => l.Message == "LOG ADS_INTERSTITIAL"));
+
+        // Once: the levels started after it count again.
+        s.pacing.countGame = 2;
+        s.host.Step(3);
+        Assert.Equal(2, s.pacing.countGame);
     }
 
-    [Fact]
-    public void AShortRemoteLevelListRefusesEveryInterstitial()
+    // Four entries, one per bucket, are all the rule reads.
+    [Theory]
+    [InlineData("3,15", false)]
+    [InlineData("3,15,35", false)]
+    [InlineData("3,15,35,60", true)]
+    public void ARemoteLevelListShorterThanFourRefusesEveryInterstitial(string levels, bool allowed)
     {
         var s = ServiceScene.Build();
         PrefInfo.SetTotalUnlockedLevel(100, GameMode.Mode0);
         GameServices.Prefs.DeleteKey(PrefKeys.TimeToShowAds);
-        GameServices.Prefs.SetString(PrefKeys.AdSettingLevel, "3,15");
+        GameServices.Prefs.SetString(PrefKeys.AdSettingLevel, levels);
         s.pacing.LoadRule();
 
-        Assert.False(s.pacing.isAllowShowInter(false));
-        Assert.False(s.pacing.ShowInterstitial(null));
-        Assert.Contains(s.host.Log.Lines, l => l.Message.StartsWith("Error: ", StringComparison.Ordinal));
+        Assert.Equal(allowed, s.pacing.isAllowShowInter(false));
+        Assert.Equal(allowed, s.pacing.ShowInterstitial(null));
+        Assert.Equal(!allowed, s.host.Log.Lines.Any(l => l.Message.StartsWith("Error: ", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -93,6 +93,25 @@ public sealed class RewardedAdTests
     }
 
     [Fact]
+    public void EveryRewardedRequestWaitsItsOwnHalfSecondForTheAdToLoad()
+    {
+        var s = ServiceScene.Build();
+        var late = new LateRewardedAd();
+        var calls = new List<bool>();
+        for (var request = 1; request <= 3; request++)
+        {
+            s.master.ShowRewardedAd(calls.Add);
+            s.host.AdvanceSeconds(0.4);
+            s.pacing.currentLoadedRewardCtr = late; // the load lands inside the half second
+            s.host.Step();
+            Assert.Equal(request, late.Shows);
+            s.master.OnRewardedAd();
+        }
+
+        Assert.Equal(new[] { true, true, true }, calls);
+    }
+
+    [Fact]
     public void WithANetworkTheFailedRequestOpensNoNotice()
     {
         var s = ServiceScene.Build();
@@ -164,5 +183,67 @@ public sealed class RewardedAdTests
         Assert.Single(analytics.Events, e => e == "ad_impression");
         Assert.Equal(0, s.pacing.countGame);
         Assert.False(s.pacing.isAllowShowInter(false));
+    }
+
+    /// <summary>An adapter whose rewarded ad the test hands over when it "loads"; every show succeeds.</summary>
+    private sealed class LateRewardedAd : IAdsController
+    {
+        public int Shows { get; private set; }
+
+        public bool ShowRewardedVideo()
+        {
+            Shows++;
+            return true;
+        }
+
+        public void Init(MasterAdsController ctr, Action callback)
+        {
+        }
+
+        public void LoadBanner()
+        {
+        }
+
+        public bool ShowBanner() => false;
+
+        public void HideBanner()
+        {
+        }
+
+        public void LoadInterstitial()
+        {
+        }
+
+        public bool ShowInterstitial() => false;
+
+        public void LoadInterstitialEvents()
+        {
+        }
+
+        public bool IsInterstitialReady() => false;
+
+        public void LoadRewardedVideo()
+        {
+        }
+
+        public void OnRewarded()
+        {
+        }
+
+        public void LoadNativeAd()
+        {
+        }
+
+        public void ShowNativeAd()
+        {
+        }
+
+        public void HideNativeAd()
+        {
+        }
+
+        public void SetNext(IAdsController ctr)
+        {
+        }
     }
 }
