@@ -1,0 +1,10 @@
+namespace Quillmark.Wheel;
+
+public enum WheelPhase
+{
+    Idle,
+    Accelerating,
+    Cruising,
+    Braking,
+    SlowingDown,
+}
