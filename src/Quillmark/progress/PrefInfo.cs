@@ -243,6 +243,9 @@ public static class PrefInfo
 
     public static void SaveTimeLastLogin(string time) => Prefs.SetString(LastDayLoginStr, time);
 
+    /// <summary>"LastDayLogin" holds a readable date.</summary>
+    public static bool LastDayLoginIsSet() => DateText.TryRead(LastDayLoginStr, out _);
+
     // Player
 
     public static string GetName() => Prefs.GetString(PrefKeys.PlayerName, "You");
