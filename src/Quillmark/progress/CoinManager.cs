@@ -51,6 +51,32 @@ public sealed class CoinManager : Behaviour
         }
     }
 
+    /// <summary>Credits gems through the wallet, or straight to the store when there is none.</summary>
+    public static void PayGems(int amount)
+    {
+        if (Instance is { isDestroyed: false } wallet)
+        {
+            wallet.AddGem(amount);
+        }
+        else
+        {
+            PrefInfo.AddGem(amount);
+        }
+    }
+
+    /// <summary>Credits hints through the wallet, or straight to the store when there is none.</summary>
+    public static void PayHints(int amount)
+    {
+        if (Instance is { isDestroyed: false } wallet)
+        {
+            wallet.AddHint(amount);
+        }
+        else
+        {
+            PrefInfo.SetHint(PrefInfo.TotalHint() + amount);
+        }
+    }
+
     public void AddGem(int amount) => UpdateGem(currentGem + amount);
 
     public void AddHint(int amount) => UpdateHint(currentHint + amount);

@@ -41,26 +41,16 @@ public sealed class WheelPayout
     {
         using (PreferenceBatch.Begin(GameServices.Prefs))
         {
-            var wallet = CoinManager.Instance;
             switch (prize.Currency)
             {
-                case WheelCurrency.Gold when wallet is not null:
-                    wallet.AddCoin(prize.Amount);
-                    break;
                 case WheelCurrency.Gold:
-                    PrefInfo.AddCoin(prize.Amount);
-                    break;
-                case WheelCurrency.Gem when wallet is not null:
-                    wallet.AddGem(prize.Amount);
+                    CoinManager.Pay(prize.Amount);
                     break;
                 case WheelCurrency.Gem:
-                    PrefInfo.AddGem(prize.Amount);
-                    break;
-                case WheelCurrency.Hint when wallet is not null:
-                    wallet.AddHint(prize.Amount);
+                    CoinManager.PayGems(prize.Amount);
                     break;
                 case WheelCurrency.Hint:
-                    PrefInfo.SetHint(PrefInfo.TotalHint() + prize.Amount);
+                    CoinManager.PayHints(prize.Amount);
                     break;
             }
         }

@@ -199,14 +199,7 @@ public sealed class DailyRewardManager : Behaviour
         }
 
         var hints = gift.amount * times;
-        if (CoinManager.Instance is { isDestroyed: false } wallet)
-        {
-            wallet.AddHint(hints);
-        }
-        else
-        {
-            PrefInfo.SetHint(PrefInfo.TotalHint() + hints);
-        }
+        CoinManager.PayHints(hints);
 
         return hints;
     }
