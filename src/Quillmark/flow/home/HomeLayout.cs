@@ -116,7 +116,7 @@ internal static class HomeLayout
         var shop = Tile("ShopButton", t, "icon_shop", Loc.ID.Pause.Shop, new Vector2(330, 1625), home.OnClickShopCoin);
         var equipment = RoundButton("EquipmentButton", t, "icon_star", new Vector2(120, 420), 130, home.OnClickEquipment);
         // The gift beside the countdown to the next one.
-        var daily = RoundButton("DailyGiftButton", t, "icon_gift", new Vector2(955, 650), 130, home.OnClickDailyRewardBtn);
+        var daily = RoundButton("DailyGiftButton", t, "icon_gift", new Vector2(964, 657), 116, home.OnClickDailyRewardBtn);
 
         home.homeObject = screen;
         home.ani = screen.GetComponent<Animator>();

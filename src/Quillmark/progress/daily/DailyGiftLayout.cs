@@ -48,7 +48,7 @@ internal static class DailyGiftLayout
         claimButton.onClick.AddListener(() => panel.OnClickClaimBtn());
         var claimText = UiKit.Localized("ClaimText", claim.transform, Loc.ID.Daily.GetReward, 56, Color.white, Center, new Vector2(WideButton - 70, 100), new Vector2(0, -6), outlined: true);
         claimText.autoSize = true;
-        var notiText = UiKit.Localized("NotiText", claim.transform, Loc.ID.Home.NextGiftText, 30, Color.FromHex("#EEF1F6"), Center, new Vector2(PairButton - 80, 40), new Vector2(0, -38));
+        var notiText = UiKit.Localized("NotiText", claim.transform, Loc.ID.Home.NextGiftText, 30, Color.FromHex("#4A5266"), Center, new Vector2(PairButton - 80, 40), new Vector2(0, -40));
         notiText.autoSize = true;
         var countdown = UiKit.Label("CountdownText", claim.transform, "", 54, Color.white, Center, new Vector2(PairButton - 80, 66), new Vector2(0, 10), outlined: true);
 
@@ -60,7 +60,7 @@ internal static class DailyGiftLayout
         UiKit.Localized("Label", x2.transform, Loc.ID.Daily.X2Reward, 48, Color.white, Center, new Vector2(PairButton - 150, 90), new Vector2(38, -6), outlined: true).autoSize = true;
         x2.SetActive(false);
 
-        var shop = UiKit.Box("ShopButton", card, Top, new Vector2(300, 110), new Vector2(0, 955));
+        var shop = UiKit.Box("ToShopButton", card, Top, new Vector2(300, 110), new Vector2(0, 955));
         shop.AddComponent<Image>().sprite = "button_blue";
         shop.AddComponent<Button>().onClick.AddListener(() => panel.ToShop());
         UiKit.Picture("ShopIcon", shop.transform, "icon_shop", Left, new Vector2(66, 66), new Vector2(52, -6));
@@ -113,7 +113,7 @@ internal static class DailyGiftLayout
         cell.dayText.autoSize = true;
         cell.rewardImg = UiKit.Picture("RewardImage", holder.transform, last ? "daily_hint_pile" : "icon_hint", Top, last ? new Vector2(220, 110) : new Vector2(110, 110), new Vector2(0, 128));
         cell.rewardText = UiKit.Label("RewardText", holder.transform, "", 46, Color.white, Top, new Vector2(width - 24, 54), new Vector2(0, 208), outlined: true);
-        var tick = UiKit.Picture("Tick", holder.transform, "daily_tick", Top, new Vector2(96, 96), new Vector2(0, 132));
+        var tick = UiKit.Picture("Tick", holder.transform, "daily_tick", Top, new Vector2(92, 92), new Vector2(width / 2 - 50, 150));
         tick.gameObject.SetActive(false);
         cell.tickComplete = tick.gameObject;
         return cell;
