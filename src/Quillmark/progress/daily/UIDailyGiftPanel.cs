@@ -46,9 +46,16 @@ public sealed class UIDailyGiftPanel : Panel<UIDailyGiftPanel>
     /// <summary>Opens the calendar; ignored while a level is starting.</summary>
     public void SetUp()
     {
-        if (Home.Instance is { isStarted: true } || Daily is not { } daily)
+        if (Home.Instance is { isStarted: true })
         {
             return;
+        }
+
+        // The home screen steps aside for the panel, so the panel must open whatever the scene holds.
+        if (Daily is not { } daily)
+        {
+            daily = DailyRewardManager.Create();
+            daily.Setup();
         }
 
         if (Home.Instance is { } home)
