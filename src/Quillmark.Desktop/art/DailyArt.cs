@@ -64,12 +64,12 @@ public static class DailyArt
     // A warm halo that breathes around today's cell.
     private static void Halo(SKCanvas c, float w, float h)
     {
-        float inset = MathF.Min(w, h) * 0.09f;
+        float inset = MathF.Min(w, h) * 0.07f;
         var rect = new SKRect(inset, inset, w - inset, h - inset);
         float r = MathF.Min(w, h) * 0.2f;
-        Ink.SoftShadow(c, rect, r, inset * 0.8f, GoldLight.WithAlpha(0.95f));
-        c.DrawRoundRect(rect, r, r, Ink.Stroke(GoldLight, inset * 0.55f));
-        c.DrawRoundRect(rect, r, r, Ink.Stroke(SKColors.White.WithAlpha(0.8f), inset * 0.2f));
+        Ink.SoftShadow(c, rect, r, inset * 0.9f, Gold.WithAlpha(0.9f));
+        c.DrawRoundRect(rect, r, r, Ink.Fill(GoldLight.WithAlpha(0.85f)));
+        c.DrawRoundRect(rect, r, r, Ink.Stroke(SKColors.White.WithAlpha(0.9f), inset * 0.3f));
     }
 
     // The claimed tick: a fat green check with the game's dark outline, as stamped on the cell.

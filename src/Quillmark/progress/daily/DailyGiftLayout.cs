@@ -105,7 +105,7 @@ internal static class DailyGiftLayout
 
         var holder = UiKit.Box("Day" + (k + 1), card, Top, size, new Vector2(x, y));
         var cell = holder.AddComponent<UIDailyBtnGroup>();
-        var halo = UiKit.Picture("Highlight", holder.transform, "daily_glow", Center, size + new Vector2(30, 34), Vector2.Zero);
+        var halo = UiKit.Picture("Highlight", holder.transform, "daily_glow", Center, size + new Vector2(46, 50), Vector2.Zero);
         halo.gameObject.SetActive(false);
         cell.anim = halo.gameObject;
         cell.dayImg = UiKit.Picture("DayImage", holder.transform, cell.tomorrowSprite, Center, size, Vector2.Zero);
