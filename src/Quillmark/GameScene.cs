@@ -55,6 +55,8 @@ public static class GameScene
         SelectLevelPanel.Create(panels.transform);
         FinishEndlessPanel.Create(panels.transform);
         ResultPanel.Create(panels.transform);
+        DailyRewardManager.Create();
+        UIDailyGiftPanel.Create(panels.transform);
 
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);

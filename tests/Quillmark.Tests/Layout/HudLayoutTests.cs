@@ -80,13 +80,13 @@ public sealed class HudLayoutTests
             var screen = home.homeObject!.transform;
 
             var controls = new List<Control>();
-            foreach (var name in new[] { "HomeHeartIcon", "ClearAllButton", "QuitButton", "Emblem", "TitleRule", "CountdownPanel", "LevelCard", "SurvivalButton", "SpinButton", "SelectLevelButton", "ShopButton" })
+            foreach (var name in new[] { "HomeHeartIcon", "ClearAllButton", "QuitButton", "Emblem", "TitleRule", "CountdownPanel", "LevelCard", "SurvivalButton", "SpinButton", "SelectLevelButton", "ShopButton", "DailyGiftButton" })
             {
                 controls.Add(Measure(name, Child(screen, name)));
             }
 
             // The reminder dots stand out over their tiles' corners.
-            foreach (var (dot, tile) in new[] { (home.notiSpin, "SpinButton"), (home.shopNoti, "ShopButton") })
+            foreach (var (dot, tile) in new[] { (home.notiSpin, "SpinButton"), (home.shopNoti, "ShopButton"), (home.notiDaily, "DailyGiftButton") })
             {
                 var i = controls.FindIndex(c => c.Name == tile);
                 controls[i] = controls[i] with { Group = tile };

@@ -26,6 +26,9 @@ public sealed class PanelLayoutTests
         (GameMode.Mode2, "pause", "PausePanel"),
         (GameMode.Mode0, "revive", "RevivePanel"),
         (null, "level_select", "SelectLevelPanel"),
+        (null, "daily_gift", "UIDailyGiftPanel"),
+        (null, "daily_gift_mid_week", "UIDailyGiftPanel"),
+        (null, "daily_gift_day7", "UIDailyGiftPanel"),
     };
 
     [Theory]

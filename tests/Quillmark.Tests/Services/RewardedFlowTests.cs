@@ -204,6 +204,22 @@ public sealed class RewardedFlowTests
             PaysWhenGone: true,
             _ => ScenePanel.Of<HeartPanel>().Close(),
             PaysAfterMovingOn: true),
+        ["daily gift doubled"] = new(
+            g =>
+            {
+                ScenePanel.Of<UIDailyGiftPanel>().SetUp();
+                g.Run(1);
+                g.Host.Click("ClaimButton");
+                g.Run(1);
+            },
+            "X2RewardButton",
+            () => PrefInfo.TotalHint(),
+            () => DailyGifts.Create()[0].amount * 2,
+            () => ScenePanel.Of<UIDailyGiftPanel>().gameObject.activeSelf,
+            () => ScenePanel.Of<UIDailyGiftPanel>().ToHome(),
+            PaysWhenGone: true,
+            _ => ScenePanel.Of<UIDailyGiftPanel>().ToHome(),
+            PaysAfterMovingOn: true),
     };
 
     private static void OpenRevive(AdGame g)

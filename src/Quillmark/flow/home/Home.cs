@@ -57,6 +57,9 @@ public sealed class Home : Behaviour, IHomeScreen
     public GameObject? settingButton;
     public GameObject? dailyGiftButton;
 
+    /// <summary>The gift button's reminder dot, shown while a daily gift waits.</summary>
+    public GameObject? notiDaily;
+
     /// <summary>Breathes gently while the screen is up, to draw the eye to it.</summary>
     public Transform? playButton;
 

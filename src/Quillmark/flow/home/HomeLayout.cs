@@ -115,7 +115,8 @@ internal static class HomeLayout
         Tile("SelectLevelButton", t, "icon_levels", Loc.ID.Pause.SelectLevel, new Vector2(0, 1625), home.OnClickSelectLevel);
         var shop = Tile("ShopButton", t, "icon_shop", Loc.ID.Pause.Shop, new Vector2(330, 1625), home.OnClickShopCoin);
         var equipment = RoundButton("EquipmentButton", t, "icon_star", new Vector2(120, 420), 130, home.OnClickEquipment);
-        var daily = RoundButton("DailyGiftButton", t, "icon_coin", new Vector2(960, 420), 130, home.OnClickDailyRewardBtn);
+        // The gift beside the countdown to the next one.
+        var daily = RoundButton("DailyGiftButton", t, "icon_gift", new Vector2(964, 657), 116, home.OnClickDailyRewardBtn);
 
         home.homeObject = screen;
         home.ani = screen.GetComponent<Animator>();
@@ -131,6 +132,8 @@ internal static class HomeLayout
         home.settingButton = setting.gameObject;
         home.equipmentButton = equipment.gameObject;
         home.dailyGiftButton = daily.gameObject;
+        home.notiDaily = Dot(daily.transform);
+        daily.gameObject.AddComponent(new DailyGiftMark { mark = home.notiDaily });
         setting.gameObject.SetActive(false);
         equipment.gameObject.SetActive(false);
         daily.gameObject.SetActive(false);

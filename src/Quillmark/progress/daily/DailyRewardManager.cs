@@ -32,7 +32,16 @@ public sealed class DailyRewardManager : Behaviour
     /// <summary>Heard after each payout with the hints paid (the panel starts its effect and sound).</summary>
     public Action<int>? onPaid;
 
+    /// <summary>The seven day cells, in the order of the gifts (the gift panel hands them over).</summary>
+    public List<UIDailyBtnGroup> groupRewardList = new();
+
+    /// <summary>Heard when the calendar's state changes: a claim, a doubling, a new day at midnight.</summary>
+    public Action? onChanged;
+
     private DoubleOffer? _offer;
+
+    // The date the state was worked out for; at midnight a claimed day opens the next gift.
+    private DateTime _stateDate;
 
     public static DailyRewardManager Instance
     {
@@ -64,6 +73,7 @@ public sealed class DailyRewardManager : Behaviour
         if (Instance == this)
         {
             Setup();
+            StartSequence(WatchForMidnight());
         }
     }
 
@@ -77,6 +87,7 @@ public sealed class DailyRewardManager : Behaviour
         // Whole calendar days, so the 5th of one month is not the 5th of the next.
         timeSpan = hasLast ? Math.Abs((now.Date - last.Date).Days) : 0;
         currentDay = index;
+        _stateDate = now.Date;
         canDouble = false;
         _offer = null;
 
@@ -105,6 +116,41 @@ public sealed class DailyRewardManager : Behaviour
         ShowNoti(true);
     }
 
+    /// <summary>Fills the cells' names and gifts and shows each in its look (each time the gift panel opens).</summary>
+    public void InitUI()
+    {
+        for (var k = 0; k < groupRewardList.Count && k < dailyGiftsList.Count; k++)
+        {
+            groupRewardList[k].Setup(k, dailyGiftsList[k]);
+        }
+
+        ShowLooks();
+    }
+
+    public void ShowLooks()
+    {
+        for (var k = 0; k < groupRewardList.Count; k++)
+        {
+            groupRewardList[k].ShowLook(LookOf(k));
+        }
+    }
+
+    /// <summary>
+    /// How day <paramref name="k"/> shows: before the waiting gift done, the waiting gift today's; once claimed
+    /// today, that gift ticked. A fresh cycle after the seventh gift starts with every day to come.
+    /// </summary>
+    public DailyCellLook LookOf(int k)
+    {
+        var next = Math.Clamp(PrefInfo.CurrentDailyIndex(), 0, DailyGifts.Count - 1);
+        if (state == DailyState.Claimable)
+        {
+            return k < next ? DailyCellLook.Done : k == next ? DailyCellLook.Today : DailyCellLook.Later;
+        }
+
+        var claimed = (next + DailyGifts.Count - 1) % DailyGifts.Count;
+        return k < claimed ? DailyCellLook.Done : k == claimed ? DailyCellLook.Claimed : DailyCellLook.Later;
+    }
+
     /// <summary>Claims today's gift; does nothing when none is claimable.</summary>
     public bool OnClickClaimBtn()
     {
@@ -131,7 +177,9 @@ public sealed class DailyRewardManager : Behaviour
         ShowNoti(false);
         _offer = new DoubleOffer(gift);
         canDouble = true;
+        ShowLooks();
         onPaid?.Invoke(paid);
+        onChanged?.Invoke();
         return true;
     }
 
@@ -188,6 +236,22 @@ public sealed class DailyRewardManager : Behaviour
         canDouble = false;
         ShowNoti(false);
         onPaid?.Invoke(paid);
+        onChanged?.Invoke();
+    }
+
+    // Real time, so a pause or a dialog that stops the clock does not hold back the next day's gift.
+    private IEnumerator<Wait> WatchForMidnight()
+    {
+        while (true)
+        {
+            yield return Wait.Realtime(1);
+            if (state != DailyState.Claimable && GameServices.Clock.Now.Date != _stateDate)
+            {
+                Setup();
+                ShowLooks();
+                onChanged?.Invoke();
+            }
+        }
     }
 
     /// <summary>Only hint gifts pay in this calendar. Through the wallet when there is one, so its counters follow.</summary>
