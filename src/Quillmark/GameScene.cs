@@ -55,6 +55,9 @@ public static class GameScene
         SelectLevelPanel.Create(panels.transform);
         FinishEndlessPanel.Create(panels.transform);
         ResultPanel.Create(panels.transform);
+        SettingPanel.Create(panels.transform);
+        LanguagePanel.Create(panels.transform);
+        HomeHooks.openSetting = () => SettingPanel.Instance?.SetUp();
 
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);
