@@ -157,7 +157,7 @@ int Run()
             AutoPlayer.QuitAfterResultRequested = options.AutoPlay && commands != null;
 
             var host = new GameHost(GameScenes.All);
-            LocalizationManager.Instance.Init(GameDataFolder.Path, prefs.GetString(PrefKeys.Language, "en"));
+            LocalizationManager.Instance.Init(GameDataFolder.Path, FirstLanguage.Stored(prefs));
 
             var loop = new DesktopLoop(window, surface, log) { ClearColor = new SKColor(0x10, 0x12, 0x18) };
             if (commands != null)

@@ -30,4 +30,21 @@ public static class FirstLanguage
             prefs.SetInt(PrefKeys.FirstLang, 1);
         }
     }
+
+    /// <summary>
+    /// The stored language; a code the game does not know (left by an older start) is put back to English,
+    /// so it is not looked for, and reported, on every start.
+    /// </summary>
+    public static string Stored(IPreferenceStore prefs)
+    {
+        var stored = prefs.GetString(PrefKeys.Language, PrefKeys.LanguageDefault);
+        if (GameLanguages.IsKnown(stored))
+        {
+            return stored;
+        }
+
+        GameServices.Log.Write(LogLevel.Warning, $"Stored language [{stored}] is not one of the game's; English is used");
+        prefs.SetString(PrefKeys.Language, PrefKeys.LanguageDefault);
+        return PrefKeys.LanguageDefault;
+    }
 }

@@ -7,16 +7,17 @@ namespace Quillmark.Flow;
 /// <summary>Puts the language card together: two columns of flags and names, the last one centred under them.</summary>
 internal static class LanguageLayout
 {
-    public const float FirstRow = 215;
-    public const float RowStep = 125;
-    public const float ColumnOffset = 200;
-    public static readonly Vector2 EntrySize = new(390, 112);
+    public const float FirstRow = 225;
+    public const float RowStep = 128;
+    public const float ColumnOffset = 192;
+    public static readonly Vector2 EntrySize = new(370, 108);
 
     private static readonly Vector2 Top = DialogLayout.Top;
     private static readonly Vector2 Left = new(0, 0.5f);
     private static readonly Vector2 Center = DialogLayout.Center;
 
-    public static float CardHeight => FirstRow + ((GameLanguages.Codes.Count + 1) / 2 - 1) * RowStep + 100;
+    /// <summary>As tall as the settings card it opens over, so that card's ribbon and close button stay hidden behind it.</summary>
+    public static float CardHeight => Math.Max(SettingLayout.CardHeight, FirstRow + ((GameLanguages.Codes.Count + 1) / 2 - 1) * RowStep + 100);
 
     /// <summary>The centre of entry <paramref name="index"/> from the card's top centre.</summary>
     public static Vector2 EntryOffset(int index)
@@ -30,7 +31,13 @@ internal static class LanguageLayout
 
     public static LanguagePanel Build(Transform panelsRoot)
     {
-        var root = DialogLayout.Root("LanguagePanel", panelsRoot);
+        // Not the common root: it gives the level's taps back on closing, and this list also opens over the
+        // pause menu, which holds them; the panel puts back what it found.
+        var root = new GameObject("LanguagePanel", panelsRoot, ui: true);
+        root.rectTransform!.Stretch();
+        root.AddComponent<Image>().color = UiKit.Dim;
+        PanelAnimations.Attach(root);
+        root.SetActive(false);
         var card = DialogLayout.Card(root.transform, CardHeight, Loc.ID.Language.LangugeText);
         var panel = new LanguagePanel();
         DialogLayout.CloseButton(card, () => panel.Close());
@@ -49,13 +56,12 @@ internal static class LanguageLayout
 
             // The selection mark comes first: the panel finds it as the entry's first child.
             var mark = UiKit.Picture("Selected", entry.transform, null, Center, EntrySize, Vector2.Zero);
-            mark.color = new Color(1, 0.4745098f, 0.19607843f, 0.28f);
+            mark.color = new Color(1, 0.4745098f, 0.19607843f, 0.35f);
             mark.cornerRadius = 28;
-            UiKit.Picture("Check", mark.transform, "icon_check", new Vector2(1, 0.5f), new Vector2(56, 56), new Vector2(-40, 0));
             mark.gameObject.SetActive(false);
 
             UiKit.Picture("Flag", entry.transform, GameLanguages.FlagSprite(code), Left, new Vector2(96, 64), new Vector2(64, 0));
-            texts[i] = UiKit.Label("Name", entry.transform, GameLanguages.NativeNames[i], 40, panel.defC, Left, new Vector2(190, 70), new Vector2(214, -2));
+            texts[i] = UiKit.Label("Name", entry.transform, GameLanguages.NativeNames[i], 40, panel.defC, Left, new Vector2(246, 70), new Vector2(240, -2));
         }
 
         panel.holder = holder.transform;

@@ -84,6 +84,6 @@ internal static class SettingLayout
         button.AddComponent<Image>().sprite = sprite;
         button.AddComponent<Button>().onClick.AddListener(onClick);
         UiKit.Picture("Icon", button.transform, icon, Left, new Vector2(80, 80), new Vector2(56, -6));
-        UiKit.Localized("Label", button.transform, key, 42, Color.white, Left, new Vector2(240, 70), new Vector2(220, -6), outlined: true);
+        UiKit.Localized("Label", button.transform, key, 40, Color.white, Left, new Vector2(236, 70), new Vector2(222, -6), outlined: true);
     }
 }
