@@ -30,7 +30,7 @@ public sealed class LanguagePanel : Panel<LanguagePanel>
     {
         var localization = LocalizationManager.Instance;
         var stored = Prefs.GetString(PrefKeys.Language, PrefKeys.LanguageDefault);
-        if (localization.CurrentLanguage != stored)
+        if (localization.CurrentLanguage != stored && localization.HasVocabulary(stored))
         {
             localization.SwitchLanguage(stored);
         }
@@ -92,10 +92,12 @@ public sealed class LanguagePanel : Panel<LanguagePanel>
         }
 
         Prefs.SetString(PrefKeys.Language, key);
-        if (!LocalizationManager.Instance.SwitchLanguage(key))
+        var localization = LocalizationManager.Instance;
+        if (!localization.HasVocabulary(key) || !localization.SwitchLanguage(key))
         {
             // No texts in that language yet: the screens stay in the fallback language, but the flags and
             // codes that show the choice follow it.
+            MyDebug.Log("No texts in [" + key + "] yet; the current ones stay");
             SettingPanel.Instance?.OnLanguageChanged();
             PausePanel.Instance?.OnLanguageChanged();
         }
