@@ -2,6 +2,7 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.Progress;
 
@@ -41,7 +42,7 @@ public static partial class CommandLine
         };
         var lang = new Option<string?>("--lang")
         {
-            Description = "Language code, e.g. en, de, pt-BR, ar, ja.",
+            Description = "Language: " + string.Join(", ", GameLanguages.Codes) + ".",
             HelpName = "CODE",
             CustomParser = ParseLanguage,
         };
@@ -160,9 +161,9 @@ public static partial class CommandLine
     private static string? ParseLanguage(ArgumentResult r)
     {
         var text = Single(r);
-        if (text == null || !LanguagePattern().IsMatch(text))
+        if (!GameLanguages.IsKnown(text))
         {
-            r.AddError($"--lang: '{text}' is not a language code (examples: en, de, pt-BR, zh-Hans).");
+            r.AddError($"--lang: '{text}' is not one of the game's languages; use one of {string.Join(", ", GameLanguages.Codes)}.");
             return null;
         }
 
@@ -292,9 +293,6 @@ public static partial class CommandLine
     }
 
     private static string? Single(ArgumentResult r) => r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
-
-    [GeneratedRegex(@"^[A-Za-z]{2,3}([-_][A-Za-z0-9]{2,8})*$")]
-    private static partial Regex LanguagePattern();
 
     [GeneratedRegex(@"^\s*(\d{1,6})\s*[xX×]\s*(\d{1,6})\s*$")]
     private static partial Regex WindowPattern();

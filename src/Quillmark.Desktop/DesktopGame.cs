@@ -18,6 +18,7 @@ public sealed class DesktopGame
     private readonly DesktopLoop _loop;
     private readonly SceneRenderer _renderer;
     private readonly ScriptRunner? _script;
+    private readonly ReducedResolution _reduced = new();
     private readonly HeapTrim _trim = new(() => GameAssets.IsLoaded);
 
     public DesktopGame(GameHost host, DesktopLoop loop, SceneRenderer renderer, ScriptRunner? script)
@@ -28,7 +29,9 @@ public sealed class DesktopGame
         _script = script;
         loop.OnEvent = OnWindowEvent;
         loop.Tick = Tick;
-        loop.Draw = canvas => _renderer.Draw(canvas, _host.engine.scene);
+        // Made once: a delegate made per frame would allocate on every frame.
+        Action<SKCanvas> drawScene = c => _renderer.Draw(c, _host.engine.scene);
+        loop.Draw = canvas => _reduced.Draw(canvas, drawScene);
     }
 
     private static double Now => SdlWindow.NowNs / 1e9;
@@ -41,6 +44,9 @@ public sealed class DesktopGame
         // Leaving counts as going to the background, so the game saves and schedules what it must.
         _host.engine.input.Enqueue(InputEvent.Pause(true, Now));
         _host.Tick(0f, Now);
+
+        // Before the window's drawing context goes, which the reduced picture may live in.
+        _reduced.Dispose();
     }
 
     private void Tick(double dt)

@@ -1,4 +1,5 @@
 using Quillmark;
+using Quillmark.AudioSettings;
 using Quillmark.Desktop;
 using Quillmark.Desktop.Art;
 using Quillmark.Desktop.Rendering;
@@ -139,6 +140,8 @@ int Run()
             var adMode = AdsSettings.ParseMode(options.Ads) ?? adSettings.Mode;
             GameServices.Ads = adMode == AdNetworkMode.Off ? new NullAdNetwork() : new SimulatedAdNetwork(adSettings, adMode, options.Seed ?? Environment.TickCount);
             DeveloperOptions.Debug = options.Debug;
+            // Before a --lang of the first start, which wins over the system's language.
+            FirstLanguage.Choose(prefs, SystemLanguage.ReadCurrent());
             if (options.Language != null)
             {
                 // A language asked for on the command line is kept, as if chosen in the settings.
@@ -154,7 +157,7 @@ int Run()
             AutoPlayer.QuitAfterResultRequested = options.AutoPlay && commands != null;
 
             var host = new GameHost(GameScenes.All);
-            LocalizationManager.Instance.Init(GameDataFolder.Path, prefs.GetString(PrefKeys.Language, "en"));
+            LocalizationManager.Instance.Init(GameDataFolder.Path, FirstLanguage.Stored(prefs));
 
             var loop = new DesktopLoop(window, surface, log) { ClearColor = new SKColor(0x10, 0x12, 0x18) };
             if (commands != null)

@@ -57,6 +57,9 @@ public static class GameScene
         ResultPanel.Create(panels.transform);
         DailyRewardManager.Create();
         UIDailyGiftPanel.Create(panels.transform);
+        SettingPanel.Create(panels.transform);
+        LanguagePanel.Create(panels.transform);
+        HomeHooks.openSetting = () => SettingPanel.Instance?.SetUp();
 
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);

@@ -24,6 +24,7 @@ public static class ShowcaseNames
             "popups", "quit", "rate", "rate_four_stars", "revive", "reward_burst", "shot_effects", SkeletonSample.ShowcaseName,
             "tut11", "win_panel", "win_panel_doubled", "win_panel_empty", "win_panel_gift", "win_panel_payout",
             "daily_gift", "daily_gift_mid_week", "daily_gift_day7",
+            "settings", "language", "language_ar",
         }.Concat(PlayLevels.Select(PlayLevel)).Order(StringComparer.Ordinal),
     ];
 

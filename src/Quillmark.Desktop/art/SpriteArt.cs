@@ -61,6 +61,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         EffectsArt.Register(this);
         CharacterArt.Register(this);
         DailyArt.Register(this);
+        SettingsArt.Register(this);
     }
 
     /// <summary>Every sprite name this registry can draw.</summary>

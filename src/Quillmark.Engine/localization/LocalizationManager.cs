@@ -122,6 +122,12 @@ public sealed class LocalizationManager
     public string? GetFont(string? fontName) =>
         fontName != null && Config.Fonts.Contains(fontName, StringComparer.Ordinal) ? fontName : null;
 
+    /// <summary>True when <paramref name="language"/> has a vocabulary to switch to (loading it on first use).</summary>
+    public bool HasVocabulary(string language) => Vocabulary(language) != null;
+
+    /// <summary>The default font of <paramref name="language"/>, whether or not it is current (a language list shows each name in its own).</summary>
+    public string FontOf(string language) => FontOfLanguage(language) ?? FallbackFont;
+
     /// <summary>The font to show <paramref name="entry"/> in: its own when configured, else the current default font.</summary>
     public string FontFor(VocabularyEntry entry) => GetFont(entry.FontName) ?? CurrentFont;
 

@@ -219,6 +219,9 @@ public static class ID
         public const string SoundText = "/Settings/SoundText";
         public const string VersionText = "/Settings/VersionText";
         public const string VibrationText = "/Settings/VibrationText";
+        public const string LowGraphicsText = "/Settings/LowGraphicsText";
+        public const string NoFeedbackAddress = "/Settings/NoFeedbackAddress";
+        public const string NoSocialPage = "/Settings/NoSocialPage";
     }
 
     public static class Shop

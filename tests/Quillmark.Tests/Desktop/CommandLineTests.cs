@@ -18,14 +18,14 @@ public class CommandLineTests
         var script = Path.GetTempFileName();
         try
         {
-            var (o, exit, _, err) = Parse("--data-dir", "/tmp/d", "--lang", "pt-BR", "--window", "720x1280", "--fullscreen",
+            var (o, exit, _, err) = Parse("--data-dir", "/tmp/d", "--lang", "pt", "--window", "720x1280", "--fullscreen",
                 "--seed", "-42", "--verbose", "--script", script, "--screenshot-dir", "/tmp/s", "--debug", "--autoplay");
             Assert.Equal(0, exit);
             Assert.Equal("", err);
             Assert.Equal(
                 new DesktopOptions
                 {
-                    DataDir = "/tmp/d", Language = "pt-BR", WindowWidth = 720, WindowHeight = 1280, Fullscreen = true, Seed = -42,
+                    DataDir = "/tmp/d", Language = "pt", WindowWidth = 720, WindowHeight = 1280, Fullscreen = true, Seed = -42,
                     Verbose = true, ScriptFile = script, ScreenshotDir = "/tmp/s", Debug = true, AutoPlay = true,
                 },
                 o);
@@ -62,6 +62,9 @@ public class CommandLineTests
     [InlineData("--seed", "1.5", "--seed")]
     [InlineData("--seed", "99999999999", "--seed")]
     [InlineData("--lang", "english!", "--lang")]
+    [InlineData("--lang", "xx", "use one of en, fr, vi, es, gm, in, ita, jp, kr, ru, tr, ar, pt, id, cn.")]
+    [InlineData("--lang", "de", "--lang: 'de' is not one of the game's languages")]
+    [InlineData("--lang", "EN", "--lang")]
     [InlineData("--script", "/no/such/file.txt", "not found")]
     [InlineData("--bogus", "1", "--bogus")]
     [InlineData("--ads", "maybe", "sim, off or fail")]
@@ -107,6 +110,14 @@ public class CommandLineTests
         Assert.Null(o);
         Assert.Equal(CommandLine.UsageExitCode, exit);
         Assert.Contains(fragment, err, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Help_lists_the_games_own_language_codes()
+    {
+        var (_, _, output, _) = Parse("--help");
+        Assert.Contains("en, fr, vi, es, gm, in, ita, jp, kr, ru, tr, ar, pt, id, cn", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("pt-BR", output, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -33,6 +33,18 @@ public sealed class StartupFaultTests : IDisposable
         Assert.Contains(ReadShared(Path.Combine(data, FileLog.FileName)), l => l.Contains("screenshot folder", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public async Task An_unknown_language_ends_the_start_with_code_2_and_stores_nothing()
+    {
+        var data = _folder.File("data");
+
+        var (exit, stderr) = await RunDesktop("--data-dir", data, "--lang", "xx");
+
+        Assert.Equal(2, exit);
+        Assert.Contains("en, fr, vi, es, gm, in, ita, jp, kr, ru, tr, ar, pt, id, cn", stderr, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(data) && Directory.EnumerateFileSystemEntries(data).Any(), "nothing is written for a refused start");
+    }
+
     [Theory]
     [InlineData("rigs/hero.json", "truncated", "line ")]
     [InlineData("Levels.json", "-lv[0].stages", "level 1: stages")]

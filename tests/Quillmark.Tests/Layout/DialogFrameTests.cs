@@ -23,6 +23,9 @@ public sealed class DialogFrameTests
         ("over_hint", "OverHintPanel", "Card"),
         ("home_clear_confirm", "ClearAllPanel", "Card"),
         ("finish_endless", "FinishEndlessPanel", "Card"),
+        ("settings", "SettingPanel", "Card"),
+        ("language", "LanguagePanel", "Card"),
+        ("language_ar", "LanguagePanel", "Card"),
     };
 
     /// <summary>Past the opening clip and the second the back key stays off after a dialog opens.</summary>

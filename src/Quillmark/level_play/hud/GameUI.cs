@@ -295,6 +295,7 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
 
     public void ShowResult(int level, int earnedCoin)
     {
+        SettingPanel.CloseIfOpen();
         canBack = false;
         Invoke(
             () =>

@@ -42,12 +42,11 @@ internal static class PauseLayout
         panel.unVibrationObj = vibration.Off;
 
         UiKit.Localized("LanguageLabel", c, Loc.ID.Settings.LanguageText, 50, UiKit.Ink, Top, new Vector2(420, 90), new Vector2(-170, 630));
-        var flag = UiKit.Picture("Flag", c, null, Top, new Vector2(200, 100), new Vector2(230, 630));
-        flag.color = Color.FromHex("#3F6FB5");
-        flag.cornerRadius = 16;
+        var flag = UiKit.Picture("Flag", c, GameLanguages.FlagSprite(GameLanguages.English), Top, new Vector2(150, 100), new Vector2(230, 630));
+        flag.raycastTarget = true;
+        flag.gameObject.AddComponent<Button>().onClick.AddListener(() => panel.OpenLanguage());
         panel.flagImg = flag;
-        panel.flagCode = UiKit.Label("Code", flag.transform, "EN", 48, Color.white, Center, new Vector2(200, 100), new Vector2(0, -2), outlined: true);
-        panel.flagSprites = [.. panel.keys.Select(k => "flag_" + k)];
+        panel.flagSprites = [.. panel.keys.Select(GameLanguages.FlagSprite)];
 
         UiKit.TextButton("ResumeButton", c, "button_green", Loc.ID.Pause.Resume, Top, new Vector2(620, 150), new Vector2(0, 800), () => panel.Resume());
         UiKit.TextButton("PauseRetryButton", c, "button_blue", Loc.ID.Result.ReplayText, Top, new Vector2(300, 140), new Vector2(-160, 970), () => panel.Retry());

@@ -22,7 +22,7 @@ public sealed class PausePanel : Panel<PausePanel>
     public Image? flagImg;
     public Text? flagCode;
     public string[] flagSprites = [];
-    public string[] keys = ["en", "fr", "vi", "es", "gm", "in", "ita", "jp", "kr", "ru", "tr", "ar", "pt", "id"];
+    public string[] keys = [.. GameLanguages.Codes];
     public Dictionary<string, string> flagDict = new();
     public bool isSFXEnabled = true;
 
@@ -130,6 +130,13 @@ public sealed class PausePanel : Panel<PausePanel>
         UiSound.Click();
     }
 
+    /// <summary>The language control: the language list opens over the pause menu, which stays open under it.</summary>
+    public void OpenLanguage()
+    {
+        UiSound.Click();
+        LanguagePanel.Instance?.SetUp(false);
+    }
+
     public void Sound()
     {
         UiSound.Click();
@@ -185,7 +192,7 @@ public sealed class PausePanel : Panel<PausePanel>
 
         if (flagCode != null)
         {
-            flagCode.text = language.ToUpperInvariant();
+            flagCode.text = GameLanguages.Caption(language);
         }
     }
 
