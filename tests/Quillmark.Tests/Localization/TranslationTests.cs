@@ -81,6 +81,26 @@ public sealed partial class TranslationTests : IDisposable
         Assert.Empty(_log.Lines);
     }
 
+    [Theory]
+    [InlineData("en", "Progress: 50%")]
+    [InlineData("tr", "İlerleme: %50")]
+    [InlineData("fr", "Progression : 50 %")]
+    public void The_lose_panels_progress_puts_the_number_where_the_language_does(string code, string expected)
+    {
+        var previous = LocalizationManager.Instance;
+        try
+        {
+            LocalizationManager.Instance = new LocalizationManager();
+            LocalizationManager.Instance.Init(GameDataFolder.Path, code);
+
+            Assert.Equal(expected, Quillmark.Flow.ResultPanelFail.ProgressText(0.5f));
+        }
+        finally
+        {
+            LocalizationManager.Instance = previous;
+        }
+    }
+
     private static LocalizationConfig Config() =>
         VocabularyLoader.LoadConfig(GameDataFolder.File(VocabularyLoader.ConfigFileName));
 
