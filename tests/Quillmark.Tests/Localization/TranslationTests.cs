@@ -48,6 +48,10 @@ public sealed partial class TranslationTests : IDisposable
 
         // The miss board replaces every "1" with the allowed misses.
         Assert.Single(translated["GameUi/FailureAtText"], c => c == '1');
+
+        // The home screen shows the survival play beside the modes: each needs its own name.
+        string[] modes = [translated["Home/SurvivalText"], .. Enumerable.Range(0, 4).Select(m => translated["Common/Mode" + m])];
+        Assert.Equal(modes.Length, modes.Distinct(StringComparer.CurrentCultureIgnoreCase).Count());
     }
 
     [Fact]
