@@ -118,6 +118,15 @@ public sealed class LocalizationManager
 
     public string GetText(string id, string defaultText = "") => GetEntry(id, defaultText).Content;
 
+    /// <summary>Whether <paramref name="id"/> has a text in the current language or in the first configured one.</summary>
+    public bool HasEntry(string id)
+    {
+        var key = VocabularyLoader.NormalizeKey(id);
+        var language = CurrentLanguage ?? FirstLanguage;
+        return (language != null && Vocabulary(language) is { } vocabulary && vocabulary.ContainsKey(key))
+            || (FirstLanguage is { } first && Vocabulary(first) is { } fallback && fallback.ContainsKey(key));
+    }
+
     /// <summary>A configured font by name, or null when the configuration does not list it.</summary>
     public string? GetFont(string? fontName) =>
         fontName != null && Config.Fonts.Contains(fontName, StringComparer.Ordinal) ? fontName : null;

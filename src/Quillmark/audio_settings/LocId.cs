@@ -48,6 +48,7 @@ public static class ID
         public const string WatchAds = "/Common/WatchAds";
         public const string YesText = "/Common/YesText";
         public const string YouReceived = "/Common/YouReceived";
+        public const string LivesText = "/Common/LivesText";
     }
 
     public static class Daily
@@ -194,6 +195,7 @@ public static class ID
         public const string YouWinText = "/Result/YouWinText";
         public const string LoseText = "/Result/LoseText";
         public const string Score = "/Result/Score";
+        public const string ProgressText = "/Result/ProgressText";
     }
 
     public static class Revive

@@ -8,8 +8,8 @@ namespace Quillmark.Progress;
 /// <summary>A heart counter: the count on a heart, the time to the next heart, or the unlimited look.</summary>
 public sealed class HeartIcon : Behaviour
 {
-    /// <summary>The caption shown in place of a countdown when no heart is on its way.</summary>
-    public const string LivesText = "<size=34>Lives</size>";
+    /// <summary>The caption shown in place of a countdown when no heart is on its way, in the current language.</summary>
+    public static string LivesText => "<size=34>" + LocalizationManager.Instance.GetText(Loc.ID.Common.LivesText, "Lives") + "</size>";
 
     public Text? amountText;
     public Text? timeText;
@@ -190,8 +190,26 @@ public sealed class HeartIcon : Behaviour
         {
             HeartManager.onUpdate -= OnUpdate;
             HeartManager.onUpdateTime -= OnUpdateTime;
+            LocalizationManager.Instance.RemoveOnSwitchLanguageDelegate(OnSwitchLanguage);
             _subscribed = false;
         }
+    }
+
+    /// <summary>A shown caption follows a language switch; a countdown has no words to change.</summary>
+    private void OnSwitchLanguage()
+    {
+        if (!isActive || timeText == null)
+        {
+            return;
+        }
+
+        if (PrefInfo.IsUnlimited())
+        {
+            UiKit.SetSized(timeText, LivesText, timeFontSize);
+            return;
+        }
+
+        OnUpdateTime(HeartManager.Instance?.span ?? TimeSpan.Zero);
     }
 
     private void Subscribe()
@@ -203,6 +221,7 @@ public sealed class HeartIcon : Behaviour
 
         HeartManager.onUpdate += OnUpdate;
         HeartManager.onUpdateTime += OnUpdateTime;
+        LocalizationManager.Instance.AddOnSwitchLanguageDelegate(OnSwitchLanguage);
         _subscribed = true;
     }
 

@@ -105,6 +105,35 @@ public sealed class ResultPanelTests
     }
 
     [Theory]
+    [InlineData(GameMode.Mode0, 275, "CAMPAIGN CLEARED!")]
+    [InlineData(GameMode.Mode0, 1, "FIRST WIN!")]
+    [InlineData(GameMode.Mode0, 7, "LEVEL COMPLETE")]
+    [InlineData(GameMode.Mode1, 50, "LEVEL COMPLETE")]
+    public void TheRibbonShowsTheWonCampaignLevelsOwnTitleWhereItHasOne(GameMode mode, int level, string title)
+    {
+        Boot();
+        GameController.Instance.currentMode = mode;
+        Open(10, 4, 3.5f, level: 275);
+        Open(10, 4, 3.5f, level);
+
+        Assert.Equal(title, Panel.winTitle!.text!.text);
+        Assert.DoesNotContain(_host.Log.Lines, l => l.Message.StartsWith("Missing text", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TheLevelsOwnTitleFollowsALanguageSwitch()
+    {
+        Boot();
+        Open(10, 4, 3.5f, level: 275);
+
+        LocalizationManager.Instance.SwitchLanguage("fr");
+        Assert.Equal("CAMPAGNE TERMINÉE !", Panel.winTitle!.text!.text);
+
+        Open(10, 4, 3.5f, level: 8);
+        Assert.Equal("NIVEAU RÉUSSI", Panel.winTitle.text.text);
+    }
+
+    [Theory]
     [InlineData("next")]
     [InlineData("retry")]
     [InlineData("home")]

@@ -66,6 +66,30 @@ public sealed class PanelLayoutTests
         Assert.True(faults.Count == 0, $"at {windowWidth}x{windowHeight}:\n" + string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ru")]
+    [InlineData("gm")]
+    public void TheReviveCaptionKeepsClearOfItsAdvertisementIcon(string language)
+    {
+        using var probe = new LayoutProbe(540, 960);
+        var host = BootGame(probe);
+        Assert.True(LocalizationManager.Instance.SwitchLanguage(language));
+        GameController.Instance.SetUp(1, GameMode.Mode0);
+        host.AdvanceSeconds(1.5);
+
+        Assert.True(Showcase.Open("revive"));
+        host.AdvanceSeconds(1.5);
+        var button = LayoutProbe.FindActive(host.Find("RevivePanel"), "ReviveButton")!;
+        var caption = button.GetComponentInChildren<Text>()!;
+        var icon = LayoutProbe.FindActive(button, "AdIcon")!;
+
+        var ink = probe.InkRect(caption);
+        Assert.NotNull(ink);
+        Assert.False(LayoutProbe.Overlap(ink.Value, probe.ScreenRect(icon.rectTransform!)), $"\"{caption.text}\" runs under the icon");
+        Assert.True(LayoutProbe.Inside(ink.Value, probe.ScreenRect(button.rectTransform!)), $"\"{caption.text}\" leaves its button");
+    }
+
     /// <summary>
     /// The controls a panel draws over its card from outside it (the level selection's page of levels and its
     /// arrows): those on the screen keep apart from each other and from the card's own buttons; a level keeps

@@ -335,6 +335,24 @@ public sealed class HeartTests
     }
 
     [Fact]
+    public void TheCaptionFollowsALanguageSwitchAndACountdownKeepsCounting()
+    {
+        HeartIcon icon = null!;
+        Boot(saved: () => PrefInfo.SetTotalUnlockedLevel(60, GameMode.Mode0), build: canvas => icon = HeartIcon.Create(canvas));
+        Assert.Equal("Lives", icon.timeText!.text);
+
+        LocalizationManager.Instance.SwitchLanguage("ru");
+        Assert.Equal("Сердца", icon.timeText.text);
+
+        Hearts.UseHeart();
+        _host.Step();
+        var countdown = icon.timeText.text;
+        Assert.Matches(@"^\d\d:\d\d$", countdown);
+        LocalizationManager.Instance.SwitchLanguage("en");
+        Assert.Equal(countdown, icon.timeText.text);
+    }
+
+    [Fact]
     public void CounterShowsTheCountAndTheTimeToTheNextHeart()
     {
         HeartIcon icon = null!;

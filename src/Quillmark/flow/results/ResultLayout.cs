@@ -43,9 +43,10 @@ internal static class ResultLayout
         var card = UiKit.Picture("Card", root.transform, "panel", Center, new Vector2(DialogLayout.CardWidth + 40, CardHeight), new Vector2(0, 30));
         card.raycastTarget = true;
         var c = card.transform;
-        DialogLayout.Title(c, Loc.ID.Result.WinText);
+        var title = DialogLayout.Title(c, Loc.ID.Result.WinText);
 
         var panel = new ResultPanel();
+        panel.winTitle = title.gameObject.GetComponent<LocalizedText>();
         panel.stars = Stars(c);
         LevelBar(c, panel);
 

@@ -65,6 +65,9 @@ public sealed class ResultPanel : Panel<ResultPanel>
     /// <summary>Shown only while a coin shop can be opened.</summary>
     public GameObject? shopButton;
 
+    /// <summary>The ribbon title: the won campaign level's own title where the vocabulary has one.</summary>
+    public LocalizedText? winTitle;
+
     /// <summary>Retry, home and shop, laid out by whether the shop shows.</summary>
     public RectTransform[] bottomRow = [];
 
@@ -322,8 +325,20 @@ public sealed class ResultPanel : Panel<ResultPanel>
             nextLv.text = (level + 1).ToString(CultureInfo.InvariantCulture);
         }
 
+        ChangeWinText(level);
         ShowShopButton();
         ShowStars();
+    }
+
+    /// <summary>The key of the title a won campaign level may have of its own.</summary>
+    public static string WinTextKey(int level) => "/EndGame/Level" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>Titles the ribbon with the campaign level's own text, or the plain win title when it has none.</summary>
+    public void ChangeWinText(int level)
+    {
+        var key = WinTextKey(level);
+        var campaign = (GameController.Instance?.currentMode ?? GameMode.Mode0) == GameMode.Mode0;
+        winTitle?.Set(campaign && LocalizationManager.Instance.HasEntry(key) ? key : Loc.ID.Result.WinText);
     }
 
     private void Fill(PlayerResult result, float progressValue)

@@ -73,9 +73,15 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
     /// <summary>Builds the closed panel and hooks it to the in-level interface's lose hand-off.</summary>
     public static ResultPanelFail Create(Transform panelsRoot) => ResultPanelFailLayout.Build(panelsRoot);
 
-    /// <summary>"Progress: 62%"; a play never shows more than the whole target.</summary>
-    public static string ProgressText(float fraction) =>
-        "Progress: " + (Math.Clamp(fraction, 0f, 1f) * 100).ToString("F0", CultureInfo.InvariantCulture) + "%";
+    /// <summary>"Progress: 62%" in the current language; a play never shows more than the whole target.</summary>
+    public static string ProgressText(float fraction)
+    {
+        var percent = (Math.Clamp(fraction, 0f, 1f) * 100).ToString("F0", CultureInfo.InvariantCulture);
+        var format = LocalizationManager.Instance.GetText(Loc.ID.Result.ProgressText, "Progress: {0}%");
+
+        // A translation that lost its placeholder still shows the number.
+        return format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", percent, StringComparison.Ordinal) : format + " " + percent + "%";
+    }
 
     protected override void Prepare()
     {

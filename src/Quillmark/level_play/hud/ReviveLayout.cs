@@ -46,6 +46,13 @@ internal static class ReviveLayout
         var panel = new RevivePanel { imgs = imgs, timeCountTxt = count };
         var revive = UiKit.TextButton("ReviveButton", c, "button_green", Loc.ID.Common.FreeText, Top, new Vector2(520, 160), new Vector2(40, 650), () => panel.Revive());
         UiKit.Picture("AdIcon", revive.transform, "icon_ad", new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(74, -4));
+
+        // The caption keeps to the right of the icon, so a longer word than FREE never runs under it.
+        if (revive.gameObject.GetComponentInChildren<Text>(true)?.gameObject.rectTransform is { } caption)
+        {
+            caption.sizeDelta = new Vector2(366, caption.sizeDelta.Y);
+            caption.anchoredPosition = new Vector2(47, caption.anchoredPosition.Y);
+        }
         DialogLayoutLink(c, () => panel.NoThanks());
         root.AddComponent(panel);
         // In play the offer only follows a death, never an open mission panel; the showcase matches that.
