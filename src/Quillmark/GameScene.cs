@@ -36,6 +36,7 @@ public static class GameScene
         MouseDectector.Create();
         LevelPlayScene.Create(canvas.transform);
         GameController.Create();
+        Outfit.DataController.Create();
         Home.Create(panels.transform);
         MasterControl.Create();
         UINoInternetPanel.Create(panels.transform);
