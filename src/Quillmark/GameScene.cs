@@ -56,6 +56,7 @@ public static class GameScene
         SelectLevelPanel.Create(panels.transform);
         FinishEndlessPanel.Create(panels.transform);
         ResultPanel.Create(panels.transform);
+        Outfit.EquipmentPanel.Create(panels.transform);
 
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);
