@@ -26,6 +26,16 @@ public sealed class PanelLayoutTests
         (GameMode.Mode2, "pause", "PausePanel"),
         (GameMode.Mode0, "revive", "RevivePanel"),
         (null, "level_select", "SelectLevelPanel"),
+        (null, "armory_gun", "EquipmentPanel"),
+        (null, "armory_skin", "EquipmentPanel"),
+        (null, "armory_hat", "EquipmentPanel"),
+        (null, "armory_eye", "EquipmentPanel"),
+        (null, "armory_hair", "EquipmentPanel"),
+        (null, "armory_face", "EquipmentPanel"),
+        (null, "armory_torso", "EquipmentPanel"),
+        (null, "armory_pant", "EquipmentPanel"),
+        (null, "armory_shoe", "EquipmentPanel"),
+        (null, "armory_equipped", "EquipmentPanel"),
     };
 
     [Theory]

@@ -17,11 +17,14 @@ internal static class EquipmentLayout
     public const float CardHeight = 1380;
     public const float CardLift = 50;
 
-    public const float TabWidth = 92;
+    public const float TabWidth = 80;
     public const float TabGap = 4;
     public const float ItemSize = 188;
     public const float ItemStep = 200;
     public const int Columns = 4;
+
+    /// <summary>Rows of the longest table; the card is as tall as they need.</summary>
+    public const int MaxRows = 3;
 
     /// <summary>Canvas units per rig unit on the preview stage: the hero with the longest gun raised fits on it.</summary>
     public const float PreviewScale = 112;
@@ -53,6 +56,15 @@ internal static class EquipmentLayout
         var t = card.transform;
         DialogLayout.Title(t, Loc.ID.Equipment.EuipmentTileText);
         var panel = root.AddComponent<EquipmentPanel>();
+
+        // The card ends under the open table's last row, its top staying where it is.
+        var cardTop = (Canvas.ReferenceHeight / 2) - (CardHeight / 2) + CardLift;
+        panel.fitCard = table =>
+        {
+            var rows = (ItemCatalog.Count((ItemKind)table) + Columns - 1) / Columns;
+            var height = CardHeight - ((MaxRows - rows) * ItemStep);
+            card.rectTransform.Place(Center, new Vector2(CardWidth, height), new Vector2(0, cardTop + (height / 2) - (Canvas.ReferenceHeight / 2)));
+        };
         DialogLayout.CloseButton(t, panel.ToHome);
 
         BuildStage(t, panel);
@@ -220,7 +232,7 @@ internal static class EquipmentLayout
             panel.btnTable.Add(image);
         }
 
-        var arrow = (span / 2) + 38;
+        var arrow = (span / 2) + 34;
         Arrow("PreviousButton", card, "icon_arrow_left", -arrow, panel.OnPrevious);
         Arrow("NextButton", card, "icon_arrow_right", arrow, panel.OnNext);
 
@@ -240,7 +252,7 @@ internal static class EquipmentLayout
 
     private static void Arrow(string name, Transform card, string icon, float x, Action onClick)
     {
-        var go = UiKit.Box(name, card, Top, new Vector2(64, 90), new Vector2(x, TabsY));
+        var go = UiKit.Box(name, card, Top, new Vector2(52, 80), new Vector2(x, TabsY));
         go.AddComponent<Image>().sprite = icon;
         go.AddComponent<Button>().onClick.AddListener(onClick);
     }

@@ -41,6 +41,9 @@ public sealed class EquipmentPanel : Panel<EquipmentPanel>
     public TabScrollBar? btnScroll;
     public int currentTable;
 
+    /// <summary>Fits the card to a table's rows (set by the layout).</summary>
+    internal Action<int>? fitCard;
+
     private Sequence? _scrollFix;
 
     public int curGun { get => current[0]; set => current[0] = value; }
@@ -144,6 +147,7 @@ public sealed class EquipmentPanel : Panel<EquipmentPanel>
         }
 
         currentTable = tb;
+        fitCard?.Invoke(tb);
         FixValueScroll();
     }
 
