@@ -152,6 +152,7 @@ internal static class ArmoryArt
     private static void FaceIcon(SKCanvas c, int n)
     {
         c.Save();
+        c.ClipRect(new SKRect(8, 8, 120, 120));
         c.Translate(64, 64);
         c.Scale(2.3f);
         c.Translate(-38, -36);
