@@ -114,6 +114,17 @@ public sealed class EquipmentPanelTests
         panel.OnClick();
         Assert.Equal(0, GameServices.Prefs.GetInt(PrefKeys.CurrentHat, 0));
 
+        // On the eye and face tables the preview lowers the gun that hides the side of its head; the gun table raises it again.
+        string Pose() => SkinManager.Instance!.shopSke!.AnimationState!.GetCurrent(0)!.Animation.name;
+        Assert.Equal(GunTable.Instance.GetData(0).idle, Pose());
+        Tap("Tab3");
+        Assert.Equal(EquipmentPanel.HeadPose, Pose());
+        Tap("Tab5");
+        Assert.Equal(EquipmentPanel.HeadPose, Pose());
+        Tap("Tab0");
+        Assert.Equal(GunTable.Instance.GetData(0).idle, Pose());
+        Tap("Tab2");
+
         // The starting item never shows a lock, whatever the stored ownership says.
         Owner.hats[0] = 0;
         panel.SetUpHat();

@@ -46,6 +46,12 @@ public sealed class EquipmentPanel : Panel<EquipmentPanel>
 
     private Sequence? _scrollFix;
 
+    // The gun on the preview, whose idle the preview goes back to.
+    private int _previewGun;
+
+    // The preview's arm is lowered (see PosePreview).
+    private bool _armLowered;
+
     public int curGun { get => current[0]; set => current[0] = value; }
 
     public int curSkin { get => current[1]; set => current[1] = value; }
@@ -111,7 +117,9 @@ public sealed class EquipmentPanel : Panel<EquipmentPanel>
         var skins = SkinManager.Instance;
 
         // The preview's gun first: queueing it cancels the composer's pending steps.
-        GunControll.Instance?.SetShopGunAnim(Stored(ItemKind.gun));
+        _previewGun = Stored(ItemKind.gun);
+        _armLowered = false;
+        GunControll.Instance?.SetShopGunAnim(_previewGun);
         skins?.SetUpSkin();
         Show();
         StopSequence(_scrollFix);
@@ -148,6 +156,7 @@ public sealed class EquipmentPanel : Panel<EquipmentPanel>
 
         currentTable = tb;
         fitCard?.Invoke(tb);
+        PosePreview((ItemKind)tb);
         FixValueScroll();
     }
 
@@ -205,6 +214,12 @@ public sealed class EquipmentPanel : Panel<EquipmentPanel>
         if ((uint)id < (uint)list.Count)
         {
             list[id].Selected();
+        }
+
+        if (kind == ItemKind.gun)
+        {
+            _previewGun = id;
+            _armLowered = false;
         }
 
         TryOn(kind, id);
@@ -411,6 +426,21 @@ public sealed class EquipmentPanel : Panel<EquipmentPanel>
     public void OnClickItemPant(int id) => OnClickItem(ItemKind.pant, id);
 
     public void OnClickItemShoe(int id) => OnClickItem(ItemKind.shoe, id);
+
+    /// <summary>The idle pose holds the gun up beside the head, over the eyes and face pieces: on their tables the preview lowers it.</summary>
+    public const string HeadPose = "idle_missing";
+
+    private void PosePreview(ItemKind kind)
+    {
+        var lower = kind is ItemKind.eye or ItemKind.face;
+        if (lower == _armLowered || SkinManager.Instance is not { } skins)
+        {
+            return;
+        }
+
+        _armLowered = lower;
+        skins.SetAnimShop(lower ? HeadPose : GunTable.Instance.GetData(_previewGun).idle, loop: !lower);
+    }
 
     private static int Stored(ItemKind kind) => GameServices.Prefs.GetInt(PrefKeys.EquippedItemKeys[(int)kind], 0);
 
