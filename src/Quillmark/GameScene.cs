@@ -36,6 +36,7 @@ public static class GameScene
         MouseDectector.Create();
         LevelPlayScene.Create(canvas.transform);
         GameController.Create();
+        Outfit.DataController.Create();
         Home.Create(panels.transform);
         MasterControl.Create();
         UINoInternetPanel.Create(panels.transform);
@@ -60,6 +61,7 @@ public static class GameScene
         SettingPanel.Create(panels.transform);
         LanguagePanel.Create(panels.transform);
         HomeHooks.openSetting = () => SettingPanel.Instance?.SetUp();
+        Outfit.EquipmentPanel.Create(panels.transform);
 
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);

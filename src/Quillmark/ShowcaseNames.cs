@@ -12,6 +12,10 @@ public static class ShowcaseNames
     /// <summary>Campaign levels a script can start directly ("play_level_3").</summary>
     public static readonly IReadOnlyList<int> PlayLevels = [1, 3, 5, 7, 40];
 
+    /// <summary>The armory, and the armory open on each of its tables.</summary>
+    public static readonly IReadOnlyList<string> Armory =
+        ["armory", "armory_gun", "armory_skin", "armory_hat", "armory_eye", "armory_hair", "armory_face", "armory_torso", "armory_pant", "armory_shoe", "armory_equipped"];
+
     public static readonly IReadOnlyList<string> All =
     [
         .. new[]
@@ -25,7 +29,7 @@ public static class ShowcaseNames
             "tut11", "win_panel", "win_panel_doubled", "win_panel_empty", "win_panel_gift", "win_panel_payout",
             "daily_gift", "daily_gift_mid_week", "daily_gift_day7",
             "settings", "language", "language_ar",
-        }.Concat(PlayLevels.Select(PlayLevel)).Order(StringComparer.Ordinal),
+        }.Concat(PlayLevels.Select(PlayLevel)).Concat(Armory).Order(StringComparer.Ordinal),
     ];
 
     public static string PlayLevel(int level) => "play_level_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);

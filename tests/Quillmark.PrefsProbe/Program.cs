@@ -8,7 +8,8 @@ namespace Quillmark.PrefsProbe;
 /// SIGKILL right after "written" and checks that every write is still there.
 /// Usage: PrefsProbe FOLDER KEY VALUE COUNT [open-batch] — writes KEY0..KEY{COUNT-1} = VALUE+i, then
 /// KEY = VALUE; with open-batch, all of it inside a batch that is never ended.
-/// PrefsProbe game FOLDER SEED plays the real game on that save instead (see <see cref="GameProbe"/>).
+/// PrefsProbe game FOLDER SEED plays the real game on that save instead (see <see cref="GameProbe"/>);
+/// PrefsProbe buy FOLDER SEED PRICE buys items in the real game (see <see cref="PurchaseProbe"/>).
 /// </summary>
 internal static class Program
 {
@@ -17,6 +18,11 @@ internal static class Program
         if (args is ["game", var folder, var seed])
         {
             return GameProbe.Run(folder, int.Parse(seed, CultureInfo.InvariantCulture));
+        }
+
+        if (args is ["buy", var shopFolder, var shopSeed, var price])
+        {
+            return PurchaseProbe.Run(shopFolder, int.Parse(shopSeed, CultureInfo.InvariantCulture), int.Parse(price, CultureInfo.InvariantCulture));
         }
 
         if (args.Length is not (4 or 5) || (args.Length == 5 && args[4] != "open-batch"))

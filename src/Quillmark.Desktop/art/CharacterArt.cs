@@ -15,7 +15,7 @@ public static class CharacterArt
     internal static readonly SKColor[] Tones =
     [
         new(0xFF, 0xDD, 0xC0), new(0xF6, 0xC6, 0x9E), new(0xE9, 0xAC, 0x7E), new(0xD2, 0x8E, 0x60),
-        new(0xB8, 0x72, 0x48), new(0x9A, 0x5A, 0x37), new(0x7B, 0x45, 0x2B), new(0x5C, 0x33, 0x22),
+        new(0xB8, 0x72, 0x48), new(0x9A, 0x58, 0x36), new(0x76, 0x40, 0x26), new(0x4E, 0x2A, 0x1C),
     ];
 
     private static readonly SKColor[] HairColors =
@@ -25,20 +25,20 @@ public static class CharacterArt
     ];
 
     // Torso: colour, trim, style (0 jacket, 1 hoodie, 2 tee, 3 vest, 4 suit).
-    private static readonly (SKColor Main, SKColor Trim, int Style)[] Torsos =
+    internal static readonly (SKColor Main, SKColor Trim, int Style)[] Torsos =
     [
         (new(0x8A, 0x4E, 0x2C), new(0x5E, 0x32, 0x1A), 0), (Blue, BlueDark, 1), (Red, RedDark, 2), (new(0x33, 0x33, 0x3D), new(0x55, 0x5E, 0x3A), 3),
         (Ivory, CreamShade, 2), (new(0x5E, 0x7A, 0x3C), new(0x40, 0x56, 0x28), 0), (new(0x24, 0x22, 0x2C), Ivory, 4), (Gold, OrangeDark, 1),
         (new(0x6E, 0x3E, 0xA8), new(0x48, 0x26, 0x74), 4), (GoldLight, GoldDark, 0),
     ];
 
-    private static readonly SKColor[] Pants =
+    internal static readonly SKColor[] Pants =
     [
         new(0x3C, 0x5E, 0xA8), new(0x2A, 0x28, 0x32), new(0xC2, 0xA2, 0x72), new(0x5E, 0x6E, 0x3A),
         RedDark, new(0xE8, 0xE2, 0xD8), GreyDark, new(0x5A, 0x38, 0x88),
     ];
 
-    private static readonly (SKColor Main, SKColor Sole)[] ShoeColors =
+    internal static readonly (SKColor Main, SKColor Sole)[] ShoeColors =
     [
         (Ivory, Red), (new(0x6A, 0x40, 0x24), new(0x3A, 0x22, 0x14)), (new(0x22, 0x20, 0x28), GreyDark), (Red, Ivory),
         (Blue, Ivory), (Gold, OrangeDark), (GreenDark, Ivory), (new(0xF0, 0x6E, 0xB4), Ivory),
@@ -89,23 +89,19 @@ public static class CharacterArt
 
         for (int i = 1; i <= Pants.Length; i++)
         {
-            var color = Pants[i - 1];
-            bool camo = i == 4;
-            art.Add($"hero_pant_{i}", 64, 106, ArtScaling.Stretch, (c, _, _) => HeroPants(c, color, camo));
+            int n = i;
+            art.Add($"hero_pant_{n}", 64, 106, ArtScaling.Stretch, (c, _, _) => HeroPants(c, n));
         }
 
         for (int i = 1; i <= ShoeColors.Length; i++)
         {
-            var look = ShoeColors[i - 1];
-            art.Add($"hero_shoe_{i}", 30, 20, ArtScaling.Stretch, (c, _, _) =>
-            {
-                Ink.OutlinedRect(c, new SKRect(2, 2, 28, 18), 7, look.Main, Line);
-                c.DrawRect(new SKRect(4, 13, 26, 16), Ink.Fill(look.Sole));
-            });
+            int n = i;
+            art.Add($"hero_shoe_{n}", 30, 20, ArtScaling.Stretch, (c, _, _) => HeroShoe(c, n));
         }
 
         GunArt.Register(art);
         EnemyArt.Register(art);
+        ArmoryArt.Register(art);
     }
 
     internal static SKColor Shade(SKColor c, float f) => new((byte)(c.Red * f), (byte)(c.Green * f), (byte)(c.Blue * f), c.Alpha);
@@ -118,7 +114,7 @@ public static class CharacterArt
         c.DrawLine(w * 0.6f, h * 0.3f, w * 0.6f, h * 0.5f, knuckle);
     }
 
-    private static void HeroHead(SKCanvas c, SKColor tone)
+    internal static void HeroHead(SKCanvas c, SKColor tone)
     {
         // Back of the head turned up-left: the right ear and the line of the jaw show.
         var p = Ink.Path();
@@ -130,7 +126,7 @@ public static class CharacterArt
         c.DrawArc(new SKRect(12, 20, 50, 56), 10, 70, false, Ink.Stroke(Shade(tone, 0.8f), 2.4f));
     }
 
-    private static void HeroEye(SKCanvas c, int style)
+    internal static void HeroEye(SKCanvas c, int style)
     {
         var dark = Palette.Outline;
         switch (style)
@@ -146,39 +142,42 @@ public static class CharacterArt
         }
     }
 
-    private static void HeroFace(SKCanvas c, int style)
+    internal static void HeroFace(SKCanvas c, int style)
     {
+        // Bold enough to read on the small hero in a level: each piece has its own place and colour.
         switch (style)
         {
             case 1: // full beard along the jaw
-                c.DrawArc(new SKRect(10, 18, 52, 60), -10, 100, false, Ink.Stroke(new SKColor(0x4A, 0x2C, 0x1C), 7f));
+                c.DrawArc(new SKRect(10, 18, 52, 60), -10, 100, false, Ink.Stroke(new SKColor(0x4A, 0x2C, 0x1C), 9f));
                 break;
             case 2: // stubble
-                for (int i = 0; i < 14; i++)
-                    c.DrawCircle(34 + 14 * Ink.Hash(i, 3), 40 + 14 * Ink.Hash(i, 7), 1.1f, Ink.Fill(Palette.Outline.WithAlpha(0.5f)));
+                for (int i = 0; i < 22; i++)
+                    c.DrawCircle(32 + 18 * Ink.Hash(i, 3), 38 + 16 * Ink.Hash(i, 7), 1.6f, Ink.Fill(Palette.Outline.WithAlpha(0.6f)));
                 break;
             case 3: // bandana mask
-                c.DrawArc(new SKRect(10, 14, 54, 60), -20, 110, false, Ink.Stroke(Red, 9f));
-                c.DrawLine(12, 34, 4, 42, Ink.Stroke(RedDark, 4f));
+                c.DrawArc(new SKRect(10, 14, 54, 60), -20, 110, false, Ink.Stroke(Red, 10f));
+                c.DrawLine(12, 34, 2, 46, Ink.Stroke(RedDark, 5f));
                 break;
             case 4: // scar across the cheek
-                c.DrawLine(40, 38, 50, 48, Ink.Stroke(RedDark, 2.2f));
-                c.DrawLine(42, 46, 47, 40, Ink.Stroke(RedDark, 1.6f));
+                c.DrawLine(38, 36, 52, 50, Ink.Stroke(RedDark, 3.4f));
+                c.DrawLine(40, 46, 47, 38, Ink.Stroke(RedDark, 2.4f));
+                c.DrawLine(45, 50, 51, 43, Ink.Stroke(RedDark, 2.4f));
                 break;
             case 5: // moustache tip
-                c.DrawArc(new SKRect(38, 40, 56, 50), 180, 160, false, Ink.Stroke(new SKColor(0x3B, 0x25, 0x1C), 4.5f));
+                c.DrawArc(new SKRect(36, 38, 58, 52), 180, 160, false, Ink.Stroke(new SKColor(0x3B, 0x25, 0x1C), 6f));
                 break;
             case 6: // gold earring
-                c.DrawCircle(49, 44, 4, Ink.Stroke(Gold, 2.4f));
+                c.DrawCircle(49, 45, 5.5f, Ink.Stroke(Gold, 3.4f));
+                c.DrawCircle(49, 45, 5.5f, Ink.Stroke(GoldDark, 1f));
                 break;
             default: // war paint
-                c.DrawLine(38, 30, 54, 30, Ink.Stroke(Blue, 3f));
-                c.DrawLine(38, 36, 54, 36, Ink.Stroke(Blue, 3f));
+                c.DrawLine(36, 30, 55, 30, Ink.Stroke(Blue, 4f));
+                c.DrawLine(36, 37, 55, 37, Ink.Stroke(Blue, 4f));
                 break;
         }
     }
 
-    private static void HeroHair(SKCanvas c, int style)
+    internal static void HeroHair(SKCanvas c, int style)
     {
         var color = HairColors[style - 1];
         var p = Ink.Path();
@@ -220,6 +219,10 @@ public static class CharacterArt
             case 8: // bob
                 p.AddRoundRect(new SKRect(6, 6, 60, 56), 22, 22);
                 break;
+            case 9: // swept quiff: a wave over one side
+                p.AddOval(new SKRect(8, 10, 58, 50));
+                p.MoveTo(10, 24); p.QuadTo(20, -6, 62, 8); p.QuadTo(44, 12, 36, 28); p.Close();
+                break;
             default: // short crop / slicked back
                 p.AddOval(new SKRect(8, 8, 58, 50));
                 break;
@@ -231,7 +234,7 @@ public static class CharacterArt
         c.DrawArc(new SKRect(16, 14, 46, 40), 200, 60, false, shine);
     }
 
-    private static void HeroHat(SKCanvas c, int style)
+    internal static void HeroHat(SKCanvas c, int style)
     {
         switch (style)
         {
@@ -293,7 +296,7 @@ public static class CharacterArt
         }
     }
 
-    private static void HeroTorso(SKCanvas c, SKColor main, SKColor trim, int style)
+    internal static void HeroTorso(SKCanvas c, SKColor main, SKColor trim, int style)
     {
         // The back: broad at the shoulders, narrower at the waist.
         var p = Ink.Path();
@@ -336,13 +339,69 @@ public static class CharacterArt
         }
     }
 
-    private static void HeroSleeve(SKCanvas c, SKColor main, SKColor trim, int style)
+    internal static void HeroSleeve(SKCanvas c, SKColor main, SKColor trim, int style)
     {
         bool shortSleeve = style == 2;
         var rect = shortSleeve ? new SKRect(2, 24, 22, 45) : new SKRect(3, 2, 21, 45);
         Ink.OutlinedRect(c, rect, 8, main, Line);
         if (!shortSleeve)
             Ink.OutlinedRect(c, new SKRect(2, 2, 22, 9), 3, trim, 2.4f);
+    }
+
+    /// <summary>Pair of trousers <paramref name="n"/> (1-based): its colour and its cut (camo, stripes, cargo pockets, patches).</summary>
+    internal static void HeroPants(SKCanvas c, int n)
+    {
+        var color = Pants[n - 1];
+        HeroPants(c, color, camo: n == 4);
+        switch (n)
+        {
+            case 3: // cargo: a pocket on each thigh
+                Ink.OutlinedRect(c, new SKRect(6, 46, 20, 62), 2, Shade(color, 0.85f), 2f);
+                Ink.OutlinedRect(c, new SKRect(44, 46, 58, 62), 2, Shade(color, 0.85f), 2f);
+                break;
+            case 5: // track pants: a white stripe down each side
+            case 7:
+                var stripe = Ink.Stroke(n == 5 ? Ivory : GoldLight, 3.2f);
+                c.DrawLine(7, 14, 8, 102, stripe);
+                c.DrawLine(57, 14, 56, 102, stripe);
+                break;
+            case 8: // patched knees
+                Ink.OutlinedRect(c, new SKRect(10, 66, 26, 80), 3, GoldLight, 2f);
+                Ink.OutlinedRect(c, new SKRect(38, 66, 54, 80), 3, GoldLight, 2f);
+                break;
+            case 2: // pressed slacks: a crease down each leg
+                c.DrawLine(17, 40, 17, 102, Ink.Stroke(Shade(color, 1.6f), 1.6f));
+                c.DrawLine(47, 40, 47, 102, Ink.Stroke(Shade(color, 1.6f), 1.6f));
+                break;
+        }
+    }
+
+    /// <summary>One shoe of pair <paramref name="n"/> (1-based): colours and a shape of its own.</summary>
+    internal static void HeroShoe(SKCanvas c, int n)
+    {
+        var look = ShoeColors[n - 1];
+        switch (n)
+        {
+            case 2: // boots: a taller shaft
+            case 7:
+                Ink.OutlinedRect(c, new SKRect(4, 0, 26, 18), 5, look.Main, Line);
+                c.DrawLine(6, 6, 24, 6, Ink.Stroke(Shade(look.Main, 0.7f), 1.6f));
+                c.DrawRect(new SKRect(4, 14, 26, 17), Ink.Fill(look.Sole));
+                break;
+            case 3: // polished dress shoes: low, with a shine
+                Ink.OutlinedRect(c, new SKRect(2, 6, 28, 18), 6, look.Main, Line);
+                c.DrawLine(8, 9, 16, 9, Ink.Stroke(Ivory.WithAlpha(0.7f), 1.6f));
+                break;
+            default: // sneakers: sole and laces
+                Ink.OutlinedRect(c, new SKRect(2, 2, 28, 18), 7, look.Main, Line);
+                c.DrawRect(new SKRect(4, 13, 26, 16), Ink.Fill(look.Sole));
+                if (n % 2 == 0)
+                {
+                    c.DrawLine(10, 5, 20, 5, Ink.Stroke(look.Sole, 1.4f));
+                    c.DrawLine(10, 8, 20, 8, Ink.Stroke(look.Sole, 1.4f));
+                }
+                break;
+        }
     }
 
     private static void HeroPants(SKCanvas c, SKColor color, bool camo)

@@ -16,23 +16,44 @@ internal static class GunArt
     private static readonly SKColor WoodDark = new(0x6A, 0x3C, 0x1E);
     private static readonly SKColor Olive = new(0x5E, 0x6A, 0x3A);
 
-    internal static void Register(SpriteArt art)
-    {
-        art.Add("gun_pistol", 20, 50, ArtScaling.Stretch, (c, w, h) => Pistol(c, w, h, Metal, MetalLight, GreyDark));
-        art.Add("gun_compact", 18, 44, ArtScaling.Stretch, (c, w, h) => Pistol(c, w, h, Steel, Ivory, Metal));
-        art.Add("gun_deagle", 24, 60, ArtScaling.Stretch, (c, w, h) => Pistol(c, w, h, new SKColor(0x2C, 0x2A, 0x34), MetalLight, RedDark));
-        art.Add("gun_vip", 24, 58, ArtScaling.Stretch, (c, w, h) =>
+    /// <summary>Every gun look: its attachment name, authored size and painter (the armory draws its icons from these).</summary>
+    internal static readonly (string Name, float Width, float Height, Action<SKCanvas, float, float> Paint)[] Looks =
+    [
+        ("gun_pistol", 20, 50, (c, w, h) => Pistol(c, w, h, Metal, MetalLight, GreyDark)),
+        ("gun_compact", 18, 40, (c, w, h) =>
+        {
+            // Short and bright, with a light under the barrel.
+            Pistol(c, w, h, Steel, Ivory, Metal);
+            Ink.OutlinedRect(c, new SKRect(w * 0.02f, h * 0.16f, w * 0.2f, h * 0.34f), 2, GemLight, 1.2f);
+        }),
+        ("gun_deagle", 24, 62, (c, w, h) =>
+        {
+            // Heavy: a long ported slide and a red grip.
+            Pistol(c, w, h, new SKColor(0x2C, 0x2A, 0x34), MetalLight, RedDark);
+            for (int i = 0; i < 3; i++)
+                c.DrawRect(new SKRect(w * 0.2f, h * (0.08f + i * 0.07f), w * 0.58f, h * (0.1f + i * 0.07f)), Ink.Fill(RedLight));
+        }),
+        ("gun_revolver", 22, 56, (c, w, h) => Revolver(c, w, h)),
+        ("gun_smg", 30, 70, (c, w, h) => LongGun(c, w, h, Metal, GreyDark, stock: false, magazine: 0.3f, scope: false, pump: false)),
+        ("gun_rifle", 30, 100, (c, w, h) => LongGun(c, w, h, new SKColor(0x36, 0x36, 0x40), Metal, stock: true, magazine: 0.22f, scope: false, pump: false)),
+        ("gun_carbine", 30, 90, (c, w, h) => LongGun(c, w, h, Olive, new SKColor(0x40, 0x48, 0x26), stock: true, magazine: 0.2f, scope: true, pump: false)),
+        ("gun_shotgun", 28, 100, (c, w, h) => LongGun(c, w, h, Metal, Wood, stock: true, magazine: 0f, scope: false, pump: true)),
+        ("gun_sniper", 30, 120, (c, w, h) => LongGun(c, w, h, new SKColor(0x2E, 0x3A, 0x4C), new SKColor(0x3E, 0x4E, 0x66), stock: true, magazine: 0.12f, scope: true, pump: false)),
+        ("gun_vip", 24, 58, (c, w, h) =>
         {
             Pistol(c, w, h, Gold, GoldLight, GoldDark);
             Ink.Outlined(c, Ink.Star(w * 0.45f, h * 0.32f, 4.2f, 1.9f), Ivory, 1f);
-        });
-        art.Add("gun_revolver", 22, 56, ArtScaling.Stretch, (c, w, h) => Revolver(c, w, h));
-        art.Add("gun_smg", 30, 70, ArtScaling.Stretch, (c, w, h) => LongGun(c, w, h, Metal, GreyDark, stock: false, magazine: 0.3f, scope: false, pump: false));
-        art.Add("gun_rifle", 30, 100, ArtScaling.Stretch, (c, w, h) => LongGun(c, w, h, new SKColor(0x36, 0x36, 0x40), Metal, stock: true, magazine: 0.22f, scope: false, pump: false));
-        art.Add("gun_carbine", 30, 90, ArtScaling.Stretch, (c, w, h) => LongGun(c, w, h, Olive, new SKColor(0x40, 0x48, 0x26), stock: true, magazine: 0.2f, scope: true, pump: false));
-        art.Add("gun_shotgun", 28, 100, ArtScaling.Stretch, (c, w, h) => LongGun(c, w, h, Metal, Wood, stock: true, magazine: 0f, scope: false, pump: true));
-        art.Add("gun_sniper", 30, 120, ArtScaling.Stretch, (c, w, h) => LongGun(c, w, h, new SKColor(0x2E, 0x3A, 0x4C), new SKColor(0x3E, 0x4E, 0x66), stock: true, magazine: 0.12f, scope: true, pump: false));
-        art.Add("gun_rocket", 42, 120, ArtScaling.Stretch, (c, w, h) => Rocket(c, w, h));
+        }),
+        ("gun_rocket", 42, 120, (c, w, h) => Rocket(c, w, h)),
+    ];
+
+    internal static void Register(SpriteArt art)
+    {
+        foreach (var look in Looks)
+        {
+            art.Add(look.Name, look.Width, look.Height, ArtScaling.Stretch, look.Paint);
+        }
+
         art.Add("muzzle_flash", 46, 46, ArtScaling.Stretch, (c, _, _) =>
         {
             c.DrawCircle(23, 23, 20, Ink.Radial(23, 23, 22, GoldLight.WithAlpha(0.9f), Orange.WithAlpha(0f)));

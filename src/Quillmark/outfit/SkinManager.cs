@@ -234,6 +234,12 @@ public sealed class SkinManager : Behaviour
 
     public void SetAnimIdleShop(string idle) => WhenBuilt(shopSke, c => c.AnimationState!.SetAnimation(0, idle, true).MixDuration = 0);
 
+    /// <summary>Plays <paramref name="animation"/> on the preview figure, blending in from its pose; once, it keeps its last pose.</summary>
+    public void SetAnimShop(string animation, bool loop) => WhenBuilt(shopSke, c => c.AnimationState!.SetAnimation(0, animation, loop).MixDuration = ShopPoseBlend);
+
+    /// <summary>Seconds the preview takes to move into a new pose.</summary>
+    public const float ShopPoseBlend = 0.2f;
+
     // ---- lifecycle ----
 
     protected override void Awake()

@@ -29,6 +29,16 @@ public sealed class PanelLayoutTests
         (null, "daily_gift", "UIDailyGiftPanel"),
         (null, "daily_gift_mid_week", "UIDailyGiftPanel"),
         (null, "daily_gift_day7", "UIDailyGiftPanel"),
+        (null, "armory_gun", "EquipmentPanel"),
+        (null, "armory_skin", "EquipmentPanel"),
+        (null, "armory_hat", "EquipmentPanel"),
+        (null, "armory_eye", "EquipmentPanel"),
+        (null, "armory_hair", "EquipmentPanel"),
+        (null, "armory_face", "EquipmentPanel"),
+        (null, "armory_torso", "EquipmentPanel"),
+        (null, "armory_pant", "EquipmentPanel"),
+        (null, "armory_shoe", "EquipmentPanel"),
+        (null, "armory_equipped", "EquipmentPanel"),
     };
 
     [Theory]

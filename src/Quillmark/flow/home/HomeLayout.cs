@@ -114,7 +114,7 @@ internal static class HomeLayout
         var spin = Tile("SpinButton", t, "icon_wheel", Loc.ID.Home.Spin, new Vector2(-330, 1625), home.OnClickSpin);
         Tile("SelectLevelButton", t, "icon_levels", Loc.ID.Pause.SelectLevel, new Vector2(0, 1625), home.OnClickSelectLevel);
         var shop = Tile("ShopButton", t, "icon_shop", Loc.ID.Pause.Shop, new Vector2(330, 1625), home.OnClickShopCoin);
-        var equipment = RoundButton("EquipmentButton", t, "icon_star", new Vector2(120, 420), 130, home.OnClickEquipment);
+        var equipment = RoundButton("EquipmentButton", t, "icon_armory", new Vector2(120, 420), 130, home.OnClickEquipment);
         // The gift beside the countdown to the next one.
         var daily = RoundButton("DailyGiftButton", t, "icon_gift", new Vector2(964, 657), 116, home.OnClickDailyRewardBtn);
 
