@@ -6,6 +6,7 @@ using Quillmark.Notifications;
 using Quillmark.Platform;
 using Quillmark.Progress;
 using Quillmark.Services;
+using Quillmark.Wheel;
 
 namespace Quillmark;
 
@@ -36,7 +37,7 @@ public static class GameScene
         MouseDectector.Create();
         LevelPlayScene.Create(canvas.transform);
         GameController.Create();
-        Home.Create(panels.transform);
+        var home = Home.Create(panels.transform);
         MasterControl.Create();
         UINoInternetPanel.Create(panels.transform);
         AdInterPanel.Create(panels.transform);
@@ -55,6 +56,12 @@ public static class GameScene
         SelectLevelPanel.Create(panels.transform);
         FinishEndlessPanel.Create(panels.transform);
         ResultPanel.Create(panels.transform);
+        SpinLayout.Create(panels.transform);
+        HomeHooks.openSpin = () => SpinPanel.Instance?.SetUp();
+        if (home.notiSpin is { } spinDot && spinDot.transform.parent is { } spinButton)
+        {
+            spinButton.gameObject.AddComponent(new SpinNoticeCheck { noticeObj = spinDot });
+        }
 
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);

@@ -60,6 +60,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         UiArt.Register(this);
         EffectsArt.Register(this);
         CharacterArt.Register(this);
+        WheelArt.Register(this);
     }
 
     /// <summary>Every sprite name this registry can draw.</summary>
