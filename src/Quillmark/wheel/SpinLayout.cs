@@ -25,6 +25,9 @@ public static class SpinLayout
     public const float RowY = 1150;
     public const float LinkY = 1300;
 
+    /// <summary>The seed of the repeatable wheel: its first spins pay coins, gems or hints (no hero), so a script's taps stay valid.</summary>
+    public const int RepeatableSeed = 7;
+
     private static readonly Vector2 Center = DialogLayout.Center;
     private static readonly Vector2 Top = DialogLayout.Top;
 
@@ -52,7 +55,7 @@ public static class SpinLayout
         UiKit.Localized("Label", spinning.transform, Loc.ID.Common.SpinNow, 60, Color.white, Center, new Vector2(440, 110), new Vector2(0, -6), outlined: true);
         spinning.gameObject.SetActive(false);
 
-        var shop = UiKit.Box("SpinShopButton", card, Top, new Vector2(130, 130), new Vector2(-335, RowY - 4));
+        var shop = UiKit.Box("SpinShopButton", card, Top, new Vector2(110, 110), new Vector2(-330, RowY - 4));
         shop.AddComponent<Image>().sprite = "icon_shop";
         shop.AddComponent<Button>().onClick.AddListener(() => panel.ToShop());
 
@@ -67,6 +70,7 @@ public static class SpinLayout
 
         var glows = new GameObject("Glows", wheel.transform, ui: true);
         glows.rectTransform!.Stretch();
+        var glowGroup = glows.AddComponent<CanvasGroup>();
         var labels = new GameObject("Labels", wheel.transform, ui: true);
         labels.rectTransform!.Stretch();
         var labelGroup = labels.AddComponent<CanvasGroup>();
@@ -85,11 +89,12 @@ public static class SpinLayout
         var arrow = UiKit.Picture("Pointer", wheelArea.transform, "wheel_pointer", Top, new Vector2(110, 140), new Vector2(0, 30));
         arrow.rectTransform.pivot = new Vector2(0.5f, 0.25f);
 
-        var won = UiKit.Picture("WonPlate", wheelArea.transform, null, Center, new Vector2(440, 170), Vector2.Zero);
+        // Small enough to leave the labels of the segments beside the hub readable.
+        var won = UiKit.Picture("WonPlate", wheelArea.transform, null, Center, new Vector2(320, 136), Vector2.Zero);
         won.color = Color.FromHex("#2B1A40E6");
-        won.cornerRadius = 50;
-        var wonText = UiKit.Label("WonText", won.transform, "", 84, Color.white, Center, new Vector2(300, 130), Vector2.Zero, outlined: true);
-        var wonIcon = UiKit.Picture("WonIcon", won.transform, "icon_coin", Center, new Vector2(100, 100), Vector2.Zero);
+        won.cornerRadius = 44;
+        var wonText = UiKit.Label("WonText", won.transform, "", 66, Color.white, Center, new Vector2(200, 110), Vector2.Zero, outlined: true);
+        var wonIcon = UiKit.Picture("WonIcon", won.transform, "icon_coin", Center, new Vector2(76, 76), Vector2.Zero);
         won.gameObject.SetActive(false);
 
         panel = root.AddComponent(new SpinPanel
@@ -106,6 +111,7 @@ public static class SpinLayout
             arrow = arrow.transform,
             blurImage = blur,
             labelGroup = labelGroup,
+            glowGroup = glowGroup,
             bulbsA = rimA.gameObject,
             bulbsB = rimB.gameObject,
             wonPlate = won.gameObject,
@@ -140,12 +146,12 @@ public static class SpinLayout
 
     private static Button AdButton(string name, Transform card, string sprite, string key, Action onClick)
     {
-        var size = new Vector2(540, 150);
+        var size = new Vector2(500, 150);
         var button = UiKit.TextButton(name, card, sprite, key, Top, size, new Vector2(0, RowY), onClick);
-        UiKit.Picture("AdIcon", button.transform, "icon_ad", new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(72, -8));
+        UiKit.Picture("AdIcon", button.transform, "icon_ad", new Vector2(0, 0.5f), new Vector2(80, 80), new Vector2(66, -8));
         if (button.transform.Find("Label") is RectTransform label)
         {
-            label.Place(Center, new Vector2(size.X - 190, size.Y - 40), new Vector2(44, -6));
+            label.Place(Center, new Vector2(size.X - 170, size.Y - 40), new Vector2(46, -6));
         }
 
         return button;
@@ -164,6 +170,9 @@ public static class SpinLayout
             PrefInfo.SetLastSpinTime(GameServices.Clock.Now.AddHours(-20).AddMinutes(-12));
             Open();
         });
+
+        // The wheel's dice from a fixed seed, so a script's spins land the same on every run.
+        Showcase.Register("spin_repeatable", () => SpinPanel.Instance?.random = new SeededRandomSource(RepeatableSeed));
     }
 
     private static void Open()

@@ -61,6 +61,7 @@ public sealed class SpinPanel : Panel<SpinPanel>
     /// <summary>The smeared copy of the segments shown as the wheel turns fast, and the labels that fade under it.</summary>
     public Image? blurImage;
     public CanvasGroup? labelGroup;
+    public CanvasGroup? glowGroup;
 
     /// <summary>The rim's two bulb patterns, swapped to make the bulbs chase.</summary>
     public GameObject? bulbsA;
@@ -588,6 +589,11 @@ public sealed class SpinPanel : Panel<SpinPanel>
         if (labelGroup != null)
         {
             labelGroup.alpha = 1 - 0.85f * blur;
+        }
+
+        if (glowGroup != null)
+        {
+            glowGroup.alpha = 1 - blur;
         }
     }
 

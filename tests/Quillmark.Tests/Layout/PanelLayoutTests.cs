@@ -26,6 +26,8 @@ public sealed class PanelLayoutTests
         (GameMode.Mode2, "pause", "PausePanel"),
         (GameMode.Mode0, "revive", "RevivePanel"),
         (null, "level_select", "SelectLevelPanel"),
+        (null, "spin", "SpinPanel"),
+        (null, "spin_waiting", "SpinPanel"),
     };
 
     [Theory]

@@ -3,6 +3,7 @@ using Quillmark.Platform;
 using Quillmark.Progress;
 using Quillmark.Services;
 using Quillmark.Services.Ads;
+using Quillmark.Tests.Layout;
 using Quillmark.Tests.Services;
 using Quillmark.Wheel;
 
@@ -326,5 +327,30 @@ public sealed class SpinPanelTests
         {
             Assert.True(Home.Instance.isActive);
         }
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    public void The_prize_offer_and_the_countdown_keep_on_the_card(int windowWidth, int windowHeight)
+    {
+        using var probe = new LayoutProbe(windowWidth, windowHeight);
+        var game = AdGame.Boot();
+        GameServices.TextMeasurer = probe.shaper;
+        var panel = Open(game, new WheelPrize(1000, WheelCurrency.Gold));
+        var card = LayoutProbe.FindActive(panel.gameObject, "Card")!;
+        var faults = new List<string>();
+
+        SpinToRest(game);
+        game.Run(1);
+        Assert.True(panel.x2RewardBtn!.activeSelf && panel.noThankBtn!.activeSelf);
+        faults.AddRange(probe.CheckCard(card).Concat(probe.CheckFilled(card)).Select(f => "prize: " + f));
+
+        game.Host.Click("NoThanksButton");
+        game.Run(1.5);
+        Assert.Contains("\n", panel.timeText!.text);
+        faults.AddRange(probe.CheckCard(card).Concat(probe.CheckFilled(card)).Select(f => "countdown: " + f));
+
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }
