@@ -258,6 +258,8 @@ public sealed class SpinPanelTests
 
         var spins = panel.spinCount;
         var gems = PrefInfo.GetGem();
+        var analytics = new RecordingAnalyticsSink();
+        GameServices.Analytics = analytics;
         game.Host.Click(offer);
         if (way == "pressed twice")
         {
@@ -311,6 +313,8 @@ public sealed class SpinPanelTests
         }
 
         Assert.Equal(PrefInfo.GetGem(), CoinManager.Instance.GetGem());
+        var logged = analytics.Events.Count(e => e == (offer == "X2Button" ? SpinPanel.DoubleEvent : SpinPanel.AdSpinEvent));
+        Assert.Equal(offer == "X2Button" ? PrefInfo.GetGem() - gems == 5 ? 1 : 0 : panel.spinCount - spins, logged);
 
         // However it went, the screen is live: the panel's offer can be taken again, or home answers.
         if (panel.gameObject.activeSelf)
