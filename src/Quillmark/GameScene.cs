@@ -6,6 +6,7 @@ using Quillmark.Notifications;
 using Quillmark.Platform;
 using Quillmark.Progress;
 using Quillmark.Services;
+using Quillmark.Wheel;
 
 namespace Quillmark;
 
@@ -37,7 +38,7 @@ public static class GameScene
         LevelPlayScene.Create(canvas.transform);
         GameController.Create();
         Outfit.DataController.Create();
-        Home.Create(panels.transform);
+        var home = Home.Create(panels.transform);
         MasterControl.Create();
         UINoInternetPanel.Create(panels.transform);
         AdInterPanel.Create(panels.transform);
@@ -62,6 +63,12 @@ public static class GameScene
         LanguagePanel.Create(panels.transform);
         HomeHooks.openSetting = () => SettingPanel.Instance?.SetUp();
         Outfit.EquipmentPanel.Create(panels.transform);
+        SpinLayout.Create(panels.transform);
+        HomeHooks.openSpin = () => SpinPanel.Instance?.SetUp();
+        if (home.notiSpin is { } spinDot && spinDot.transform.parent is { } spinButton)
+        {
+            spinButton.gameObject.AddComponent(new SpinNoticeCheck { noticeObj = spinDot });
+        }
 
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);

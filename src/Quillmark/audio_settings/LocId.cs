@@ -249,5 +249,7 @@ public static class ID
         public const string FortuneWheel = "/Spin/FortuneWheel";
         public const string FreeSpin = "/Spin/FreeSpin";
         public const string OneFreeSpin = "/Spin/OneFreeSpin";
+        public const string FreeHero = "/Spin/FreeHero";
+        public const string HeroUnlocked = "/Spin/HeroUnlocked";
     }
 }
