@@ -6,8 +6,9 @@ namespace Quillmark.Desktop;
 public sealed class ShapedText : IDisposable
 {
     internal ShapedText(SKTextBlob?[] lines, float[] widths, bool[] rightToLeft, IReadOnlyList<ShapedRun> runs,
-        float lineHeight, float ascent, int missingGlyphs)
+        float lineHeight, float ascent, int missingGlyphs, bool brokeWords)
     {
+        BrokeWords = brokeWords;
         Lines = lines;
         MissingGlyphs = missingGlyphs;
         LineWidths = widths;
@@ -43,6 +44,9 @@ public sealed class ShapedText : IDisposable
     public float Width { get; }
 
     public float Height => LineHeight * Lines.Count;
+
+    /// <summary>A word was cut between lines because it alone was wider than the wrap width.</summary>
+    public bool BrokeWords { get; }
 
     /// <summary>Glyphs that came out as the face's empty box (.notdef): characters no chosen face has.</summary>
     public int MissingGlyphs { get; }

@@ -137,12 +137,15 @@ public sealed class TextShaper : ITextMeasurer, IDisposable
         var runs = new List<ShapedRun>();
         var missing = 0;
         var offset = 0;
+        var brokeWords = false;
         FallbackMatcher.Library = _fonts;
         try
         {
             foreach (var paragraph in text.Replace("\r\n", "\n", StringComparison.Ordinal).Split('\n'))
             {
+                var first = blobs.Count;
                 missing += ShapeParagraph(paragraph, offset, style, wrapWidth, blobs, widths, rtl, runs);
+                brokeWords |= CutsAWord(paragraph, offset, runs, first);
                 offset += paragraph.Length + 1;
             }
         }
@@ -153,7 +156,45 @@ public sealed class TextShaper : ITextMeasurer, IDisposable
             _font.Typeface = primary;
         }
 
-        return new ShapedText([.. blobs], [.. widths], [.. rtl], runs, lineHeight, ascent, missing);
+        return new ShapedText([.. blobs], [.. widths], [.. rtl], runs, lineHeight, ascent, missing, brokeWords);
+    }
+
+    // Whether a wrapped line of the paragraph begins where the text allows no break: inside a word, not after
+    // a space, a hyphen or a slash, nor beside a Chinese, Japanese or Korean character.
+    private static bool CutsAWord(string paragraph, int offset, List<ShapedRun> runs, int firstLine)
+    {
+        var lineStart = -1;
+        var line = -1;
+        foreach (var run in runs)
+        {
+            if (run.Line < firstLine)
+            {
+                continue;
+            }
+
+            if (run.Line != line)
+            {
+                if (line >= 0 && lineStart > 0 && !BreakAllowedBefore(paragraph, lineStart))
+                {
+                    return true;
+                }
+
+                line = run.Line;
+                lineStart = int.MaxValue;
+            }
+
+            lineStart = Math.Min(lineStart, run.Start - offset);
+        }
+
+        return line > firstLine && lineStart > 0 && lineStart < paragraph.Length && !BreakAllowedBefore(paragraph, lineStart);
+    }
+
+    private static bool BreakAllowedBefore(string text, int index)
+    {
+        var before = text[index - 1];
+        return char.IsWhiteSpace(before) || before is '-' or '/' or '\u00AD' or '\u2010' or '\u2013' or '\u2014'
+            || FontLibrary.ScriptOf(before) is TextScript.Cjk or TextScript.Hangul
+            || FontLibrary.ScriptOf(text[index]) is TextScript.Cjk or TextScript.Hangul;
     }
 
     // One paragraph through the bidi algorithm, the line breaker and font fallback, into a blob per line with

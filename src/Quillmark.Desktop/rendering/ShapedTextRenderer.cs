@@ -37,7 +37,8 @@ public sealed class ShapedTextRenderer : ITextRenderer
 
     /// <summary>
     /// The size a text is drawn at in a box that allows <paramref name="maxLines"/> lines: the largest whole size
-    /// (down to <see cref="SmallestScale"/>) at which it breaks into no more lines than that and fits the box.
+    /// (down to <see cref="SmallestScale"/>) at which it breaks into no more lines than that, between words, and
+    /// fits the box.
     /// </summary>
     public float FittedSize(string text, string fontName, float size, float boxWidth, float boxHeight, int maxLines)
     {
@@ -116,7 +117,7 @@ public sealed class ShapedTextRenderer : ITextRenderer
     private bool Fits(string text, string fontName, float size, float boxWidth, float boxHeight, int maxLines)
     {
         var shaped = _shaper.Shape(text, fontName, size, boxWidth);
-        return shaped.Lines.Count <= Math.Max(maxLines, LineCount(text)) && shaped.Width <= boxWidth && shaped.Height <= boxHeight * 1.15f;
+        return !shaped.BrokeWords && shaped.Lines.Count <= Math.Max(maxLines, LineCount(text)) && shaped.Width <= boxWidth && shaped.Height <= boxHeight * 1.15f;
     }
 
     private static int LineCount(string text)

@@ -161,6 +161,21 @@ public class TextTests
         Assert.Equal(text.Replace(" ", "", StringComparison.Ordinal).Length, drawn.Length);
     }
 
+    [Fact]
+    public void A_word_wider_than_the_box_is_cut_only_as_a_last_resort_and_never_to_fit()
+    {
+        using var fonts = new FontLibrary(FontLibrary.DefaultFolder, new MemoryLog());
+        using var shaper = new TextShaper(fonts);
+        Assert.True(shaper.Shape("ÜBERSPRINGEN", "NotoSans-Bold", 40, 120).BrokeWords);
+        Assert.False(shaper.Shape("PASSER LE NIVEAU", "NotoSans-Bold", 40, 260).BrokeWords);
+        Assert.False(shaper.Shape("レベルをスキップする", "NotoSansJP-Bold", 40, 150).BrokeWords);
+
+        // Rather than cut the word over two lines, the renderer shrinks it onto one.
+        var renderer = new Quillmark.Desktop.Rendering.ShapedTextRenderer(shaper);
+        var size = renderer.FittedSize("ÜBERSPRINGEN", "NotoSans-Bold", 60, 300, 200, 2);
+        Assert.Single(shaper.Shape("ÜBERSPRINGEN", "NotoSans-Bold", size, 300).Lines);
+    }
+
     [Theory]
     // Fits as it is: drawn at its own size.
     [InlineData("OK", 1, 60f, 60f)]

@@ -184,7 +184,7 @@ internal static class ResultPanelFailLayout
         }
 
         var labelWidth = size.X - 70 - iconWidth;
-        UiKit.Localized("Label", go.transform, key, 58, Color.white, Center, new Vector2(labelWidth, size.Y - 44), new Vector2(iconWidth / 2, -6), outlined: true);
+        UiKit.Localized("Label", go.transform, key, 58, Color.white, Center, new Vector2(labelWidth, size.Y - 44), new Vector2(iconWidth / 2, -6), outlined: true).maxLines = 2;
         return button;
     }
 
