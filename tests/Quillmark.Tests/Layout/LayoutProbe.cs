@@ -19,7 +19,7 @@ internal sealed class LayoutProbe : IDisposable
     public const float CardPadding = 32;
 
     /// <summary>Room, in canvas units, between a title's ink and either end of its ribbon's band.</summary>
-    public const float RibbonEndGap = 10;
+    public const float RibbonEndGap = 40;
 
     /// <summary>The most room, in canvas units, a card leaves empty under its last control (within its padding).</summary>
     public const float MaxEmptyStrip = 90;
