@@ -201,6 +201,23 @@ public class TextTests
     }
 
     [Fact]
+    public void Every_configured_font_is_shipped_and_has_every_outline_material()
+    {
+        using var fonts = new FontLibrary(FontLibrary.DefaultFolder, new MemoryLog());
+        var config = VocabularyLoader.LoadConfig(GameDataFolder.File("LocalizationConfig.json"));
+        foreach (var font in config.Fonts.Concat(config.Languages.Select(l => l.Font!)).Distinct())
+        {
+            Assert.True(fonts.IsBundled(font), font + " is configured but not fetched by the build");
+            foreach (var style in Enum.GetValues<Quillmark.AudioSettings.OutlineType>().Where(t => t != Quillmark.AudioSettings.OutlineType.None))
+            {
+                Assert.True(Quillmark.Desktop.Rendering.OutlineMaterials.TryGetColor(font + " - " + style, out var color), $"{font} - {style}");
+                Assert.True(Quillmark.Desktop.Rendering.OutlineMaterials.TryGetColor("NotoSans-Bold - " + style, out var latin));
+                Assert.Equal(latin, color);
+            }
+        }
+    }
+
+    [Fact]
     public void Measures_shaped_text_and_reuses_the_cached_shape()
     {
         using var fonts = new FontLibrary(FontLibrary.DefaultFolder, new MemoryLog());
