@@ -1,15 +1,14 @@
 namespace Quillmark.Desktop;
 
-/// <summary>The coarse script classes text is split into before shaping.</summary>
+/// <summary>The script families that pick a fallback chain of faces for a character the first face lacks.</summary>
 public enum TextScript
 {
-    /// <summary>Spaces, punctuation, symbols: take the script of the run around them.</summary>
-    Neutral,
-
-    /// <summary>Left-to-right alphabetic text and digits (Latin, Cyrillic, Greek, Devanagari, ...).</summary>
-    Ltr,
+    /// <summary>Latin (Vietnamese too), Cyrillic, Greek, digits, punctuation and symbols.</summary>
+    Other,
     Arabic,
-    Hebrew,
+    Devanagari,
+
+    /// <summary>Han ideographs, kana and full-width forms.</summary>
     Cjk,
     Hangul,
 }

@@ -7,5 +7,5 @@ namespace Quillmark.Desktop.Rendering;
 public interface ITextRenderer
 {
     void Draw(SKCanvas canvas, string text, string fontName, float size, SKRect box, TextAnchor alignment,
-        SKColor color, SKColor outlineColor, float outlineWidth, bool autoSize, float lineSpacing);
+        SKColor color, SKColor outlineColor, float outlineWidth, bool autoSize, float lineSpacing, int maxLines = 1);
 }

@@ -24,6 +24,12 @@ public sealed class Text : Graphic
     /// <summary>Shrinks the font (down to half) when the text does not fit its rectangle.</summary>
     public bool autoSize { get; set; } = true;
 
+    /// <summary>
+    /// The most lines the host breaks a line too wide for the rectangle into (where the language allows a
+    /// break) before it shrinks the font; 1 keeps each line whole.
+    /// </summary>
+    public int maxLines { get; set; } = 1;
+
     /// <summary>The width of an outline drawn around each glyph of a text at <paramref name="fontSize"/>.</summary>
     public static float OutlineFor(float fontSize) => MathF.Max(2f, fontSize * 0.09f);
 

@@ -28,7 +28,13 @@ internal sealed class BalancedLines : Behaviour
 
     protected override void LateUpdate()
     {
-        _text ??= GetComponent<Text>();
+        if (_text == null && GetComponent<Text>() is { } found)
+        {
+            // Text without spaces to balance at (Chinese, Japanese) is broken by the renderer instead.
+            _text = found;
+            _text.maxLines = Math.Max(_text.maxLines, 2);
+        }
+
         if (_text == null || _text.text == _seen)
         {
             return;

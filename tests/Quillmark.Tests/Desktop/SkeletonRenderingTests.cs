@@ -128,7 +128,7 @@ public sealed class SkeletonRenderingTests
     private sealed class NoText : ITextRenderer
     {
         public void Draw(SKCanvas canvas, string text, string fontName, float size, SKRect box, TextAnchor alignment,
-            SKColor color, SKColor outlineColor, float outlineWidth, bool autoSize, float lineSpacing)
+            SKColor color, SKColor outlineColor, float outlineWidth, bool autoSize, float lineSpacing, int maxLines = 1)
         {
         }
     }

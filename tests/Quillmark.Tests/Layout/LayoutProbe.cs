@@ -19,7 +19,7 @@ internal sealed class LayoutProbe : IDisposable
     public const float CardPadding = 32;
 
     /// <summary>Room, in canvas units, between a title's ink and either end of its ribbon's band.</summary>
-    public const float RibbonEndGap = 10;
+    public const float RibbonEndGap = 40;
 
     /// <summary>The most room, in canvas units, a card leaves empty under its last control (within its padding).</summary>
     public const float MaxEmptyStrip = 90;
@@ -30,7 +30,7 @@ internal sealed class LayoutProbe : IDisposable
     private readonly FontLibrary _fonts;
     private readonly ShapedTextRenderer _renderer;
     private readonly Letterbox _letterbox = new();
-    private readonly Dictionary<(string, string, float, float, float, TextAnchor, float, bool, float), SKRect?> _inks = new();
+    private readonly Dictionary<(string, string, float, float, float, TextAnchor, float, bool, float, int), SKRect?> _inks = new();
 
     public LayoutProbe(int windowWidth, int windowHeight)
     {
@@ -133,7 +133,7 @@ internal sealed class LayoutProbe : IDisposable
     private SKRect? LocalInk(Text text, float boxWidth, float boxHeight)
     {
         var outline = OutlineMaterials.TryGetColor(text.material, out _) ? Text.OutlineFor(text.fontSize) : 0f;
-        var key = (text.text, text.font, text.fontSize, boxWidth, boxHeight, text.alignment, outline, text.autoSize, text.lineSpacing);
+        var key = (text.text, text.font, text.fontSize, boxWidth, boxHeight, text.alignment, outline, text.autoSize, text.lineSpacing, text.maxLines);
         if (_inks.TryGetValue(key, out var known))
         {
             return known;
@@ -149,7 +149,7 @@ internal sealed class LayoutProbe : IDisposable
         canvas.Scale(scale);
         canvas.Translate(pad, pad);
         _renderer.Draw(canvas, text.text, text.font, text.fontSize, new SKRect(0, 0, boxWidth, boxHeight), text.alignment,
-            SKColors.White, SKColors.White, outline, text.autoSize, text.lineSpacing);
+            SKColors.White, SKColors.White, outline, text.autoSize, text.lineSpacing, text.maxLines);
 
         using var image = surface.Snapshot();
         using var pixels = image.PeekPixels();

@@ -12,7 +12,8 @@ internal static class DialogLayout
     /// <summary>The title ribbon: its height, its narrowest width and the widest it grows for a long title.</summary>
     public const float RibbonHeight = 160;
     public const float RibbonWidth = 780;
-    public const float RibbonMaxWidth = 860;
+    /// <summary>Wider, and the band would run under the close button on the card's corner.</summary>
+    public const float RibbonMaxWidth = 820;
 
     public const float TitleSize = 70;
 

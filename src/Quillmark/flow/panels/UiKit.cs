@@ -54,7 +54,8 @@ public static class UiKit
         go.AddComponent<Image>().sprite = sprite;
         var button = go.AddComponent<Button>();
         button.onClick.AddListener(onClick);
-        Localized("Label", go.transform, key, 60, Color.white, new Vector2(0.5f, 0.5f), new Vector2(size.X - 60, size.Y - 40), new Vector2(0, -6), outlined: true);
+        // A long caption takes two lines before it shrinks.
+        Localized("Label", go.transform, key, 60, Color.white, new Vector2(0.5f, 0.5f), new Vector2(size.X - 60, size.Y - 40), new Vector2(0, -6), outlined: true).maxLines = 2;
         return button;
     }
 

@@ -177,14 +177,17 @@ internal static class ResultPanelFailLayout
         go.AddComponent<Image>().sprite = sprite;
         var button = go.AddComponent<Button>();
         button.onClick.AddListener(onClick);
-        var iconWidth = icon == null ? 0 : 96f;
+        // The icon at the start, the label in the rest, clear of the icon: a long caption would otherwise run into it.
+        const float margin = 35, iconLeft = 30, gap = 10;
+        var iconWidth = icon == null ? 0 : 84f;
         if (icon != null)
         {
-            UiKit.Picture("Icon", go.transform, icon, new Vector2(0, 0.5f), new Vector2(iconWidth, iconWidth), new Vector2(40 + (iconWidth / 2), -6));
+            UiKit.Picture("Icon", go.transform, icon, new Vector2(0, 0.5f), new Vector2(iconWidth, iconWidth), new Vector2(iconLeft + (iconWidth / 2), -6));
         }
 
-        var labelWidth = size.X - 70 - iconWidth;
-        UiKit.Localized("Label", go.transform, key, 58, Color.white, Center, new Vector2(labelWidth, size.Y - 44), new Vector2(iconWidth / 2, -6), outlined: true);
+        var labelLeft = icon == null ? margin : iconLeft + iconWidth + gap;
+        var labelWidth = size.X - margin - labelLeft;
+        UiKit.Localized("Label", go.transform, key, 58, Color.white, Center, new Vector2(labelWidth, size.Y - 44), new Vector2(labelLeft + (labelWidth / 2) - (size.X / 2), -6), outlined: true).maxLines = 2;
         return button;
     }
 

@@ -10,7 +10,13 @@ public sealed class WrappedText : Behaviour
     private string? _seen;
     private string? _source;
 
-    protected override void Awake() => _text = GetComponent<Text>();
+    protected override void Awake()
+    {
+        _text = GetComponent<Text>();
+
+        // Words without spaces between them (Chinese, Japanese) are broken by the renderer where the language allows.
+        _text?.maxLines = Math.Max(_text.maxLines, 3);
+    }
 
     protected override void LateUpdate()
     {
