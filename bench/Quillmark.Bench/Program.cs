@@ -27,5 +27,22 @@ if (args.Length > 0 && args[0] == "desktop")
     return desktop.Parse(args[1..]).Invoke();
 }
 
+if (args.Length > 0 && args[0] == "bare-window")
+{
+    var seconds = new Option<double>("--seconds") { Description = "how long to keep presenting after the first frame", DefaultValueFactory = _ => 0 };
+    var bare = new RootCommand("A bare window at the frame cap: start-up and idle yardstick.") { seconds };
+    bare.SetAction(r => BareWindow.Run(r.GetValue(seconds), Console.Out));
+    return bare.Parse(args[1..]).Invoke();
+}
+
+if (args.Length > 0 && args[0] == "processes")
+{
+    var warm = new Option<double>("--warm") { Description = "seconds before sampling", DefaultValueFactory = _ => 8 };
+    var span = new Option<double>("--seconds") { Description = "seconds of CPU sampling", DefaultValueFactory = _ => 20 };
+    var processes = new RootCommand("CPU, memory and start-up of the bare window, the home screen and a level, as processes.") { warm, span };
+    processes.SetAction(r => ProcessBenchmark.Run(r.GetValue(warm), r.GetValue(span), Console.Out));
+    return processes.Parse(args[1..]).Invoke();
+}
+
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BusyLevel).Assembly).Run(args);
 return 0;

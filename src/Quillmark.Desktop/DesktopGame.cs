@@ -19,6 +19,7 @@ public sealed class DesktopGame
     private readonly SceneRenderer _renderer;
     private readonly ScriptRunner? _script;
     private readonly HeapTrim _trim = new(() => GameAssets.IsLoaded);
+    private readonly StartupMarks _marks = new();
 
     public DesktopGame(GameHost host, DesktopLoop loop, SceneRenderer renderer, ScriptRunner? script)
     {
@@ -29,6 +30,12 @@ public sealed class DesktopGame
         loop.OnEvent = OnWindowEvent;
         loop.Tick = Tick;
         loop.Draw = canvas => _renderer.Draw(canvas, _host.engine.scene);
+        var frame = loop.Frame;
+        loop.Frame = l =>
+        {
+            frame?.Invoke(l);
+            _marks.Frame(GameAssets.IsLoaded && Quillmark.Flow.Home.Instance is { isActive: true });
+        };
     }
 
     private static double Now => SdlWindow.NowNs / 1e9;

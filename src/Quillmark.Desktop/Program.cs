@@ -166,7 +166,7 @@ int Run()
             loop.Frame = stats.Record;
             log.Write(LogLevel.Info, $"drawing on {surface.Kind}; sound {(audio.HasDevice ? "on" : "off (no device)")}");
             new DesktopGame(host, loop, renderer, script).Run();
-            log.Write(LogLevel.Info, $"ended after {loop.FrameCount} frames; {stats.Summary()}");
+            log.Write(LogLevel.Info, $"ended after {loop.FrameCount} frames; {stats.Summary()}; {StartupMarks.MemoryLine()}");
             if (loop.FailedScreenshots > 0)
             {
                 // A scripted run whose pictures are missing has not done its job.
