@@ -106,7 +106,9 @@ int Run()
 
         using (window)
         {
-            using var surface = FrameSurfaces.Create(window, log);
+            // The command line decides for this run only; the setting stays as it was.
+            var rendering = options.Renderer ?? RendererChoice.Parse(prefs.GetString(PrefKeys.Renderer, "auto")) ?? RendererPreference.Auto;
+            using var surface = FrameSurfaces.Create(window, log, rendering);
             using var audio = new SdlAudioOutput(log);
             using var fonts = new FontLibrary(FontLibrary.DefaultFolder, log);
             using var shaper = new TextShaper(fonts);

@@ -110,6 +110,30 @@ public sealed unsafe class SdlWindow : IDisposable
 
     public bool HasGlContext => _gl != null;
 
+    /// <summary>The GL context's GL_RENDERER string ("llvmpipe (LLVM 15.0.6, 256 bits)", a GPU's name), or null.</summary>
+    public string? GlRendererName()
+    {
+        if (_gl == null)
+        {
+            return null;
+        }
+
+        const uint GlRenderer = 0x1F01;
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        return getString == null ? null : Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer));
+    }
+
+    /// <summary>Gives the GL context up (the CPU surface draws without it); vsync is then the CPU surface's.</summary>
+    public void DropGlContext()
+    {
+        if (_gl != null)
+        {
+            SDL_GL_DestroyContext(_gl);
+            _gl = null;
+            VsyncEnabled = false;
+        }
+    }
+
     /// <summary>False when the GL driver refused a swap interval (or there is no GL): the loop caps frames itself.</summary>
     public bool VsyncEnabled { get; private set; }
 

@@ -116,6 +116,9 @@ public static class PrefKeys
     public const string LanguageDefault = "en";
     public const string FirstLang = "FirstLang";
 
+    /// <summary>The desktop's drawing surface: "auto" (cheaper for the machine), "gl" or "cpu".</summary>
+    public const string Renderer = "Renderer";
+
     private static readonly string[] ModeNames = BuildModeNames();
 
     /// <summary>Owned-item keys in kind order (gun, skin, hat, eye, hair, face, torso, pant, shoe).</summary>
