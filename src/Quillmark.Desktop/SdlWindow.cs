@@ -221,6 +221,30 @@ public sealed unsafe class SdlWindow : IDisposable
         return false;
     }
 
+    /// <summary>
+    /// Waits up to <paramref name="timeoutMs"/> for the next event for the game, so an event is pulled (and, on
+    /// X11, stamped) the moment it arrives rather than at the next frame's poll. False when the time ran out.
+    /// </summary>
+    public bool WaitEvent(int timeoutMs, out WindowEvent ev)
+    {
+        var until = SDL_GetTicksNS() + ((ulong)Math.Max(0, timeoutMs) * 1_000_000UL);
+        SDL_Event e;
+        var left = timeoutMs;
+        while (left > 0 && SDL_WaitEventTimeout(&e, left))
+        {
+            if (Translate(in e, out ev))
+            {
+                return true;
+            }
+
+            var now = SDL_GetTicksNS();
+            left = now >= until ? 0 : (int)((until - now) / 1_000_000UL);
+        }
+
+        ev = default;
+        return false;
+    }
+
     private bool Translate(in SDL_Event e, out WindowEvent ev)
     {
         ev = default;
