@@ -44,5 +44,11 @@ if (args.Length > 0 && args[0] == "processes")
     return processes.Parse(args[1..]).Invoke();
 }
 
+if (args.Length is 3 or 4 && args[0] == "compare-shots")
+{
+    // compare-shots BEFORE AFTER [DIFFS]
+    return ShotCompare.Run(args[1], args[2], tolerance: 8, args.Length == 4 ? args[3] : null, Console.Out);
+}
+
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BusyLevel).Assembly).Run(args);
 return 0;
