@@ -46,6 +46,7 @@ public static class BareWindow
                 }
             };
             loop.Run();
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{loop.FrameCount} frames in {clock.Elapsed.TotalSeconds:0.0} s"));
             output.WriteLine(StartupMarks.MemoryLine());
             return 0;
         }

@@ -20,11 +20,20 @@ public static class FrameSurfaces
             reason = "Skia could not draw on the GL context";
         }
 
-        // The GL context would only hold memory (a software GL keeps its compiler and buffers) and make the
-        // SDL renderer draw through it; without it the SDL renderer can write to the window directly.
+        // The GL context would only hold memory (a software GL keeps its compiler and buffers); without it Skia
+        // can draw into the window's own pixels, which costs a fraction of a texture shown through a renderer.
         var software = window.HasGlContext && RendererChoice.IsSoftwareGl(window.GlRendererName());
         window.DropGlContext();
         log.Write(LogLevel.Info, $"renderer: CPU; {reason}");
+        if (software || !window.HasGlContext)
+        {
+            var direct = SkiaWindowSurface.TryCreate(window, log);
+            if (direct != null)
+            {
+                return direct;
+            }
+        }
+
         return new SkiaCpuSurface(window, log, software ? "software" : null);
     }
 }
