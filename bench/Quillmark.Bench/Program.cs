@@ -44,6 +44,14 @@ if (args.Length > 0 && args[0] == "processes")
     return processes.Parse(args[1..]).Invoke();
 }
 
+if (args.Length > 0 && args[0] == "input")
+{
+    var clicks = new Option<int>("--clicks") { Description = "clicks to send", DefaultValueFactory = _ => 60 };
+    var input = new RootCommand("Real X11 clicks into the game: stamp error and click-to-frame latency.") { clicks };
+    input.SetAction(r => InputLatencyBenchmark.Run(r.GetValue(clicks), Console.Out));
+    return input.Parse(args[1..]).Invoke();
+}
+
 if (args.Length is 3 or 4 && args[0] == "compare-shots")
 {
     // compare-shots BEFORE AFTER [DIFFS]

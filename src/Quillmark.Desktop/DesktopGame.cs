@@ -20,6 +20,7 @@ public sealed class DesktopGame
     private readonly ScriptRunner? _script;
     private readonly HeapTrim _trim = new(() => GameAssets.IsLoaded);
     private readonly StartupMarks _marks = new();
+    private readonly InputTrace? _trace = InputTrace.FromEnvironment();
 
     public DesktopGame(GameHost host, DesktopLoop loop, SceneRenderer renderer, ScriptRunner? script)
     {
@@ -35,6 +36,7 @@ public sealed class DesktopGame
         {
             frame?.Invoke(l);
             _marks.Frame(GameAssets.IsLoaded && Quillmark.Flow.Home.Instance is { isActive: true });
+            _trace?.Presented();
         };
     }
 
@@ -69,6 +71,7 @@ public sealed class DesktopGame
         {
             case WindowEventKind.PointerDown when e.Button == 1:
                 input.Enqueue(InputEvent.PointerDown(ToCanvas(e), time));
+                _trace?.Judged(e.TimestampNs);
                 break;
             case WindowEventKind.PointerUp when e.Button == 1:
                 input.Enqueue(InputEvent.PointerUp(ToCanvas(e), time));

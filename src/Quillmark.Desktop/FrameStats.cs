@@ -51,6 +51,12 @@ public sealed class FrameStats
         if (interval > 0.05)
         {
             _over50Ms++;
+            if (_over50Ms <= 20)
+            {
+                // Rare by design; where they fall says what to warm up.
+                _log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
+                    $"long frame {_frames}: {interval * 1000:0} ms, work {loop.LastWorkSeconds * 1000:0.0} ms, present {loop.LastPresentSeconds * 1000:0.0} ms"));
+            }
         }
 
         _measured++;

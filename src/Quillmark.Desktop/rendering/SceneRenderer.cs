@@ -19,6 +19,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly RadialClipCache _radial = new();
     private readonly BackdropPlan _backdrop = new();
+    private readonly SKPaint _copy = new() { BlendMode = SKBlendMode.Src };
     private WorldPiece[] _pieces = new WorldPiece[64];
     private SKSurface? _layer;
 
@@ -53,6 +54,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _layer?.Dispose();
         _layer = null;
+        _copy.Dispose();
         _fill.Dispose();
         _radial.Dispose();
     }
@@ -104,7 +106,7 @@ public sealed class SceneRenderer : IDisposable
         {
             canvas.Save();
             canvas.ResetMatrix();
-            canvas.DrawSurface(_layer, 0, 0);
+            canvas.DrawSurface(_layer, 0, 0, _copy);
             canvas.Restore();
         }
         else
@@ -179,7 +181,8 @@ public sealed class SceneRenderer : IDisposable
         if (_layer == null || _layer.Canvas.DeviceClipBounds.Right != clip.Right || _layer.Canvas.DeviceClipBounds.Bottom != clip.Bottom)
         {
             _layer?.Dispose();
-            var info = new SKImageInfo(clip.Right, clip.Bottom, SKColorType.Rgba8888, SKAlphaType.Premul);
+            // Opaque where it is shown (the canvas' clip lies inside the painted part), in the window's byte order.
+            var info = new SKImageInfo(clip.Right, clip.Bottom, SKImageInfo.PlatformColorType, SKAlphaType.Opaque);
             _layer = canvas.Context is { } gpu ? SKSurface.Create(gpu, false, info) : SKSurface.Create(info);
             if (_layer == null)
             {
