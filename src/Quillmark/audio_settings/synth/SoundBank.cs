@@ -43,6 +43,10 @@ public sealed class SoundBank
         (SoundNames.CryGroan, () => VoiceSounds.Render(VoiceSounds.Groan)),
     ];
 
+    private const long ScratchBytesBeforeSweep = 16L << 20;
+
+    private static readonly object MusicGate = new();
+
     private readonly Dictionary<string, AudioClip> _clips;
 
     private SoundBank(AudioClip[] clips)
@@ -78,7 +82,27 @@ public sealed class SoundBank
         var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
         Parallel.For(0, Recipes.Length, options, i =>
         {
-            clips[i] = Render(i);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (SoundNames.Music.Contains(Recipes[i].Name))
+            {
+                // A loop keeps six full-length stereo buses alive while it renders (tens of MB): one at a time.
+                lock (MusicGate)
+                {
+                    clips[i] = Render(i);
+                }
+            }
+            else
+            {
+                clips[i] = Render(i);
+            }
+
+            if (GC.GetAllocatedBytesForCurrentThread() - before > ScratchBytesBeforeSweep)
+            {
+                // A render's scratch buffers are large objects, which only a full collection frees; without one
+                // they pile up over the whole bank. A background collection sweeps them without stopping frames.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            }
+
             var finished = Interlocked.Add(ref done, Weight(Recipes[i].Name));
             progress?.Invoke(finished / (float)total);
         });
