@@ -23,8 +23,8 @@ GameDataFolder.Use(options.GameDataDir);
 // file named, not in a crash or a street that never fills later on.
 var shippedCheck = Task.Run(() => ShippedData.Check(GameDataFolder.Path));
 
-// The sounds take a moment to make; start now so the loading screen has less to wait for.
-GameAssets.BeginLoading();
+// The sounds are started by the loading screen's first step, not here: made beside the window's opening they
+// slowed the first frame down for a loading screen that waits longer than they take anyway.
 
 DataFolder data;
 try
