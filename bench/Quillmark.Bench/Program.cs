@@ -44,6 +44,15 @@ if (args.Length > 0 && args[0] == "processes")
     return processes.Parse(args[1..]).Invoke();
 }
 
+if (args.Length == 1 && args[0] == "all")
+{
+    // Everything the desktop is measured by, in one run on one machine state.
+    var frames = DesktopFrameBenchmark.Run(1000, 200, 540, 960, null, Console.Out);
+    var processes = ProcessBenchmark.Run(8, 20, Console.Out);
+    var clicks = InputLatencyBenchmark.Run(40, Console.Out);
+    return Math.Max(frames, Math.Max(processes, clicks));
+}
+
 if (args.Length > 0 && args[0] == "input")
 {
     var clicks = new Option<int>("--clicks") { Description = "clicks to send", DefaultValueFactory = _ => 60 };
