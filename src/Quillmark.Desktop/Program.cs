@@ -87,10 +87,21 @@ int Run()
     // Closed on every way out of here, a fault included.
     using (prefs)
     {
+        // The command line decides for this run only; the setting stays as it was.
+        var rendering = options.Renderer ?? RendererChoice.Parse(prefs.GetString(PrefKeys.Renderer, "auto")) ?? RendererPreference.Auto;
+        var lastRenderer = prefs.GetString(PrefKeys.RendererProbe, "");
+        var probeAge = prefs.GetInt(PrefKeys.RendererProbeAge, 0);
+        var openGl = RendererChoice.ShouldOpenGl(rendering, lastRenderer, probeAge);
+        if (!openGl && rendering == RendererPreference.Auto)
+        {
+            log.Write(LogLevel.Info, $"no OpenGL this start: the last look found only a software one ('{lastRenderer}'); --renderer gl tries it");
+            prefs.SetInt(PrefKeys.RendererProbeAge, probeAge + 1);
+        }
+
         SdlWindow window;
         try
         {
-            window = new SdlWindow(log, data.File(WindowPlacement.FileName), options.WindowWidth, options.WindowHeight, options.Fullscreen);
+            window = new SdlWindow(log, data.File(WindowPlacement.FileName), options.WindowWidth, options.WindowHeight, options.Fullscreen, tryGl: openGl);
         }
         catch (DisplayUnavailableException e)
         {
@@ -106,8 +117,12 @@ int Run()
 
         using (window)
         {
-            // The command line decides for this run only; the setting stays as it was.
-            var rendering = options.Renderer ?? RendererChoice.Parse(prefs.GetString(PrefKeys.Renderer, "auto")) ?? RendererPreference.Auto;
+            if (window.GlRendererName() is { } found)
+            {
+                prefs.SetString(PrefKeys.RendererProbe, found);
+                prefs.SetInt(PrefKeys.RendererProbeAge, 0);
+            }
+
             using var surface = FrameSurfaces.Create(window, log, rendering);
             using var audio = new SdlAudioOutput(log);
             using var fonts = new FontLibrary(FontLibrary.DefaultFolder, log);

@@ -31,6 +31,23 @@ public static class RendererChoice
         };
     }
 
+    /// <summary>Starts after which a machine once found to have only a software GL is looked at again.</summary>
+    public const int StartsBetweenProbes = 20;
+
+    /// <summary>
+    /// Whether to open the window with an OpenGL context at all. Making one to read its renderer already loads a
+    /// software GL's compiler (~50 MB resident), so a machine found last time to have only a software GL skips it
+    /// while the choice is automatic, and is looked at again every <see cref="StartsBetweenProbes"/> starts.
+    /// </summary>
+    /// <param name="lastRenderer">The GL_RENDERER string found at an earlier start; null or empty when none was.</param>
+    /// <param name="startsSinceProbe">Starts since that string was read.</param>
+    public static bool ShouldOpenGl(RendererPreference preference, string? lastRenderer, int startsSinceProbe) => preference switch
+    {
+        RendererPreference.Gl => true,
+        RendererPreference.Cpu => false,
+        _ => !IsSoftwareGl(lastRenderer) || startsSinceProbe >= StartsBetweenProbes,
+    };
+
     /// <summary>"auto", "gl" or "cpu" (any case) from the command line or the settings; null for anything else.</summary>
     public static RendererPreference? Parse(string? text) => text?.Trim().ToLowerInvariant() switch
     {

@@ -59,4 +59,16 @@ public class RendererChoiceTests
         Assert.Equal(2, exit);
         Assert.Contains("--renderer", e.ToString(), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(RendererPreference.Auto, "", 0, true)]                                   // never looked: look
+    [InlineData(RendererPreference.Auto, "NVIDIA GeForce RTX 3060/PCIe/SSE2", 50, true)]  // a GPU: keep using it
+    [InlineData(RendererPreference.Auto, "llvmpipe (LLVM 15.0.6, 256 bits)", 0, false)]   // software: skip GL
+    [InlineData(RendererPreference.Auto, "llvmpipe (LLVM 15.0.6, 256 bits)", RendererChoice.StartsBetweenProbes - 1, false)]
+    [InlineData(RendererPreference.Auto, "llvmpipe (LLVM 15.0.6, 256 bits)", RendererChoice.StartsBetweenProbes, true)] // a GPU may have come
+    [InlineData(RendererPreference.Gl, "llvmpipe (LLVM 15.0.6, 256 bits)", 0, true)]
+    [InlineData(RendererPreference.Cpu, "NVIDIA GeForce RTX 3060/PCIe/SSE2", 0, false)]
+    public void A_machine_with_only_a_software_gl_skips_opening_it_and_looks_again_now_and_then(
+        RendererPreference preference, string last, int age, bool open) =>
+        Assert.Equal(open, RendererChoice.ShouldOpenGl(preference, last, age));
 }
