@@ -43,12 +43,12 @@ public static partial class ProcessBenchmark
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processes at the 60 fps cap: CPU sampled over {sampleSeconds:0} s after {warmSeconds:0} s"));
-        output.WriteLine("| run | CPU % of a core | peak RSS MB | managed heap MB (committed) | fps | longest frame ms | frames > 50 ms | drawing on |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|");
+        output.WriteLine("| run | CPU % of a core | peak RSS MB | RSS at the end MB | managed heap MB (committed) | fps | longest frame ms | frames > 50 ms | drawing on |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|");
         foreach (var r in results)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Label} | {r.CpuPercent:0} | {r.PeakRssMb:0} | {r.Heap ?? "-"} | {r.Fps ?? "-"} | {r.LongestFrame ?? "-"} | {r.Over50 ?? "-"} | {r.Surface ?? "-"} |"));
+                $"| {r.Label} | {r.CpuPercent:0} | {r.PeakRssMb:0} | {r.EndRss ?? "-"} | {r.Heap ?? "-"} | {r.Fps ?? "-"} | {r.LongestFrame ?? "-"} | {r.Over50 ?? "-"} | {r.Surface ?? "-"} |"));
         }
 
         var bare = Median(bareStarts);
@@ -172,6 +172,7 @@ public static partial class ProcessBenchmark
             Over50 = Last(Over50(), text),
             Heap = Last(Heap(), text)?.Replace(" (committed ", " (", StringComparison.Ordinal),
             Surface = Last(Surface(), text),
+            EndRss = Last(EndRss(), text),
         };
         if (run.FirstFrameMs == null)
         {
@@ -239,6 +240,9 @@ public static partial class ProcessBenchmark
     [GeneratedRegex(@"ended after .*managed heap (\d+ MB \(committed \d+ MB\))")]
     private static partial Regex Heap();
 
+    [GeneratedRegex(@"(?:ended after .*; |^)RSS (\d+) MB", RegexOptions.Multiline)]
+    private static partial Regex EndRss();
+
     [GeneratedRegex(@"drawing on (\w+)")]
     private static partial Regex Surface();
 
@@ -257,5 +261,7 @@ public static partial class ProcessBenchmark
         public string? Heap { get; init; }
 
         public string? Surface { get; init; }
+
+        public string? EndRss { get; init; }
     }
 }
