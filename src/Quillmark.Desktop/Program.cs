@@ -23,8 +23,10 @@ GameDataFolder.Use(options.GameDataDir);
 // file named, not in a crash or a street that never fills later on.
 var shippedCheck = Task.Run(() => ShippedData.Check(GameDataFolder.Path));
 
-// The sounds are started by the loading screen's first step, not here: made beside the window's opening they
-// slowed the first frame down for a loading screen that waits longer than they take anyway.
+// The sounds take a moment to make; start now so the loading screen has less to wait for. They run on a few
+// worker threads only (see SoundBank.Synthesize), so the window's opening keeps its cores. (Starting them with the
+// loading screen instead halves the time to the first frame but ends loading later, which scripted runs feel.)
+GameAssets.BeginLoading();
 
 DataFolder data;
 try
