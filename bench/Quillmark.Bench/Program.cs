@@ -27,5 +27,45 @@ if (args.Length > 0 && args[0] == "desktop")
     return desktop.Parse(args[1..]).Invoke();
 }
 
+if (args.Length > 0 && args[0] == "bare-window")
+{
+    var seconds = new Option<double>("--seconds") { Description = "how long to keep presenting after the first frame", DefaultValueFactory = _ => 0 };
+    var bare = new RootCommand("A bare window at the frame cap: start-up and idle yardstick.") { seconds };
+    bare.SetAction(r => BareWindow.Run(r.GetValue(seconds), Console.Out));
+    return bare.Parse(args[1..]).Invoke();
+}
+
+if (args.Length > 0 && args[0] == "processes")
+{
+    var warm = new Option<double>("--warm") { Description = "seconds before sampling", DefaultValueFactory = _ => 8 };
+    var span = new Option<double>("--seconds") { Description = "seconds of CPU sampling", DefaultValueFactory = _ => 20 };
+    var processes = new RootCommand("CPU, memory and start-up of the bare window, the home screen and a level, as processes.") { warm, span };
+    processes.SetAction(r => ProcessBenchmark.Run(r.GetValue(warm), r.GetValue(span), Console.Out));
+    return processes.Parse(args[1..]).Invoke();
+}
+
+if (args.Length == 1 && args[0] == "all")
+{
+    // Everything the desktop is measured by, in one run on one machine state.
+    var frames = DesktopFrameBenchmark.Run(1000, 200, 540, 960, null, Console.Out);
+    var processes = ProcessBenchmark.Run(8, 20, Console.Out);
+    var clicks = InputLatencyBenchmark.Run(40, Console.Out);
+    return Math.Max(frames, Math.Max(processes, clicks));
+}
+
+if (args.Length > 0 && args[0] == "input")
+{
+    var clicks = new Option<int>("--clicks") { Description = "clicks to send", DefaultValueFactory = _ => 60 };
+    var input = new RootCommand("Real X11 clicks into the game: stamp error and click-to-frame latency.") { clicks };
+    input.SetAction(r => InputLatencyBenchmark.Run(r.GetValue(clicks), Console.Out));
+    return input.Parse(args[1..]).Invoke();
+}
+
+if (args.Length is 3 or 4 && args[0] == "compare-shots")
+{
+    // compare-shots BEFORE AFTER [DIFFS]
+    return ShotCompare.Run(args[1], args[2], tolerance: 8, args.Length == 4 ? args[3] : null, Console.Out);
+}
+
 BenchmarkDotNet.Running.BenchmarkSwitcher.FromAssembly(typeof(BusyLevel).Assembly).Run(args);
 return 0;

@@ -44,7 +44,8 @@ public sealed class AudioMixer
             }
 
             slot.Id = id;
-            slot.Clip = clip.Samples;
+            slot.Clip = clip.Pcm;
+            slot.ClipChannels = clip.PcmChannels;
             slot.Frames = clip.FrameCount;
             slot.Volume = Math.Max(0f, volume);
             slot.Loop = loop;
@@ -187,11 +188,25 @@ public sealed class AudioMixer
                     }
 
                     var n = (int)Math.Min(frames - done, s.Frames - s.Frame);
-                    var src = s.Clip.AsSpan((int)(s.Frame * AudioClip.Channels), n * AudioClip.Channels);
                     var dst = output.Slice(done * AudioClip.Channels, n * AudioClip.Channels);
-                    for (var i = 0; i < dst.Length; i++)
+                    var gain = volume / 32767f;
+                    if (s.ClipChannels == 1)
                     {
-                        dst[i] += src[i] * volume;
+                        var src = s.Clip.AsSpan((int)s.Frame, n);
+                        for (var i = 0; i < src.Length; i++)
+                        {
+                            var v = src[i] * gain;
+                            dst[2 * i] += v;
+                            dst[(2 * i) + 1] += v;
+                        }
+                    }
+                    else
+                    {
+                        var src = s.Clip.AsSpan((int)(s.Frame * AudioClip.Channels), n * AudioClip.Channels);
+                        for (var i = 0; i < dst.Length; i++)
+                        {
+                            dst[i] += src[i] * gain;
+                        }
                     }
 
                     s.Frame += n;
@@ -294,7 +309,8 @@ public sealed class AudioMixer
     private sealed class Slot
     {
         public int Id;
-        public float[] Clip = [];
+        public short[] Clip = [];
+        public int ClipChannels = 1;
         public long Frames;
         public long Frame;
         public float Volume;

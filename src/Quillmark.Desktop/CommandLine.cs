@@ -98,9 +98,16 @@ public static partial class CommandLine
             Description = "Let the bot play, with human reaction times; with --script the game quits after the level's result.",
         };
 
+        var renderer = new Option<RendererPreference?>("--renderer")
+        {
+            Description = "Draw with OpenGL (gl), on the CPU (cpu) or whichever is cheaper here (auto); for this run, over the saved setting.",
+            HelpName = "auto|gl|cpu",
+            CustomParser = ParseRenderer,
+        };
+
         var root = new RootCommand("Quillmark — a portrait reaction shooter.")
         {
-            dataDir, gameData, lang, window, fullscreen, seed, verbose, script, shots, debug, ads, level, mode, autoplay,
+            dataDir, gameData, lang, window, fullscreen, seed, verbose, script, shots, debug, ads, level, mode, autoplay, renderer,
         };
         root.Validators.Add(r => CheckLevelOfMode(r, TokenNumber(r.GetResult(level)), TokenNumber(r.GetResult(mode))));
 
@@ -125,6 +132,7 @@ public static partial class CommandLine
                 Level = r.GetValue(level),
                 Mode = r.GetValue(mode),
                 AutoPlay = r.GetValue(autoplay),
+                Renderer = r.GetValue(renderer),
             };
             return 0;
         });
@@ -219,6 +227,17 @@ public static partial class CommandLine
         }
 
         return text;
+    }
+
+    private static RendererPreference? ParseRenderer(ArgumentResult r)
+    {
+        var choice = RendererChoice.Parse(Single(r));
+        if (choice == null)
+        {
+            r.AddError($"--renderer: '{Single(r)}' is not a renderer; use auto, gl or cpu.");
+        }
+
+        return choice;
     }
 
     private static string? ParseAds(ArgumentResult r)

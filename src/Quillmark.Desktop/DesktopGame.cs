@@ -20,6 +20,8 @@ public sealed class DesktopGame
     private readonly ScriptRunner? _script;
     private readonly ReducedResolution _reduced = new();
     private readonly HeapTrim _trim = new(() => GameAssets.IsLoaded);
+    private readonly StartupMarks _marks = new();
+    private readonly InputTrace? _trace = InputTrace.FromEnvironment();
 
     public DesktopGame(GameHost host, DesktopLoop loop, SceneRenderer renderer, ScriptRunner? script)
     {
@@ -32,6 +34,13 @@ public sealed class DesktopGame
         // Made once: a delegate made per frame would allocate on every frame.
         Action<SKCanvas> drawScene = c => _renderer.Draw(c, _host.engine.scene);
         loop.Draw = canvas => _reduced.Draw(canvas, drawScene);
+        var frame = loop.Frame;
+        loop.Frame = l =>
+        {
+            frame?.Invoke(l);
+            _marks.Frame(GameAssets.IsLoaded && Quillmark.Flow.Home.Instance is { isActive: true });
+            _trace?.Presented();
+        };
     }
 
     private static double Now => SdlWindow.NowNs / 1e9;
@@ -68,6 +77,7 @@ public sealed class DesktopGame
         {
             case WindowEventKind.PointerDown when e.Button == 1:
                 input.Enqueue(InputEvent.PointerDown(ToCanvas(e), time));
+                _trace?.Judged(e.TimestampNs);
                 break;
             case WindowEventKind.PointerUp when e.Button == 1:
                 input.Enqueue(InputEvent.PointerUp(ToCanvas(e), time));

@@ -7,7 +7,8 @@ namespace Quillmark.Desktop;
 /// <summary>
 /// One frame after another: events → <see cref="Tick"/> → draw on the letterboxed canvas (canvas units) →
 /// optional screenshot → present → pace. Vsync paces when it works; when the driver ignores it (frames come
-/// back far faster than the display refreshes) the loop sleeps to a 60 fps cap instead.
+/// back far faster than the display refreshes) the loop keeps a 60 fps cap on absolute deadlines instead, and
+/// spends the wait for the next deadline waiting for events, so each is pulled and stamped when it arrives.
 /// </summary>
 public sealed class DesktopLoop
 {
@@ -18,6 +19,8 @@ public sealed class DesktopLoop
     private readonly IFrameSurface _surface;
     private readonly IGameLog _log;
     private readonly Queue<WindowEvent> _injected = new();
+    private readonly Queue<WindowEvent> _arrived = new();
+    private readonly FramePacer _pacer = new(CapFps);
     private readonly Stopwatch _clock = new();
     private readonly bool _paced;
     private string? _pendingShot;
@@ -107,7 +110,8 @@ public sealed class DesktopLoop
             if (_window.IsMinimized)
             {
                 // Nothing to show; keep the game's clock going gently.
-                SdlSleep(0.05);
+                WaitUntil(_clock.Elapsed.TotalSeconds + 0.05);
+                _pacer.Reset();
                 continue;
             }
 
@@ -159,6 +163,11 @@ public sealed class DesktopLoop
             Deliver(_injected.Dequeue());
         }
 
+        while (_arrived.Count > 0)
+        {
+            Deliver(_arrived.Dequeue());
+        }
+
         while (_window.PollEvent(out var e))
         {
             Deliver(e);
@@ -196,13 +205,37 @@ public sealed class DesktopLoop
 
         if (_capFrames)
         {
-            var left = 1.0 / CapFps - elapsed;
-            if (left > 0)
-            {
-                SdlSleep(left);
-            }
+            WaitUntil(_pacer.NextDeadline(_clock.Elapsed.TotalSeconds));
         }
     }
 
-    private static void SdlSleep(double seconds) => SDL.SDL3.SDL_DelayNS((ulong)(seconds * 1e9));
+    /// <summary>Waits for events until <paramref name="deadline"/> (loop clock seconds), keeping them for the next frame.</summary>
+    private void WaitUntil(double deadline)
+    {
+        while (true)
+        {
+            var left = deadline - _clock.Elapsed.TotalSeconds;
+            if (left <= 0)
+            {
+                return;
+            }
+
+            // The event wait counts in whole milliseconds; the last one is slept precisely.
+            var ms = (int)(left * 1000) - 1;
+            if (ms < 1)
+            {
+                SDL.SDL3.SDL_DelayNS((ulong)(left * 1e9));
+                return;
+            }
+
+            if (_window.WaitEvent(ms, out var e))
+            {
+                _arrived.Enqueue(e);
+                if (e.Kind == WindowEventKind.Quit)
+                {
+                    return;
+                }
+            }
+        }
+    }
 }

@@ -44,4 +44,7 @@ public sealed record DesktopOptions
 
     /// <summary>Mode of <see cref="Level"/> (0 to 3); null means the campaign.</summary>
     public int? Mode { get; init; }
+
+    /// <summary>"auto", "gl" or "cpu" from the command line; null keeps the setting (default auto).</summary>
+    public RendererPreference? Renderer { get; init; }
 }

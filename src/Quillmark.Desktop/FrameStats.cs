@@ -18,6 +18,9 @@ public sealed class FrameStats
     private long _startTicks;
     private long _allocStart = -1;
     private long _measured;
+    private long _lastTicks;
+    private double _intervalMax;
+    private int _over50Ms;
 
     public FrameStats(IGameLog log)
     {
@@ -36,7 +39,24 @@ public sealed class FrameStats
         {
             _allocStart = GC.GetAllocatedBytesForCurrentThread();
             _startTicks = Stopwatch.GetTimestamp();
+            _lastTicks = _startTicks;
             return;
+        }
+
+        // Present to present: what the player sees as one frame, waits included.
+        var now = Stopwatch.GetTimestamp();
+        var interval = Stopwatch.GetElapsedTime(_lastTicks, now).TotalSeconds;
+        _lastTicks = now;
+        _intervalMax = Math.Max(_intervalMax, interval);
+        if (interval > 0.05)
+        {
+            _over50Ms++;
+            if (_over50Ms <= 20)
+            {
+                // Rare by design; where they fall says what to warm up.
+                _log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
+                    $"long frame {_frames}: {interval * 1000:0} ms, work {loop.LastWorkSeconds * 1000:0.0} ms, present {loop.LastPresentSeconds * 1000:0.0} ms"));
+            }
         }
 
         _measured++;
@@ -56,7 +76,7 @@ public sealed class FrameStats
         var alloc = (GC.GetAllocatedBytesForCurrentThread() - _allocStart) / (double)_measured;
         var fps = _measured / Stopwatch.GetElapsedTime(_startTicks).TotalSeconds;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{fps:0.0} fps; frame work avg {_workTotal / _measured * 1000:0.00} ms, max {_workMax * 1000:0.00} ms; present avg {_presentTotal / _measured * 1000:0.00} ms, max {_presentMax * 1000:0.00} ms; {alloc:0} bytes allocated per frame over {_measured} frames");
+            $"{fps:0.0} fps; frame work avg {_workTotal / _measured * 1000:0.00} ms, max {_workMax * 1000:0.00} ms; present avg {_presentTotal / _measured * 1000:0.00} ms, max {_presentMax * 1000:0.00} ms; {alloc:0} bytes allocated per frame over {_measured} frames; longest frame {_intervalMax * 1000:0.0} ms, {_over50Ms} over 50 ms");
     }
 
     public void Log() => _log.Write(LogLevel.Info, Summary());

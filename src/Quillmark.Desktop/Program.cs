@@ -24,7 +24,9 @@ GameDataFolder.Use(options.GameDataDir);
 // file named, not in a crash or a street that never fills later on.
 var shippedCheck = Task.Run(() => ShippedData.Check(GameDataFolder.Path));
 
-// The sounds take a moment to make; start now so the loading screen has less to wait for.
+// The sounds take a moment to make; start now so the loading screen has less to wait for. They run on a few
+// worker threads only (see SoundBank.Synthesize), so the window's opening keeps its cores. (Starting them with the
+// loading screen instead halves the time to the first frame but ends loading later, which scripted runs feel.)
 GameAssets.BeginLoading();
 
 DataFolder data;
@@ -88,10 +90,21 @@ int Run()
     // Closed on every way out of here, a fault included.
     using (prefs)
     {
+        // The command line decides for this run only; the setting stays as it was.
+        var rendering = options.Renderer ?? RendererChoice.Parse(prefs.GetString(PrefKeys.Renderer, "auto")) ?? RendererPreference.Auto;
+        var lastRenderer = prefs.GetString(PrefKeys.RendererProbe, "");
+        var probeAge = prefs.GetInt(PrefKeys.RendererProbeAge, 0);
+        var openGl = RendererChoice.ShouldOpenGl(rendering, lastRenderer, probeAge);
+        if (!openGl && rendering == RendererPreference.Auto)
+        {
+            log.Write(LogLevel.Info, $"no OpenGL this start: the last look found only a software one ('{lastRenderer}'); --renderer gl tries it");
+            prefs.SetInt(PrefKeys.RendererProbeAge, probeAge + 1);
+        }
+
         SdlWindow window;
         try
         {
-            window = new SdlWindow(log, data.File(WindowPlacement.FileName), options.WindowWidth, options.WindowHeight, options.Fullscreen);
+            window = new SdlWindow(log, data.File(WindowPlacement.FileName), options.WindowWidth, options.WindowHeight, options.Fullscreen, tryGl: openGl);
         }
         catch (DisplayUnavailableException e)
         {
@@ -107,7 +120,13 @@ int Run()
 
         using (window)
         {
-            using var surface = FrameSurfaces.Create(window, log);
+            if (window.GlRendererName() is { } found)
+            {
+                prefs.SetString(PrefKeys.RendererProbe, found);
+                prefs.SetInt(PrefKeys.RendererProbeAge, 0);
+            }
+
+            using var surface = FrameSurfaces.Create(window, log, rendering);
             using var audio = new SdlAudioOutput(log);
             using var fonts = new FontLibrary(FontLibrary.DefaultFolder, log);
             using var shaper = new TextShaper(fonts);
@@ -169,7 +188,7 @@ int Run()
             loop.Frame = stats.Record;
             log.Write(LogLevel.Info, $"drawing on {surface.Kind}; sound {(audio.HasDevice ? "on" : "off (no device)")}");
             new DesktopGame(host, loop, renderer, script).Run();
-            log.Write(LogLevel.Info, $"ended after {loop.FrameCount} frames; {stats.Summary()}");
+            log.Write(LogLevel.Info, $"ended after {loop.FrameCount} frames; {stats.Summary()}; {StartupMarks.MemoryLine()}");
             if (loop.FailedScreenshots > 0)
             {
                 // A scripted run whose pictures are missing has not done its job.

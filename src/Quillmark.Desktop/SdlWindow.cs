@@ -110,6 +110,30 @@ public sealed unsafe class SdlWindow : IDisposable
 
     public bool HasGlContext => _gl != null;
 
+    /// <summary>The GL context's GL_RENDERER string ("llvmpipe (LLVM 15.0.6, 256 bits)", a GPU's name), or null.</summary>
+    public string? GlRendererName()
+    {
+        if (_gl == null)
+        {
+            return null;
+        }
+
+        const uint GlRenderer = 0x1F01;
+        var getString = (delegate* unmanaged<uint, byte*>)SDL_GL_GetProcAddress("glGetString");
+        return getString == null ? null : Marshal.PtrToStringUTF8((IntPtr)getString(GlRenderer));
+    }
+
+    /// <summary>Gives the GL context up (the CPU surface draws without it); vsync is then the CPU surface's.</summary>
+    public void DropGlContext()
+    {
+        if (_gl != null)
+        {
+            SDL_GL_DestroyContext(_gl);
+            _gl = null;
+            VsyncEnabled = false;
+        }
+    }
+
     /// <summary>False when the GL driver refused a swap interval (or there is no GL): the loop caps frames itself.</summary>
     public bool VsyncEnabled { get; private set; }
 
@@ -191,6 +215,30 @@ public sealed unsafe class SdlWindow : IDisposable
             {
                 return true;
             }
+        }
+
+        ev = default;
+        return false;
+    }
+
+    /// <summary>
+    /// Waits up to <paramref name="timeoutMs"/> for the next event for the game, so an event is pulled (and, on
+    /// X11, stamped) the moment it arrives rather than at the next frame's poll. False when the time ran out.
+    /// </summary>
+    public bool WaitEvent(int timeoutMs, out WindowEvent ev)
+    {
+        var until = SDL_GetTicksNS() + ((ulong)Math.Max(0, timeoutMs) * 1_000_000UL);
+        SDL_Event e;
+        var left = timeoutMs;
+        while (left > 0 && SDL_WaitEventTimeout(&e, left))
+        {
+            if (Translate(in e, out ev))
+            {
+                return true;
+            }
+
+            var now = SDL_GetTicksNS();
+            left = now >= until ? 0 : (int)((until - now) / 1_000_000UL);
         }
 
         ev = default;

@@ -19,11 +19,21 @@ public sealed unsafe class SkiaCpuSurface : IFrameSurface
     private SKSurface? _surface;
     private void* _pixels;
 
-    public SkiaCpuSurface(SdlWindow window, IGameLog log)
+    /// <param name="rendererName">The SDL renderer to ask for first ("software" writes to the window without GL); null lets SDL pick.</param>
+    public SkiaCpuSurface(SdlWindow window, IGameLog log, string? rendererName = null)
     {
         _window = window;
         _log = log;
-        _renderer = SDL_CreateRenderer(window.Handle, (byte*)null);
+        if (rendererName != null)
+        {
+            _renderer = SDL_CreateRenderer(window.Handle, rendererName);
+        }
+
+        if (_renderer == null)
+        {
+            _renderer = SDL_CreateRenderer(window.Handle, (byte*)null);
+        }
+
         if (_renderer == null)
         {
             throw new DisplayUnavailableException($"cannot open a window: no renderer ({SDL_GetError()})");

@@ -59,6 +59,22 @@ public static class GameAssets
         }
     }
 
+    /// <summary>
+    /// Every clip name with a moment of silence in place of its sound, for headless runs (the bot's simulations,
+    /// the fuzzer) that nobody listens to: no synthesis at all. Nothing in the game depends on a clip's length.
+    /// False (and nothing changes) once loading has begun.
+    /// </summary>
+    public static bool UseSilence()
+    {
+        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
+        foreach (var name in SoundBank.Names)
+        {
+            clips[name] = new AudioClip(name, new float[AudioClip.Channels]);
+        }
+
+        return UseClips(clips);
+    }
+
     /// <summary>Builds everything on the calling thread (tests and tools that want it at once).</summary>
     public static void LoadNow()
     {

@@ -74,7 +74,8 @@ public sealed class FuzzRun
 
     private void Boot(int seed)
     {
-        GameAssets.LoadNow();
+        // Nobody listens to a headless run: names without sound, no synthesis.
+        GameAssets.UseSilence();
         _host = new HeadlessHost(GameScenes.All, seed);
         _log = new FuzzLog();
         GameServices.Log = _log;

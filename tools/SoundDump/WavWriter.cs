@@ -9,23 +9,23 @@ public static class WavWriter
     {
         using var stream = File.Create(path);
         using var writer = new BinaryWriter(stream);
-        int dataBytes = clip.Samples.Length * 2;
+        int dataBytes = clip.Pcm.Length * 2;
         writer.Write("RIFF"u8);
         writer.Write(36 + dataBytes);
         writer.Write("WAVE"u8);
         writer.Write("fmt "u8);
         writer.Write(16);
         writer.Write((short)1);
-        writer.Write((short)AudioClip.Channels);
+        writer.Write((short)clip.PcmChannels);
         writer.Write(AudioClip.SampleRate);
-        writer.Write(AudioClip.SampleRate * AudioClip.Channels * 2);
-        writer.Write((short)(AudioClip.Channels * 2));
+        writer.Write(AudioClip.SampleRate * clip.PcmChannels * 2);
+        writer.Write((short)(clip.PcmChannels * 2));
         writer.Write((short)16);
         writer.Write("data"u8);
         writer.Write(dataBytes);
-        foreach (float sample in clip.Samples)
+        foreach (short sample in clip.Pcm)
         {
-            writer.Write((short)Math.Round(Math.Clamp(sample, -1f, 1f) * 32767f));
+            writer.Write(sample);
         }
     }
 }

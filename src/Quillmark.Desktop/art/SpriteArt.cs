@@ -320,8 +320,9 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
 
     private SKImage Rasterise(SKPicture picture, int pw, int ph, bool opaque = false)
     {
-        // Backdrops cover their whole rect, so an opaque raster lets the blit skip blending.
-        using var surface = SKSurface.Create(new SKImageInfo(pw, ph, SKColorType.Rgba8888, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul));
+        // Backdrops cover their whole rect, so an opaque raster lets the blit skip blending. The platform's own
+        // byte order is the window's: a CPU blit then needs no channel swap per pixel.
+        using var surface = SKSurface.Create(new SKImageInfo(pw, ph, SKImageInfo.PlatformColorType, opaque ? SKAlphaType.Opaque : SKAlphaType.Premul));
         surface.Canvas.Clear(opaque ? SKColors.Black : SKColors.Transparent);
         surface.Canvas.DrawPicture(picture);
         RasterCount++;
@@ -335,7 +336,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
     {
         int mx = width / 2 + 2, my = height / 2 + 2;
         SKImage full;
-        using (var surface = SKSurface.Create(new SKImageInfo(width + 2 * mx, height + 2 * my, SKColorType.Rgba8888, SKAlphaType.Premul)))
+        using (var surface = SKSurface.Create(new SKImageInfo(width + 2 * mx, height + 2 * my, SKImageInfo.PlatformColorType, SKAlphaType.Premul)))
         {
             surface.Canvas.Clear(SKColors.Transparent);
             surface.Canvas.Translate(mx, my);

@@ -7,7 +7,8 @@ namespace Quillmark.Desktop.Rendering;
 /// <summary>
 /// Draws a scene onto a canvas already scaled to reference units (1080 × 1920): the world (sprites and
 /// skeletons together) by sorting order through the main camera, then each interface canvas by its sorting
-/// order. Allocation-free in steady frames: buffers, paints and paths are reused.
+/// order. Allocation-free in steady frames: buffers, paints and paths are reused. The world's leading pieces
+/// that stand still (sky, building front, street) come from one cached opaque layer (<see cref="BackdropPlan"/>).
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -17,6 +18,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<GameObject> _canvasBuffer = new();
     private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly RadialClipCache _radial = new();
+    private readonly BackdropPlan _backdrop = new();
+    private readonly SKPaint _copy = new() { BlendMode = SKBlendMode.Src };
+    private WorldPiece[] _pieces = new WorldPiece[64];
+    private SKSurface? _layer;
 
     public SceneRenderer(ISpritePainter sprites, ITextRenderer text)
     {
@@ -29,18 +34,27 @@ public sealed class SceneRenderer : IDisposable
         var camera = scene.mainCamera;
         canvas.Save();
         canvas.ClipRect(new SKRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
-        canvas.Clear(camera != null ? ToSk(camera.backgroundColor) : SKColors.Black);
         if (camera != null)
         {
             DrawWorld(canvas, scene, camera);
+        }
+        else
+        {
+            canvas.Clear(SKColors.Black);
         }
 
         DrawInterface(canvas, scene);
         canvas.Restore();
     }
 
+    /// <summary>Leading world pieces drawn from the backdrop layer in the last frame (0: none).</summary>
+    public int BackdropPieces { get; private set; }
+
     public void Dispose()
     {
+        _layer?.Dispose();
+        _layer = null;
+        _copy.Dispose();
         _fill.Dispose();
         _radial.Dispose();
     }
@@ -66,41 +80,128 @@ public sealed class SceneRenderer : IDisposable
         var cam = camera.transform.position;
         var worldToCanvas = Matrix3x2.CreateScale(ppu, -ppu)
             * Matrix3x2.CreateTranslation(Canvas.ReferenceWidth / 2f - cam.X * ppu, Canvas.ReferenceHeight / 2f + cam.Y * ppu);
-        foreach (var b in _worldBuffer)
+
+        // The sprites before the first skeleton can go into the backdrop layer; skeletons move every frame.
+        var sprites = 0;
+        while (sprites < _worldBuffer.Count && _worldBuffer[sprites] is SpriteRenderer r)
         {
-            if (b is SkeletonAnimation figure)
+            if (sprites == _pieces.Length)
             {
-                DrawSkeleton(canvas, figure.skeleton!, figure.transform.localToWorldMatrix * worldToCanvas, ppu, 1f);
-                continue;
+                Array.Resize(ref _pieces, _pieces.Length * 2);
             }
 
-            var r = (SpriteRenderer)b;
-            var t = r.transform;
-            var center = camera.WorldToCanvas(t.position);
-            var scale = t.lossyScale;
-            var w = r.size.X * MathF.Abs(scale.X) * ppu;
-            var h = r.size.Y * MathF.Abs(scale.Y) * ppu;
-            var rotation = 0f;
-            for (var p = t; p != null; p = p.parent)
-            {
-                rotation += p.localRotation;
-            }
+            _pieces[sprites++] = Piece(r, camera, ppu);
+        }
 
+        var background = ToSk(camera.backgroundColor);
+        var (covered, repaint) = _backdrop.Next(_pieces.AsSpan(0, sprites), canvas.TotalMatrix, canvas.DeviceClipBounds, (uint)background);
+        if (covered > 0 && (repaint || _layer == null) && !PaintLayer(canvas, background, covered))
+        {
+            _backdrop.Drop();
+            covered = 0;
+        }
+
+        BackdropPieces = covered;
+        if (covered > 0)
+        {
             canvas.Save();
-            canvas.Translate(center.X, center.Y);
-            if (rotation != 0)
-            {
-                canvas.RotateDegrees(-rotation);
-            }
-
-            if (r.flipX != (scale.X < 0))
-            {
-                canvas.Scale(-1, 1);
-            }
-
-            DrawPicture(canvas, r.sprite, new SKRect(-w / 2, -h / 2, w / 2, h / 2), r.color, 1f, 0);
+            canvas.ResetMatrix();
+            canvas.DrawSurface(_layer, 0, 0, _copy);
             canvas.Restore();
         }
+        else
+        {
+            canvas.Clear(background);
+        }
+
+        for (var i = covered; i < _worldBuffer.Count; i++)
+        {
+            if (i < sprites)
+            {
+                DrawPiece(canvas, _pieces[i]);
+            }
+            else if (_worldBuffer[i] is SkeletonAnimation figure)
+            {
+                DrawSkeleton(canvas, figure.skeleton!, figure.transform.localToWorldMatrix * worldToCanvas, ppu, 1f);
+            }
+            else
+            {
+                DrawPiece(canvas, Piece((SpriteRenderer)_worldBuffer[i], camera, ppu));
+            }
+        }
+    }
+
+    private static WorldPiece Piece(SpriteRenderer r, Camera camera, float ppu)
+    {
+        var t = r.transform;
+        var center = camera.WorldToCanvas(t.position);
+        var scale = t.lossyScale;
+        var rotation = 0f;
+        for (var p = t; p != null; p = p.parent)
+        {
+            rotation += p.localRotation;
+        }
+
+        return new WorldPiece(r, r.sprite, center.X, center.Y, r.size.X * MathF.Abs(scale.X) * ppu, r.size.Y * MathF.Abs(scale.Y) * ppu,
+            rotation, r.flipX != (scale.X < 0), (uint)ToSk(r.color));
+    }
+
+    private void DrawPiece(SKCanvas canvas, in WorldPiece p)
+    {
+        canvas.Save();
+        canvas.Translate(p.X, p.Y);
+        if (p.Rotation != 0)
+        {
+            canvas.RotateDegrees(-p.Rotation);
+        }
+
+        if (p.Flip)
+        {
+            canvas.Scale(-1, 1);
+        }
+
+        var w = p.Width;
+        var h = p.Height;
+        DrawPicture(canvas, p.Sprite, new SKRect(-w / 2, -h / 2, w / 2, h / 2), ((SpriteRenderer)p.Item).color, 1f, 0);
+        canvas.Restore();
+    }
+
+    /// <summary>
+    /// Paints the background and the first <paramref name="count"/> pieces into the layer, in device pixels under the
+    /// same transform and clip as <paramref name="canvas"/>, so blitting it gives the very pixels drawing them would.
+    /// </summary>
+    private bool PaintLayer(SKCanvas canvas, SKColor background, int count)
+    {
+        var clip = canvas.DeviceClipBounds;
+        if (clip.Right <= 0 || clip.Bottom <= 0)
+        {
+            return false;
+        }
+
+        if (_layer == null || _layer.Canvas.DeviceClipBounds.Right != clip.Right || _layer.Canvas.DeviceClipBounds.Bottom != clip.Bottom)
+        {
+            _layer?.Dispose();
+            // Opaque where it is shown (the canvas' clip lies inside the painted part), in the window's byte order.
+            var info = new SKImageInfo(clip.Right, clip.Bottom, SKImageInfo.PlatformColorType, SKAlphaType.Opaque);
+            _layer = canvas.Context is { } gpu ? SKSurface.Create(gpu, false, info) : SKSurface.Create(info);
+            if (_layer == null)
+            {
+                return false;
+            }
+        }
+
+        var layer = _layer.Canvas;
+        layer.Save();
+        layer.SetMatrix(canvas.TotalMatrix);
+        layer.ClipRect(new SKRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+        layer.Clear(background);
+        for (var i = 0; i < count; i++)
+        {
+            DrawPiece(layer, _pieces[i]);
+        }
+
+        layer.Restore();
+        return true;
     }
 
     /// <summary>

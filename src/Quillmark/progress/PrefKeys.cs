@@ -116,6 +116,13 @@ public static class PrefKeys
     public const string LanguageDefault = "en";
     public const string FirstLang = "FirstLang";
 
+    /// <summary>The desktop's drawing surface: "auto" (cheaper for the machine), "gl" or "cpu".</summary>
+    public const string Renderer = "Renderer";
+
+    /// <summary>The GL renderer found at the last start that opened GL, and the starts since (desktop).</summary>
+    public const string RendererProbe = "RendererProbe";
+    public const string RendererProbeAge = "RendererProbeAge";
+
     private static readonly string[] ModeNames = BuildModeNames();
 
     /// <summary>Owned-item keys in kind order (gun, skin, hat, eye, hair, face, torso, pant, shoe).</summary>

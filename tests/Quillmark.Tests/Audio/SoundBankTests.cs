@@ -43,10 +43,11 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
     public void Clip_is_audible_finite_and_never_clips(string name)
     {
         AudioClip clip = fixture.Bank.Get(name);
-        Assert.True(clip.Samples.Length % 2 == 0 && clip.FrameCount > 0);
+        float[] samples = clip.ToInterleaved();
+        Assert.True(samples.Length % 2 == 0 && clip.FrameCount > 0);
         float peak = 0f;
         double sum = 0;
-        foreach (float s in clip.Samples)
+        foreach (float s in samples)
         {
             Assert.True(float.IsFinite(s), $"{name} has a non-finite sample");
             peak = MathF.Max(peak, MathF.Abs(s));
@@ -54,14 +55,14 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
         }
 
         Assert.InRange(peak, 0.1f, 1f);
-        Assert.InRange(Math.Abs(sum / clip.Samples.Length), 0, 0.005);
+        Assert.InRange(Math.Abs(sum / samples.Length), 0, 0.005);
     }
 
     [Theory]
     [MemberData(nameof(OneShots))]
     public void One_shot_starts_and_ends_on_silence(string name)
     {
-        float[] s = fixture.Bank.Get(name).Samples;
+        float[] s = fixture.Bank.Get(name).ToInterleaved();
         for (int c = 0; c < 2; c++)
         {
             Assert.True(MathF.Abs(s[c]) < 0.01f, $"{name} starts with a click");
@@ -77,7 +78,7 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
     {
         AudioClip clip = fixture.Bank.Get(name);
         Assert.True(clip.Length >= 20f, $"{name} is only {clip.Length} s");
-        float[] s = clip.Samples;
+        float[] s = clip.ToInterleaved();
         int frames = clip.FrameCount;
         for (int c = 0; c < 2; c++)
         {
@@ -100,7 +101,7 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
         SoundBank again = SoundBank.Synthesize();
         foreach (string name in Expected)
         {
-            Assert.Equal(fixture.Bank.Get(name).Samples, again.Get(name).Samples);
+            Assert.Equal(fixture.Bank.Get(name).ToInterleaved(), again.Get(name).ToInterleaved());
         }
     }
 
@@ -112,19 +113,20 @@ public sealed class SoundBankTests(SoundBankFixture fixture) : IClassFixture<Sou
     {
         AudioClip clip = fixture.Bank.Get(name);
         Assert.InRange(clip.Length, 0.2f, 0.5f);
+        float[] samples = clip.ToInterleaved();
 
-        float[] left = Enumerable.Range(0, clip.FrameCount).Select(i => clip.Samples[2 * i]).ToArray();
-        double rms = Math.Sqrt(clip.Samples.Average(x => (double)x * x));
+        float[] left = Enumerable.Range(0, clip.FrameCount).Select(i => samples[2 * i]).ToArray();
+        double rms = Math.Sqrt(samples.Average(x => (double)x * x));
         Assert.True(rms > 0.05, $"{name} is too quiet (rms {rms:0.000})");
 
-        float peak = clip.Samples.Max(MathF.Abs);
+        float peak = samples.Max(MathF.Abs);
         Assert.InRange(peak, 0.3f, 0.95f);
         for (int c = 0; c < 2; c++)
         {
             int flat = 0;
             for (int i = 1; i < clip.FrameCount; i++)
             {
-                bool top = MathF.Abs(clip.Samples[2 * i + c]) >= peak * 0.999f && MathF.Abs(clip.Samples[2 * (i - 1) + c]) >= peak * 0.999f;
+                bool top = MathF.Abs(samples[2 * i + c]) >= peak * 0.999f && MathF.Abs(samples[2 * (i - 1) + c]) >= peak * 0.999f;
                 flat = top ? flat + 1 : 0;
                 Assert.True(flat < 2, $"{name} has a flattened top at frame {i}");
             }

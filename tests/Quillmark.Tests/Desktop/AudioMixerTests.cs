@@ -5,6 +5,9 @@ namespace Quillmark.Tests.Desktop;
 
 public class AudioMixerTests
 {
+    // Clips hold 16-bit samples: a value comes back within one step of full scale (two, summed).
+    private const float PcmStep = 2f / 32767;
+
     private static AudioClip Constant(float value, int frames) =>
         new("c", Enumerable.Repeat(value, frames * AudioClip.Channels).ToArray());
 
@@ -20,7 +23,7 @@ public class AudioMixerTests
         m.SetVolume(b, 2f);
         var buf = new float[20];
         m.Mix(buf);
-        Assert.All(buf, s => Assert.Equal(0.4f, s, 5));
+        Assert.All(buf, s => Assert.Equal(0.4f, s, PcmStep));
     }
 
     [Fact]
@@ -30,7 +33,7 @@ public class AudioMixerTests
         var a = m.Play(Ramp(5), 1f, loop: false);
         var buf = new float[16];
         m.Mix(buf);
-        Assert.Equal(0.004f, buf[8], 5);
+        Assert.Equal(0.004f, buf[8], PcmStep);
         Assert.Equal(0f, buf[10]);
         Assert.False(m.IsAlive(a));
         var b = m.Play(Ramp(5), 1f, loop: false);
@@ -45,7 +48,14 @@ public class AudioMixerTests
         var v = m.Play(Ramp(4), 1f, loop: true);
         var buf = new float[12];
         m.Mix(buf);
-        Assert.Equal([0f, 0.001f, 0.002f, 0.003f, 0f, 0.001f], buf.Where((_, i) => i % 2 == 0));
+        float[] expected = [0f, 0.001f, 0.002f, 0.003f, 0f, 0.001f];
+        var left = buf.Where((_, i) => i % 2 == 0).ToArray();
+        Assert.Equal(expected.Length, left.Length);
+        for (var i = 0; i < expected.Length; i++)
+        {
+            Assert.Equal(expected[i], left[i], PcmStep);
+        }
+
         Assert.True(m.IsAlive(v));
         Assert.Equal(2f / AudioClip.SampleRate, m.GetPosition(v), 7);
     }
@@ -64,7 +74,7 @@ public class AudioMixerTests
         Assert.True(m.IsAlive(v));
         m.SetPaused(v, false);
         m.Mix(buf);
-        Assert.Equal(0.002f, buf[0], 6);
+        Assert.Equal(0.002f, buf[0], PcmStep);
     }
 
     [Fact]
@@ -76,7 +86,7 @@ public class AudioMixerTests
         Assert.Equal(0.5f, m.GetPosition(v), 4);
         var buf = new float[2];
         m.Mix(buf);
-        Assert.Equal(0.24f, buf[0], 5);
+        Assert.Equal(0.24f, buf[0], PcmStep);
         m.SetPosition(v, 99f);
         m.Mix(buf);
         Assert.False(m.IsAlive(v));

@@ -43,6 +43,10 @@ public sealed class SoundBank
         (SoundNames.CryGroan, () => VoiceSounds.Render(VoiceSounds.Groan)),
     ];
 
+    private const long ScratchBytesBeforeSweep = 16L << 20;
+
+    private static readonly object MusicGate = new();
+
     private readonly Dictionary<string, AudioClip> _clips;
 
     private SoundBank(AudioClip[] clips)
@@ -65,16 +69,40 @@ public sealed class SoundBank
 
     public IReadOnlyList<AudioClip> DeathCryClips => SoundNames.DeathCries.Select(Get).ToArray();
 
-    /// <summary>Renders every clip, spreading the work over the machine's cores.</summary>
+    /// <summary>
+    /// Renders every clip on at most half the machine's cores (and no more than four): the loading screen and
+    /// the first frames keep a core, and fewer clips are half-made at once, so the peak of scratch memory is lower.
+    /// </summary>
     /// <param name="progress">Told the finished share (0 to 1) after each clip, from worker threads.</param>
     public static SoundBank Synthesize(Action<float>? progress = null)
     {
         var clips = new AudioClip[Recipes.Length];
         var total = Recipes.Sum(r => Weight(r.Name));
         var done = 0;
-        Parallel.For(0, Recipes.Length, i =>
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+        Parallel.For(0, Recipes.Length, options, i =>
         {
-            clips[i] = Render(i);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            if (SoundNames.Music.Contains(Recipes[i].Name))
+            {
+                // A loop keeps six full-length stereo buses alive while it renders (tens of MB): one at a time.
+                lock (MusicGate)
+                {
+                    clips[i] = Render(i);
+                }
+            }
+            else
+            {
+                clips[i] = Render(i);
+            }
+
+            if (GC.GetAllocatedBytesForCurrentThread() - before > ScratchBytesBeforeSweep)
+            {
+                // A render's scratch buffers are large objects, which only a full collection frees; without one
+                // they pile up over the whole bank. A background collection sweeps them without stopping frames.
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+            }
+
             var finished = Interlocked.Add(ref done, Weight(Recipes[i].Name));
             progress?.Invoke(finished / (float)total);
         });
@@ -96,6 +124,9 @@ public sealed class SoundBank
 
     public bool TryGet(string name, out AudioClip? clip) => _clips.TryGetValue(name, out clip);
 
-    private static AudioClip Render(int index) =>
-        new(Recipes[index].Name, Recipes[index].Render().ToInterleaved());
+    private static AudioClip Render(int index)
+    {
+        var buffer = Recipes[index].Render();
+        return AudioClip.FromStereo(Recipes[index].Name, buffer.Left, buffer.Right, buffer.Frames);
+    }
 }

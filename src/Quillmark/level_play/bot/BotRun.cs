@@ -20,7 +20,8 @@ public static class BotRun
     /// </summary>
     public static BotRunResult Play(int level, int seed, Action<HeadlessHost>? watch = null, Level? table = null)
     {
-        GameAssets.LoadNow();
+        // Nobody listens to a headless run: names without sound, no synthesis.
+        GameAssets.UseSilence();
         LaunchRequest.Set(level, GameMode.Mode0);
         var host = new HeadlessHost(GameScenes.All, seed);
         if (table != null)
