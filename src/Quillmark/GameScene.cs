@@ -56,6 +56,10 @@ public static class GameScene
         SelectLevelPanel.Create(panels.transform);
         FinishEndlessPanel.Create(panels.transform);
         ResultPanel.Create(panels.transform);
+        Outfit.CoinShopPanel.Create(panels.transform);
+        Outfit.ShopPanel.Create(panels.transform);
+        Outfit.UnlockPanel.Create(panels.transform);
+        Outfit.CoinShopPanel.Hook();
 
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);

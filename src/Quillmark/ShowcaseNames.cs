@@ -23,7 +23,7 @@ public static class ShowcaseNames
             "lose_panel", "lose_panel_survival", "message", "mission_panel", "offline_notice", "over_hint", "pause",
             "popups", "quit", "rate", "rate_four_stars", "revive", "reward_burst", "shot_effects", SkeletonSample.ShowcaseName,
             "tut11", "win_panel", "win_panel_doubled", "win_panel_empty", "win_panel_gift", "win_panel_payout",
-        }.Concat(PlayLevels.Select(PlayLevel)).Order(StringComparer.Ordinal),
+        }.Concat(PlayLevels.Select(PlayLevel)).Concat(Outfit.ShopShowcases.Names).Order(StringComparer.Ordinal),
     ];
 
     public static string PlayLevel(int level) => "play_level_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
