@@ -29,7 +29,11 @@ internal static class CoinShopLayout
         var pageTop = -(CardHeight - PageY) / 2;
 
         // The weapon offer, then the dim that covers it while the box is free, then the box above the dim.
-        Offer(page, "WeaponOffer", pageTop + 470 + (OfferHeight / 2), "gun_sniper", Loc.ID.Shop.RandomGunText, Loc.ID.Shop.UnlockWeaponText);
+        var gun = Offer(page, "WeaponOffer", pageTop + 470 + (OfferHeight / 2), "gun_rifle", Loc.ID.Shop.RandomGunText, Loc.ID.Shop.UnlockWeaponText);
+
+        // The gun art stands upright; lying down it reads as a gun on the shop's shelf.
+        gun.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(100, 330), new Vector2(190, 30));
+        gun.transform.localRotation = 90;
         var weaponButton = PriceButton(page, "WeaponButton", pageTop + 470 + 300, () => panel.UnlockRandomWeapon());
 
         var filter = UiKit.Picture("Filter", page, null, DialogLayout.Center, new Vector2(DialogLayout.CardWidth - 40, CardHeight - PageY - 20), Vector2.Zero);
@@ -84,7 +88,7 @@ internal static class CoinShopLayout
         return button.GetComponent<Image>()!;
     }
 
-    private static void Offer(Transform page, string name, float y, string picture, string titleKey, string captionKey)
+    private static Image Offer(Transform page, string name, float y, string picture, string titleKey, string captionKey)
     {
         var plate = UiKit.Picture(name, page, null, DialogLayout.Center, new Vector2(800, OfferHeight), new Vector2(0, y));
         plate.color = Color.FromHex("#6B4A2E");
@@ -93,6 +97,7 @@ internal static class CoinShopLayout
         image.preserveAspect = true;
         UiKit.Localized("Title", plate.transform, titleKey, 56, Color.white, DialogLayout.Top, new Vector2(740, 80), new Vector2(0, 60), outlined: true);
         UiKit.Localized("Caption", plate.transform, captionKey, 40, Color.FromHex("#FFE08A"), DialogLayout.Top, new Vector2(440, 70), new Vector2(170, 170), outlined: true);
+        return image;
     }
 
     private static GameObject PriceButton(Transform page, string name, float y, Action onClick)

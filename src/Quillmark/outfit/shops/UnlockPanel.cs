@@ -31,7 +31,7 @@ public sealed class UnlockPanel : Panel<UnlockPanel>
     public static UnlockPanel Create(Transform panelsRoot)
     {
         var root = DialogLayout.Root("UnlockPanel", panelsRoot);
-        var card = DialogLayout.Card(root.transform, 820, Loc.ID.Common.CongratulationText);
+        var card = DialogLayout.Card(root.transform, 700, Loc.ID.Common.CongratulationText);
         UnlockPanel panel = null!;
         var images = new Image[3];
         for (var i = 0; i < images.Length; i++)
@@ -43,7 +43,7 @@ public sealed class UnlockPanel : Panel<UnlockPanel>
             plate.gameObject.SetActive(false);
         }
 
-        UiKit.TextButton("EquipButton", card, "button_green", Loc.ID.Equipment.EquipText, DialogLayout.Top, new Vector2(460, 160), new Vector2(0, 560), () => panel.EquipNow());
+        UiKit.TextButton("EquipButton", card, "button_green", Loc.ID.Equipment.EquipText, DialogLayout.Top, new Vector2(460, 160), new Vector2(0, 500), () => panel.EquipNow());
         DialogLayout.CloseButton(card, () => panel.Close());
         panel = root.AddComponent(new UnlockPanel { img = images });
         panel.FillSprites();
@@ -75,6 +75,11 @@ public sealed class UnlockPanel : Panel<UnlockPanel>
         {
             var entry = l[i];
             img[i].sprite = GetSprite(entry.type, entry.id);
+
+            // Gun art stands upright and long: laid down across the plate it keeps its shape.
+            var isGun = entry.type == ItemKind.gun;
+            img[i].rectTransform.Place(DialogLayout.Center, isGun ? new Vector2(62, SlotSize - 30) : new Vector2(SlotSize - 40, SlotSize - 40), Vector2.Zero);
+            img[i].transform.localRotation = isGun ? 90 : 0;
             var plate = img[i].transform.parent!.gameObject;
             plate.SetActive(true);
             var x = (-width / 2) + (SlotSize / 2) + (i * (SlotSize + SlotGap));
