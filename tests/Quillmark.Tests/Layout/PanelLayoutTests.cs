@@ -26,6 +26,12 @@ public sealed class PanelLayoutTests
         (GameMode.Mode2, "pause", "PausePanel"),
         (GameMode.Mode0, "revive", "RevivePanel"),
         (null, "level_select", "SelectLevelPanel"),
+        (null, "coin_shop", "CoinShopPanel"),
+        (null, "coin_shop_vip", "CoinShopPanel"),
+        (null, "coin_shop_free_box", "CoinShopPanel"),
+        (null, "unlock_gun", "UnlockPanel"),
+        (null, "unlock_outfit", "UnlockPanel"),
+        (null, "skin_shop", "ShopPanel"),
     };
 
     [Theory]

@@ -8,7 +8,7 @@ namespace Quillmark.Outfit;
 /// <summary>The coin shop's screen: the common dialog frame with the page tabs, the armory page and the VIP page.</summary>
 internal static class CoinShopLayout
 {
-    public const float CardHeight = 1320;
+    public const float CardHeight = 1300;
     public const float TabsY = 200;
     public const float PageY = 330;
     public const float OfferHeight = 440;
@@ -19,9 +19,9 @@ internal static class CoinShopLayout
         var card = DialogLayout.Card(root.transform, CardHeight, Loc.ID.Shop.Store);
         CoinShopPanel panel = null!;
 
-        var armoryTab = Tab("ArmoryTab", card, Loc.ID.Shop.ArmoryText, -280, () => { panel.PlayBtnSound(); panel.OnChooseTable(0); });
+        var armoryTab = Tab("ArmoryTab", card, Loc.ID.Shop.ArmoryText, -250, () => { panel.PlayBtnSound(); panel.OnChooseTable(0); });
         var vipTab = Tab("VipTab", card, Loc.ID.Shop.VipWeaponText, 0, () => { panel.PlayBtnSound(); panel.OnChooseTable(1); });
-        var skinsTab = Tab("SkinsTab", card, Loc.ID.Equipment.SkinText, 280, () => panel.OpenSkins());
+        var skinsTab = Tab("SkinsTab", card, Loc.ID.Equipment.SkinText, 250, () => panel.OpenSkins());
         skinsTab.sprite = "button_blue";
 
         var armory = UiKit.Box("ArmoryPage", card, DialogLayout.Top, new Vector2(DialogLayout.CardWidth, CardHeight - PageY), new Vector2(0, PageY + ((CardHeight - PageY) / 2))).transform;
@@ -84,7 +84,7 @@ internal static class CoinShopLayout
 
     private static Image Tab(string name, Transform card, string key, float x, Action onClick)
     {
-        var button = UiKit.TextButton(name, card, "button_grey", key, DialogLayout.Top, new Vector2(260, 110), new Vector2(x, TabsY), onClick);
+        var button = UiKit.TextButton(name, card, "button_grey", key, DialogLayout.Top, new Vector2(236, 110), new Vector2(x, TabsY), onClick);
         return button.GetComponent<Image>()!;
     }
 

@@ -14,9 +14,9 @@ namespace Quillmark.Outfit;
 public sealed class ShopPanel : Panel<ShopPanel>
 {
     public const int Columns = 4;
-    public const float TileWidth = 190;
+    public const float TileWidth = 180;
     public const float TileHeight = 330;
-    public const float TileGap = 10;
+    public const float TileGap = 12;
     public const float GridY = 560;
 
     public ShopButton[] buttons = [];
