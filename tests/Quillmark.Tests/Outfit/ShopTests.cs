@@ -380,4 +380,44 @@ public sealed class ShopTests : IDisposable
         Assert.Equal(0, Shop.adsCount);
         Assert.False(ScenePanel.Of<UnlockPanel>().gameObject.activeSelf);
     }
+    [Fact]
+    public void A_paid_box_and_a_coin_skin_each_land_with_their_coins_in_one_commit()
+    {
+        var prefs = new MemoryPreferenceStore();
+        var game = AdGame.Boot(fill: 0, prefs: prefs);
+        SetCoins(5000);
+        Shop.SetUp(false);
+        game.Run(1);
+
+        prefs.RecordCommits = true;
+        Shop.UnlockItem();
+        var box = Assert.Single(prefs.Commits);
+        Assert.Contains(PrefKeys.Coin, box);
+        Assert.All(ScenePanel.Of<UnlockPanel>().list, p => Assert.Contains(PrefKeys.OwnedItemKeys[(int)p.type], box));
+
+        prefs.Commits.Clear();
+        var skins = ScenePanel.Of<ShopPanel>();
+        skins.SetUp();
+        var button = skins.buttons.First(b => b.item is { isAds: false, price: > 0 } && !ShopPanel.IsOwned(b.id, 0));
+        Assert.True(ShopPanel.Buy(button.id, 0, button.item!.price));
+        var skin = Assert.Single(prefs.Commits);
+        Assert.Contains(PrefKeys.Coin, skin);
+        Assert.Contains(PrefKeys.Lock(0, button.id), skin);
+    }
+
+    [Fact]
+    public void Outline_materials_are_found_by_name_and_a_font_added_later_keeps_its_style()
+    {
+        var manager = OutLineManager.CreateDefault();
+        var black = manager.GetMatertial(UiKit.Font + " - Black");
+        Assert.NotNull(black);
+        Assert.Equal(OutLineManager.StyleColors[OutlineType.Black], black.outline);
+        Assert.Null(manager.GetMatertial(UiKit.Font + " - Purple"));
+        Assert.Null(manager.GetMatertial(null));
+
+        Assert.True(manager.TryGetOutline("SomeNewFont-Bold - Green", out var green));
+        Assert.Equal(OutLineManager.StyleColors[OutlineType.Green], green);
+        Assert.False(manager.TryGetOutline(UiKit.Font + " - None", out _));
+        Assert.False(manager.TryGetOutline(null, out _));
+    }
 }
