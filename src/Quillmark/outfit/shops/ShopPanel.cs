@@ -78,7 +78,7 @@ public sealed class ShopPanel : Panel<ShopPanel>
         var tile = UiKit.Box("SkinButton" + (index + 1), card, DialogLayout.Top, new Vector2(TileWidth, TileHeight), at);
         var frame = tile.AddComponent<Image>();
         frame.cornerRadius = 26;
-        var icon = UiKit.Picture("Icon", tile.transform, null, DialogLayout.Top, new Vector2(130, 140), new Vector2(0, 100));
+        var icon = UiKit.Picture("Icon", tile.transform, null, DialogLayout.Top, new Vector2(126, 126), new Vector2(0, 122));
         icon.preserveAspect = true;
         var name = UiKit.Label("Name", tile.transform, "", 34, Color.white, DialogLayout.Top, new Vector2(TileWidth - 16, 46), new Vector2(0, 28), outlined: true);
         var face = UiKit.Picture("BuyButton", tile.transform, "button_green", DialogLayout.Bottom, new Vector2(TileWidth - 16, 110), new Vector2(0, -64));
