@@ -308,12 +308,14 @@ public sealed class ShopTests : IDisposable
                 landed = () => ScenePanel.Of<SelectLevelPanel>().gameObject.activeSelf;
                 break;
             case "free supply message":
+                Assert.True(Showcase.Open("win_panel"));
+                game.Run(2);
                 var message = ScenePanel.Of<MessagePanel>();
                 message.toShop = true;
                 message.SetUp(Text(Loc.ID.Message.FreeSupplyText), "MESSAGE", false);
                 game.Run(1);
                 message.Close();
-                landed = () => Home.Instance.isActive;
+                landed = () => ScenePanel.Of<ResultPanel>().gameObject.activeSelf && ScenePanel.Of<ResultPanel>().canClick;
                 break;
             default:
                 // The wheel, the daily gift, the armory and the settings close themselves, then open the shop.
