@@ -422,4 +422,28 @@ public sealed class ShopTests : IDisposable
         Assert.False(manager.TryGetOutline(UiKit.Font + " - None", out _));
         Assert.False(manager.TryGetOutline(null, out _));
     }
+    [Fact]
+    public void The_home_shop_dot_shows_with_more_than_500_coins_while_pieces_are_left()
+    {
+        var game = AdGame.Boot(fill: 0);
+        var home = Home.Instance;
+        foreach (var (coins, allOwned, dot) in new[] { (501, false, true), (500, false, false), (501, true, false) })
+        {
+            if (allOwned)
+            {
+                foreach (var piece in Data.unlockList.ToList())
+                {
+                    Data.UnlockItem(piece.type, piece.id);
+                }
+            }
+
+            SetCoins(coins);
+            Shop.SetUp(false);
+            game.Run(1);
+            Shop.Close();
+            game.Run(1);
+            Assert.True(home.isActive);
+            Assert.Equal(dot, home.shopNoti!.activeSelf);
+        }
+    }
 }

@@ -58,6 +58,7 @@ public sealed class CoinShopPanel : Panel<CoinShopPanel>
     /// <summary>The page on show: 0 armory, 1 VIP.</summary>
     public int page;
 
+    // The screens open when the shop opened (a paused level, a result, the level selection).
     private readonly List<Panel> _under = new();
 
     public static CoinShopPanel Create(Transform panelsRoot) => CoinShopLayout.Build(panelsRoot);
@@ -335,9 +336,6 @@ public sealed class CoinShopPanel : Panel<CoinShopPanel>
             label.text = price.ToString(CultureInfo.InvariantCulture);
         }
     }
-
-    /// <summary>The screens open when the shop opened (a paused level, a result, the level selection).</summary>
-    public IReadOnlyList<Panel> Under => _under;
 
     private void RememberWhatIsUnder()
     {
