@@ -69,6 +69,10 @@ public static class GameScene
         {
             spinButton.gameObject.AddComponent(new SpinNoticeCheck { noticeObj = spinDot });
         }
+        Outfit.CoinShopPanel.Create(panels.transform);
+        Outfit.ShopPanel.Create(panels.transform);
+        Outfit.UnlockPanel.Create(panels.transform);
+        Outfit.CoinShopPanel.Hook();
 
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);

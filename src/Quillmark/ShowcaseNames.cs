@@ -30,7 +30,7 @@ public static class ShowcaseNames
             "daily_gift", "daily_gift_mid_week", "daily_gift_day7",
             "settings", "language", "language_ar",
             "spin", "spin_waiting", "spin_repeatable",
-        }.Concat(PlayLevels.Select(PlayLevel)).Concat(Armory).Order(StringComparer.Ordinal),
+        }.Concat(PlayLevels.Select(PlayLevel)).Concat(Armory).Concat(Outfit.ShopShowcases.Names).Order(StringComparer.Ordinal),
     ];
 
     public static string PlayLevel(int level) => "play_level_" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -62,8 +62,9 @@ public sealed class ShapedTextRenderer : ITextRenderer
         if (!Fits(text, fontName, size, boxWidth, boxHeight, maxLines))
         {
             // Whole points, found by halving: a few shapes, not one per point.
+            // The top is a whole point too: with a fractional size the middle could stay at the bottom for ever.
             var low = MathF.Floor(size * SmallestScale);
-            var high = size;
+            var high = MathF.Ceiling(size);
             while (high - low > 1)
             {
                 var mid = MathF.Floor((low + high) / 2);

@@ -176,6 +176,19 @@ public class TextTests
         Assert.Single(shaper.Shape("ÜBERSPRINGEN", "NotoSans-Bold", size, 300).Lines);
     }
 
+    [Fact]
+    public void A_fractional_size_that_needs_shrinking_onto_two_lines_settles_on_a_whole_point()
+    {
+        // A button's caption size is a share of its height (126 x 0.38); the halving once spun on such a size.
+        using var fonts = new FontLibrary(FontLibrary.DefaultFolder, new MemoryLog());
+        using var shaper = new TextShaper(fonts);
+        var renderer = new Quillmark.Desktop.Rendering.ShapedTextRenderer(shaper);
+        // A box that takes the word at 46 points but not at its own 47.88.
+        var width = shaper.Shape("HOME", "NotoSans-Bold", 46.5f, 0).Width;
+        var size = renderer.FittedSize("HOME", "NotoSans-Bold", 126 * 0.38f, width, 86, 2);
+        Assert.Equal(46, size);
+    }
+
     [Theory]
     // Fits as it is: drawn at its own size.
     [InlineData("OK", 1, 60f, 60f)]

@@ -154,7 +154,7 @@ public sealed class DialogTests
     }
 
     [Fact]
-    public void AMessageWithToShopLeavesTheWinScreenForTheShopWithItsFreeBoxOnce()
+    public void AMessageWithToShopOpensTheShopWithItsFreeBoxOnceOverTheWinScreen()
     {
         var host = Build();
         var winClosed = 0;
@@ -170,15 +170,16 @@ public sealed class DialogTests
         host.Click("OkButton");
         FinishClosing(host);
 
+        // The win screen stays under the shop, to go on from when the shop closes.
         Assert.False(message.toShop);
-        Assert.False(ui.gameObject.activeSelf);
-        Assert.Equal(1, winClosed);
+        Assert.True(ui.gameObject.activeSelf);
+        Assert.Equal(0, winClosed);
         Assert.Equal(new[] { true }, shops);
 
         message.SetUp("Plain", "", false);
         message.Close();
         FinishClosing(host);
-        Assert.Equal(1, winClosed);
+        Assert.Equal(0, winClosed);
         Assert.Single(shops);
     }
 

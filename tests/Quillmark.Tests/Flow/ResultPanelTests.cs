@@ -194,9 +194,10 @@ public sealed class ResultPanelTests
         Panel.ToShop();
         _host.AdvanceSeconds(PanelAnimations.CloseDuration + 0.05);
 
-        Assert.Equal(!shopExists, Panel.gameObject.activeSelf);
-        Assert.Equal(shopExists ? new[] { false } : [], shops);
-        Assert.Equal(!shopExists, GameController.Instance.isPlaying);
+        // The shop opens over the results, which stay to go on from.
+        Assert.True(Panel.gameObject.activeSelf);
+        Assert.Equal(shopExists ? new[] { false, false } : [], shops);
+        Assert.True(Panel.canClick);
         _host.AdvanceSeconds(ResultPanel.CreditDelay);
         Assert.Equal(108, Coins);
     }
@@ -227,17 +228,11 @@ public sealed class ResultPanelTests
         _host.AdvanceSeconds(PanelAnimations.CloseDuration + 0.05);
         Assert.False(message.gameObject.activeSelf);
 
-        // Without a shop the result stays, so the player still has a way on.
-        Assert.Equal(!shopExists, Panel.gameObject.activeSelf);
+        // The result stays under the shop (or alone without one), so the player still has a way on.
+        Assert.True(Panel.gameObject.activeSelf);
+        Assert.True(Panel.canClick);
         Assert.Equal(shopExists ? new[] { true } : [], shops);
         Assert.Equal(shopExists, Panel.shopButton!.activeSelf);
-        if (shopExists)
-        {
-            // The closed result left no stale entry for the back key.
-            _host.AdvanceSeconds(1.1);
-            _host.PressBack();
-            Assert.Equal(0, _screens.homes);
-        }
 
         Open(5, 1, 2f, level: 3);
         Assert.False(message.gameObject.activeSelf);

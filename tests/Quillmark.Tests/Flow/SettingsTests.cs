@@ -223,12 +223,19 @@ public sealed class SettingsTests : IDisposable
         host.AdvanceSeconds(0.6);
         Assert.True(settings.gameObject.activeSelf);
 
-        // No shop in this build: a message over the settings, which stay.
+        // The shop takes the settings' place; its back key lands on a live home screen, which opens them again.
         host.Click("ShopButton");
         host.AdvanceSeconds(OpenTime);
-        Assert.True(MessagePanel.Instance!.gameObject.activeSelf);
+        var shop = ScenePanel.Of<Quillmark.Outfit.CoinShopPanel>();
+        Assert.True(shop.gameObject.activeSelf);
+        Assert.False(settings.gameObject.activeSelf);
+        host.AdvanceSeconds(BackButtonController.EnableDelay + 0.1);
         host.PressBack();
         host.AdvanceSeconds(0.6);
+        Assert.False(shop.gameObject.activeSelf);
+        Assert.True(Home.Instance.isActive);
+        host.Click("SettingButton");
+        host.AdvanceSeconds(OpenTime);
         Assert.True(settings.gameObject.activeSelf);
 
         // Back home by the back key, and by the close button.

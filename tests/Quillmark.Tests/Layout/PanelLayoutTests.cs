@@ -41,6 +41,12 @@ public sealed class PanelLayoutTests
         (null, "armory_equipped", "EquipmentPanel"),
         (null, "spin", "SpinPanel"),
         (null, "spin_waiting", "SpinPanel"),
+        (null, "coin_shop", "CoinShopPanel"),
+        (null, "coin_shop_vip", "CoinShopPanel"),
+        (null, "coin_shop_free_box", "CoinShopPanel"),
+        (null, "unlock_gun", "UnlockPanel"),
+        (null, "unlock_outfit", "UnlockPanel"),
+        (null, "skin_shop", "ShopPanel"),
     };
 
     [Theory]

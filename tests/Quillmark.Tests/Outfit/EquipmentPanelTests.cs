@@ -57,17 +57,22 @@ public sealed class EquipmentPanelTests
     private static bool Shown(GameObject? control) => control is { activeSelf: true };
 
     [Fact]
-    public void Close_and_back_both_end_on_a_live_home_and_the_missing_shop_only_says_so()
+    public void Close_back_and_the_shop_all_end_on_a_live_home()
     {
         Open();
 
-        // No shop in this build yet: a message over the armory, which stays.
+        // The shop takes the armory's place; closing it lands on the home screen, which opens the armory again.
         Tap("ShopButton");
         _game.Run(1);
-        var message = ScenePanel.Of<MessagePanel>();
-        Assert.True(message.gameObject.activeSelf);
-        Assert.Equal(LocalizationManager.Instance.GetText(Loc.ID.Message.ComingSoonText), message.messageText!.text.Replace('\n', ' '));
-        message.Close();
+        var shop = ScenePanel.Of<CoinShopPanel>();
+        Assert.True(shop.gameObject.activeSelf);
+        Assert.False(Panel.gameObject.activeSelf);
+        _game.Run(BackButtonController.EnableDelay + 0.1);
+        Host.PressBack();
+        _game.Run(1);
+        Assert.False(shop.gameObject.activeSelf);
+        Assert.True(Home.Instance.isActive);
+        Host.Click("EquipmentButton");
         _game.Run(1);
         Assert.True(Panel.gameObject.activeSelf);
 

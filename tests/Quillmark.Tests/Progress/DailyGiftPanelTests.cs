@@ -25,7 +25,7 @@ public sealed class DailyGiftPanelTests
     [Theory]
     [InlineData("close button")]
     [InlineData("back key")]
-    [InlineData("shop, none built")]
+    [InlineData("shop, the real one")]
     [InlineData("shop")]
     public void EveryWayOutEndsOnALiveHomeScreen(string way)
     {
@@ -62,12 +62,13 @@ public sealed class DailyGiftPanelTests
                 Assert.False(Home.isActive); // the shop is up
                 Controller.Instance.SetUpHome();
                 break;
-            case "shop, none built":
-                var message = ScenePanel.Of<MessagePanel>();
-                Assert.True(message.gameObject.activeSelf);
-                Assert.Equal("This feature is coming soon!", message.messageText!.text.Replace('\n', ' '));
-                Assert.True(Home.isActive);
-                Host.Click("OkButton");
+            case "shop, the real one":
+                var shop = ScenePanel.Of<Quillmark.Outfit.CoinShopPanel>();
+                Assert.True(shop.gameObject.activeSelf);
+                _game.Run(BackButtonController.EnableDelay + 0.1);
+                Host.PressBack();
+                _game.Run(1);
+                Assert.False(shop.gameObject.activeSelf);
                 break;
         }
 

@@ -26,11 +26,11 @@ internal sealed class AdGame
 
     public bool CardOpen => Host.scene.Find("AdNetworkCanvas")?.GetComponent<SimulatedAdView>() is { isCardOpen: true };
 
-    /// <summary>Boots to the home screen, or straight into <paramref name="launchLevel"/> as the command line does.</summary>
-    public static AdGame Boot(int? launchLevel = null, int seed = 1234, double fill = 1, AdNetworkMode mode = AdNetworkMode.Sim)
+    /// <summary>Boots to the home screen, or straight into <paramref name="launchLevel"/> as the command line does; <paramref name="prefs"/> carries a store over a restart.</summary>
+    public static AdGame Boot(int? launchLevel = null, int seed = 1234, double fill = 1, AdNetworkMode mode = AdNetworkMode.Sim, IPreferenceStore? prefs = null)
     {
         GameAssets.LoadNow();
-        var host = new HeadlessHost(GameScenes.All, seed);
+        var host = new HeadlessHost(GameScenes.All, seed, prefs: prefs);
         var ads = new SimulatedAdNetwork(ServiceScene.InstantSettings(fill), mode);
         GameServices.Ads = ads;
         var game = new AdGame(host, ads);

@@ -6,7 +6,7 @@ using Quillmark.Progress;
 
 namespace Quillmark.Flow;
 
-/// <summary>The general message box. With <see cref="toShop"/> set, closing it also leaves the win screen for the coin shop.</summary>
+/// <summary>The general message box. With <see cref="toShop"/> set, closing it also opens the coin shop on its free box, over the win screen.</summary>
 public sealed class MessagePanel : Panel<MessagePanel>
 {
     public Text? messageText;
@@ -50,8 +50,8 @@ public sealed class MessagePanel : Panel<MessagePanel>
         if (toShop)
         {
             toShop = false;
-            GameUI.Instance?.Deactive();
-            DialogHooks.closeWinPanel?.Invoke();
+
+            // The win screen stays under the shop, so closing the shop leads back to its NEXT.
             DialogHooks.openCoinShop?.Invoke(true);
         }
 

@@ -88,21 +88,32 @@ internal static class ResultLayout
             return;
         }
 
-        var width = withShop ? 250f : 340f;
-        var xs = withShop ? new[] { -275f, 0f, 275f } : new[] { -180f, 180f, 0f };
-
-        // Retry, shop, home from left to right when all three show.
+        // Retry, shop, home from left to right when all three show; the shop is then an icon alone, so that
+        // the captions beside it keep room for their longer translations.
+        const float gap = 20, shopWidth = 160, sideWidth = 310;
         var order = withShop ? new[] { 0, 2, 1 } : new[] { 0, 1, 2 };
+        var widths = withShop ? new[] { sideWidth, shopWidth, sideWidth } : new[] { 340f, 340f, 340f };
+        var side = (shopWidth / 2) + gap + (sideWidth / 2);
+        var xs = withShop ? new[] { -side, 0f, side } : new[] { -180f, 180f, 0f };
         for (var i = 0; i < 3; i++)
         {
             var rt = row[order[i]];
+            var width = widths[i];
             rt.sizeDelta = new Vector2(width, rt.sizeDelta.Y);
             rt.anchoredPosition = new Vector2(xs[i], rt.anchoredPosition.Y);
+            var iconOnly = withShop && order[i] == 2;
+            var iconSize = rt.sizeDelta.Y * IconShare;
             if (rt.gameObject.GetComponentInChildren<Text>(true) is { } label)
             {
                 // Beside the icon, which keeps its size.
+                label.gameObject.SetActive(!iconOnly);
                 var labelRt = label.gameObject.rectTransform!;
-                labelRt.sizeDelta = new Vector2(width - (rt.sizeDelta.Y * IconShare) - 64, labelRt.sizeDelta.Y);
+                labelRt.sizeDelta = new Vector2(width - iconSize - 64, labelRt.sizeDelta.Y);
+            }
+
+            if (rt.gameObject.transform.Find("Icon") is { } icon && icon.gameObject.rectTransform is { } iconRt)
+            {
+                iconRt.anchoredPosition = new Vector2(iconOnly ? width / 2 : 28 + (iconSize / 2), iconRt.anchoredPosition.Y);
             }
         }
     }
@@ -201,8 +212,8 @@ internal static class ResultLayout
         button.onClick.AddListener(onClick);
         var iconSize = size.Y * IconShare;
         var icon = UiKit.Picture("Icon", go.transform, iconSprite, Left, new Vector2(iconSize, iconSize), new Vector2(28 + (iconSize / 2), -6));
-        var label = UiKit.Localized("Label", go.transform, key, size.Y * 0.38f, Color.white, Center, new Vector2(size.X - iconSize - 70, size.Y - 40), new Vector2(iconSize / 2, -6), outlined: true);
-        _ = label;
+        // Three buttons share the row when the shop shows: a two-word caption takes two lines before it shrinks.
+        UiKit.Localized("Label", go.transform, key, size.Y * 0.38f, Color.white, Center, new Vector2(size.X - iconSize - 70, size.Y - 40), new Vector2(iconSize / 2, -6), outlined: true).maxLines = 2;
         return (button, icon);
     }
 

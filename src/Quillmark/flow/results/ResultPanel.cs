@@ -169,16 +169,14 @@ public sealed class ResultPanel : Panel<ResultPanel>
 
     public void ToShop()
     {
-        // Leaving the level for a shop that is not there would leave no screen at all.
-        if (DialogHooks.openCoinShop is not { } openShop || !TakeClick())
+        // The shop opens over the results, which are still there to go on from when it closes.
+        if (DialogHooks.openCoinShop is not { } openShop || !canClick)
         {
             return;
         }
 
         UiSound.Click();
-        Close();
         MasterControl.Instance?.ShowInterstitialAd(null);
-        GameController.Instance?.Clear();
         openShop(false);
     }
 

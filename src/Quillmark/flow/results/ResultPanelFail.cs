@@ -206,10 +206,8 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
             return;
         }
 
-        canClick = false;
-        Close();
+        // The shop opens over the results, which are still there to go on from when it closes.
         MasterControl.Instance?.ShowInterstitialAd(null);
-        GameController.Instance?.Clear();
         openShop(false);
     }
 

@@ -210,8 +210,13 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
     public void ToShop()
     {
         UiSound.Click();
-        // The coin shop sets the dialogs' hook when it is built; until then the button only closes.
-        DialogHooks.openCoinShop?.Invoke(false);
+        // The shop opens over the level selection, which is there again when the shop closes.
+        if (DialogHooks.openCoinShop is { } openShop)
+        {
+            openShop(false);
+            return;
+        }
+
         Deactive();
     }
 

@@ -80,6 +80,8 @@ public sealed class AutoPlayer : Behaviour
     private double _resultSeenAt = double.NaN;
     private Button? _nextButton;
     private Button? _messageOkButton;
+    private Button? _unlockCloseButton;
+    private Button? _shopCloseButton;
     private Button? _smallRetryButton;
     private Button? _bigRetryButton;
     private Button? _pending;
@@ -424,6 +426,17 @@ public sealed class AutoPlayer : Behaviour
         if (Services.AdInterPanel.Instance is { } house && house.gameObject.activeInHierarchy)
         {
             return Cached(ref _houseNoButton, house.gameObject, "NoThanksButton");
+        }
+
+        // The coin shop the free supply opens over the win: a demo buys nothing and closes it.
+        if (Outfit.UnlockPanel.Instance is { } unlock && unlock.gameObject.activeInHierarchy)
+        {
+            return Cached(ref _unlockCloseButton, unlock.gameObject, "CloseButton");
+        }
+
+        if (Outfit.CoinShopPanel.Instance is { } shop && shop.gameObject.activeInHierarchy)
+        {
+            return Cached(ref _shopCloseButton, shop.gameObject, "CloseButton");
         }
 
         return null;

@@ -53,6 +53,9 @@ internal static class PauseLayout
         UiKit.TextButton("PauseHomeButton", c, "button_orange", Loc.ID.Pause.Home, Top, new Vector2(300, 140), new Vector2(160, 970), () => panel.BackHome());
         panel.selectLevelButton = UiKit.TextButton("SelectLevelButton", c, "button_blue", Loc.ID.Pause.SelectLevel, Top, new Vector2(620, 140), new Vector2(0, 1130), () => panel.SelectLevel()).gameObject;
 
+        var shop = UiKit.Box("PauseShopButton", c, Vector2.Zero, new Vector2(110, 110), new Vector2(112, 100));
+        shop.AddComponent<Image>().sprite = "icon_shop";
+        shop.AddComponent<Button>().onClick.AddListener(() => panel.GoToShop());
         panel.card = c.gameObject.rectTransform;
         root.AddComponent(panel);
         Showcase.Register("pause", () => PausePanel.Instance?.SetUp());

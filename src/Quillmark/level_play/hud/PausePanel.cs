@@ -124,6 +124,13 @@ public sealed class PausePanel : Panel<PausePanel>
         SoundManager.Instance?.PlayMusic(SFX.menutheme, 0.5f);
     }
 
+    /// <summary>Opens the coin shop over the pause menu; the level stays paused until the player resumes.</summary>
+    public void GoToShop()
+    {
+        UiSound.Click();
+        DialogHooks.openCoinShop?.Invoke(false);
+    }
+
     public void Setting()
     {
         Close();
