@@ -38,7 +38,7 @@ public static class LevelSimulation
 
     public const double CasualWinRate = 90;
 
-    /// <summary>The skilled bot wins every level at least this often.</summary>
+    /// <summary>The skilled bot wins at least this often in every band of levels (a single level's 20 runs are too few to judge).</summary>
     public const double SkilledWinRate = 95;
 
     /// <summary>The median bot's best survival score over the casual bot's: about twice.</summary>
@@ -46,7 +46,7 @@ public static class LevelSimulation
 
     public const double SurvivalRatioHigh = 2.5;
 
-    private const int BandSize = 25;
+    public const int BandSize = 25;
 
     private const int SurvivalLevel = 0;
 
@@ -152,7 +152,7 @@ public static class LevelSimulation
             {
                 SimulatedBot.Median => CurveFaults(rates),
                 SimulatedBot.Casual => FloorFaults(rates, CasualLevels, CasualWinRate, bot.Name),
-                SimulatedBot.Skilled => FloorFaults(rates, int.MaxValue, SkilledWinRate, bot.Name),
+                SimulatedBot.Skilled => BandFaults(rates, SkilledWinRate, bot.Name),
                 _ => [],
             });
         }
@@ -227,6 +227,13 @@ public static class LevelSimulation
     public static List<string> FloorFaults(IReadOnlyList<(int Level, double Rate)> rows, int last, double floor, string bot) =>
         rows.Where(r => r.Level <= last && r.Rate < floor)
             .Select(r => string.Format(Invariant, "level {0}: the {1} bot wins {2:0} %, below {3} %", r.Level, bot, r.Rate, floor))
+            .ToList();
+
+    /// <summary>Bands of <see cref="BandSize"/> levels that <paramref name="bot"/> wins less often than <paramref name="floor"/> percent on average.</summary>
+    public static List<string> BandFaults(IReadOnlyList<(int Level, double Rate)> rows, double floor, string bot) =>
+        rows.GroupBy(r => (r.Level - 1) / BandSize)
+            .Where(band => band.Average(r => r.Rate) < floor)
+            .Select(band => string.Format(Invariant, "levels {0}-{1}: the {2} bot wins {3:0.0} %, below {4} %", band.First().Level, band.Last().Level, bot, band.Average(r => r.Rate), floor))
             .ToList();
 
     /// <summary>The survival rule on the bots' best scores, when both bots it compares played.</summary>

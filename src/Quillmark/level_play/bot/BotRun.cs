@@ -14,6 +14,9 @@ public static class BotRun
     /// <summary>Game seconds after which a level still going counts as lost.</summary>
     public const double TimeLimit = 600;
 
+    /// <summary>Game seconds after which a survival play is stopped, its score as it stands.</summary>
+    public const double SurvivalTimeLimit = 3600;
+
     /// <summary>
     /// Plays <paramref name="level"/> of <paramref name="table"/> (the shipped levels when null) with a bot of
     /// <paramref name="medianReaction"/> seconds (the default bot when null); <paramref name="watch"/> sees
@@ -24,9 +27,9 @@ public static class BotRun
 
     /// <summary>The survival play until the bot's death; its score is <see cref="BotRunResult.Score"/>.</summary>
     public static BotRunResult PlaySurvival(int seed, Level? table = null, float? medianReaction = null) =>
-        Play(-1, GameMode.Mode1, seed, null, table, medianReaction);
+        Play(-1, GameMode.Mode1, seed, null, table, medianReaction, SurvivalTimeLimit);
 
-    private static BotRunResult Play(int level, GameMode mode, int seed, Action<HeadlessHost>? watch, Level? table, float? medianReaction)
+    private static BotRunResult Play(int level, GameMode mode, int seed, Action<HeadlessHost>? watch, Level? table, float? medianReaction, double limit = TimeLimit)
     {
         GameAssets.LoadNow();
         LaunchRequest.Set(level, mode);
@@ -41,7 +44,7 @@ public static class BotRun
         var bot = AutoPlayer.Create();
         bot.medianReaction = medianReaction ?? bot.medianReaction;
         double? started = null;
-        while (host.Realtime < TimeLimit)
+        while (host.Realtime < limit)
         {
             host.Step();
             watch?.Invoke(host);
@@ -69,7 +72,7 @@ public static class BotRun
             }
         }
 
-        return Result(false, TimeLimit, bot, InGameControll.Instance);
+        return Result(false, limit, bot, InGameControll.Instance);
     }
 
     private static BotRunResult Result(bool won, double seconds, AutoPlayer bot, InGameControll? play) => new(
