@@ -6,7 +6,8 @@ namespace Quillmark.Tools.ArtPreview;
 /// <summary>
 /// Renders the procedural art to PNGs on the CPU so it can be judged without starting the game:
 /// the street scene, the loading screen and a sheet of the interface pieces.
-/// Usage: ArtPreview [output directory] (default: art-preview).
+/// Usage: ArtPreview [output directory] (default: art-preview); ArtPreview --icon FILE [SIZE] writes only
+/// the application icon (256 px unless SIZE says otherwise), as the package script does.
 /// </summary>
 internal static class Program
 {
@@ -14,6 +15,11 @@ internal static class Program
 
     private static int Main(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--icon")
+        {
+            return Icon(args);
+        }
+
         string dir = args.Length > 0 ? args[0] : "art-preview";
         Directory.CreateDirectory(dir);
         using var art = new SpriteArt();
@@ -25,6 +31,20 @@ internal static class Program
         Save(Path.Combine(dir, "detail.png"), 1080, 1160, c => Detail(c, art, bold));
         System.Console.WriteLine($"wrote 4 images to {Path.GetFullPath(dir)}");
         Measure(art);
+        return 0;
+    }
+
+    private static int Icon(string[] args)
+    {
+        int size = AppIconArt.DefaultSize;
+        if (args.Length < 2 || (args.Length > 2 && !(int.TryParse(args[2], out size) && size is >= 16 and <= 4096)))
+        {
+            Console.Error.WriteLine("usage: ArtPreview --icon FILE [SIZE from 16 to 4096]");
+            return 2;
+        }
+
+        AppIconArt.WritePng(args[1], size);
+        Console.WriteLine($"wrote the {size} px icon to {Path.GetFullPath(args[1])}");
         return 0;
     }
 

@@ -17,9 +17,9 @@ public static class LevelCurve
         new(Level: 10,  1.30f, 28f, 4.0f, 5.0f, 0.20f, 0.20f, 2.0f, 1.3f),
         new(Level: 30,  1.05f, 30f, 4.5f, 4.4f, 0.22f, 0.22f, 2.3f, 1.2f),
         new(Level: 60,  0.85f, 32f, 5.0f, 4.0f, 0.25f, 0.28f, 2.6f, 1.1f),
-        new(Level: 100, 0.62f, 33f, 6.0f, 3.6f, 0.27f, 0.30f, 2.9f, 1.0f),
-        new(Level: 175, 0.50f, 33f, 7.0f, 3.2f, 0.30f, 0.35f, 3.0f, 0.9f),
-        new(Level: 275, 0.44f, 33f, 8.0f, 3.0f, 0.30f, 0.40f, 3.2f, 0.8f),
+        new(Level: 100, 0.62f, 36f, 6.0f, 3.6f, 0.27f, 0.30f, 2.9f, 1.0f),
+        new(Level: 175, 0.47f, 62f, 7.0f, 3.2f, 0.30f, 0.35f, 3.0f, 0.9f),
+        new(Level: 275, 0.41f, 110f, 8.0f, 3.0f, 0.30f, 0.40f, 3.2f, 0.8f),
     };
 
     /// <summary>
@@ -29,14 +29,14 @@ public static class LevelCurve
     public static readonly CycleSlot[] Cycle =
     {
         /* x0 */ new(LevelRole.Peak, Pace: 1.15f, Length: 1.20f, Hostages: true, Armor: 1.2f),
-        /* x1 */ new(LevelRole.Rest, Pace: 0.88f, Length: 0.85f, Hostages: false, Armor: 0.5f),
+        /* x1 */ new(LevelRole.Rest, Pace: 0.88f, Length: 0.80f, Hostages: false, Armor: 0.5f),
         /* x2 */ new(LevelRole.Plain, Pace: 0.95f, Length: 0.95f, Hostages: false, Armor: 1.0f),
         /* x3 */ new(LevelRole.Hostage, Pace: 0.97f, Length: 1.00f, Hostages: true, Armor: 1.0f),
         /* x4 */ new(LevelRole.DeadEye, Pace: 1.00f, Length: 0.90f, Hostages: false, Armor: 1.0f),
         /* x5 */ new(LevelRole.Swat, Pace: 0.93f, Length: 1.00f, Hostages: false, Armor: 2.0f),
         /* x6 */ new(LevelRole.Hostage, Pace: 1.03f, Length: 1.00f, Hostages: true, Armor: 1.0f),
         /* x7 */ new(LevelRole.LightOut, Pace: 1.00f, Length: 1.00f, Hostages: true, Armor: 0.4f),
-        /* x8 */ new(LevelRole.Swat, Pace: 1.06f, Length: 1.05f, Hostages: true, Armor: 2.0f),
+        /* x8 */ new(LevelRole.Swat, Pace: 1.06f, Length: 1.05f, Hostages: true, Armor: 1.6f),
         /* x9 */ new(LevelRole.Plain, Pace: 1.10f, Length: 1.10f, Hostages: true, Armor: 1.0f),
     };
 
@@ -51,6 +51,9 @@ public static class LevelCurve
 
     /// <summary>From here a second light-out level joins each ten (levels ending in 2).</summary>
     public const int SecondLightOutFrom = 150;
+
+    /// <summary>A light-out level plays no longer than this: in the dark a slip is a matter of memory, not of speed.</summary>
+    public const float DarkSeconds = 40f;
 
     /// <summary>Hostages and armored enemies join the dark stages from here on.</summary>
     public const int DarkMixFrom = 27;
@@ -80,7 +83,7 @@ public static class LevelCurve
     /// <summary>No stage spawns faster than this.</summary>
     public const float MinInterval = 0.30f;
 
-    /// <summary>The record of every other mode: endless, each stage faster, the last one never ends.</summary>
+    /// <summary>The record of every other mode: endless, each stage faster and longer, the last one never ends.</summary>
     public static LevelInfo Survival() => new(
         canShootHostage: true,
         _scoreRequired: 0,
@@ -94,7 +97,14 @@ public static class LevelCurve
             new(1.0f, 1.00f, 0, 11),
             new(1.0f, 0.85f, 0, 13),
             new(1.0f, 0.75f, 0, 15),
-            new(1.0f, 0.65f, 0, 0),
+            new(1.0f, 0.68f, 0, 18),
+            new(1.0f, 0.63f, 0, 20),
+            new(1.0f, 0.59f, 0, 22),
+            new(1.0f, 0.56f, 0, 24),
+            new(1.0f, 0.53f, 0, 26),
+            new(1.0f, 0.50f, 0, 28),
+            new(1.0f, 0.48f, 0, 40),
+            new(1.0f, 0.46f, 0, 0),
         });
 
     /// <summary>The curve at <paramref name="level"/>, interpolated between its rows.</summary>

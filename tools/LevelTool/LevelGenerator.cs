@@ -9,7 +9,7 @@ namespace LevelTool;
 public static class LevelGenerator
 {
     private const int MinKills = 4;
-    private const int MaxKills = 200;
+    private const int MaxKills = 400;
     private const int MaxDarkStages = 40;
 
     public static Level Generate()
@@ -37,7 +37,7 @@ public static class LevelGenerator
         var canShootHostage = n < LevelCurve.HostageVipFrom;
         var mix = lightOut ? 1f : TapLoad(hostageShare, armorShare) / TapLoad(0f, curve.ArmorShare);
         var interval = Math.Max(LevelCurve.MinInterval, Round(curve.Interval * mix / slot.Pace, 0.01));
-        var seconds = curve.Seconds * slot.Length;
+        var seconds = lightOut ? Math.Min(curve.Seconds * slot.Length, LevelCurve.DarkSeconds) : curve.Seconds * slot.Length;
 
         var misses = (int)Math.Round(curve.Misses, MidpointRounding.AwayFromZero);
         if (slot.Role == LevelRole.Rest)

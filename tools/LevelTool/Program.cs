@@ -41,18 +41,21 @@ var fromOption = new Option<int>("--from") { Description = "first level to play"
 var toOption = new Option<int>("--to") { Description = "last level to play", DefaultValueFactory = _ => LevelCurve.CampaignLength };
 var jobsOption = new Option<int>("--jobs") { Description = "worker processes (default: one per processor)", DefaultValueFactory = _ => Environment.ProcessorCount };
 var seedOption = new Option<int>("--seed") { Description = "seed of the first run; the same seed plays the same games", DefaultValueFactory = _ => 1 };
+var reactionOption = new Option<string>("--reaction") { Description = "median reaction of each bot in ms, comma-separated (600 casual, 450 median, 320 skilled)", DefaultValueFactory = _ => SimulatedBot.DefaultList };
+var survivalOption = new Option<int>("--survival") { Description = "survival plays of each bot (0: none)", DefaultValueFactory = _ => 12 };
+var perLevelOption = new Option<bool>("--per-level") { Description = "also print every level's win % for each bot" };
 var workerOption = new Option<bool>("--worker") { Hidden = true };
 var levelsOption = new Option<string>("--levels") { Hidden = true, DefaultValueFactory = _ => "" };
-var simulate = new Command("simulate", "play levels with the game's bot (human reaction times) and print the win rate per level")
+var simulate = new Command("simulate", "play levels with the game's bot at three reaction times and print win rates, perfect kills and survival scores")
 {
-    runsOption, fromOption, toOption, jobsOption, seedOption, workerOption, levelsOption,
+    runsOption, fromOption, toOption, jobsOption, seedOption, reactionOption, survivalOption, perLevelOption, workerOption, levelsOption,
 };
 simulate.SetAction(r => Run(() =>
 {
     var file = Path.GetFullPath(FileOf(r));
     return r.GetValue(workerOption)
-        ? LevelSimulation.Work(file, r.GetValue(levelsOption)!, r.GetValue(runsOption), r.GetValue(seedOption), Console.Out)
-        : LevelSimulation.Run(file, r.GetValue(fromOption), r.GetValue(toOption), r.GetValue(runsOption), r.GetValue(jobsOption), r.GetValue(seedOption), Console.Out);
+        ? LevelSimulation.Work(file, r.GetValue(levelsOption)!, r.GetValue(runsOption), r.GetValue(survivalOption), r.GetValue(seedOption), r.GetValue(reactionOption)!, Console.Out)
+        : LevelSimulation.Run(file, r.GetValue(fromOption), r.GetValue(toOption), r.GetValue(runsOption), r.GetValue(jobsOption), r.GetValue(seedOption), r.GetValue(reactionOption)!, r.GetValue(survivalOption), r.GetValue(perLevelOption), Console.Out);
 }));
 root.Subcommands.Add(simulate);
 

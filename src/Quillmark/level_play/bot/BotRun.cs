@@ -14,15 +14,26 @@ public static class BotRun
     /// <summary>Game seconds after which a level still going counts as lost.</summary>
     public const double TimeLimit = 600;
 
+    /// <summary>Game seconds after which a survival play is stopped, its score as it stands.</summary>
+    public const double SurvivalTimeLimit = 3600;
+
     /// <summary>
-    /// Plays <paramref name="level"/> of <paramref name="table"/> (the shipped levels when null);
-    /// <paramref name="watch"/> sees every frame (tests use it).
+    /// Plays <paramref name="level"/> of <paramref name="table"/> (the shipped levels when null) with a bot of
+    /// <paramref name="medianReaction"/> seconds (the default bot when null); <paramref name="watch"/> sees
+    /// every frame (tests use it). <see cref="PlaySurvival"/> plays the endless mode.
     /// </summary>
-    public static BotRunResult Play(int level, int seed, Action<HeadlessHost>? watch = null, Level? table = null)
+    public static BotRunResult Play(int level, int seed, Action<HeadlessHost>? watch = null, Level? table = null, float? medianReaction = null) =>
+        Play(level, GameMode.Mode0, seed, watch, table, medianReaction);
+
+    /// <summary>The survival play until the bot's death; its score is <see cref="BotRunResult.Score"/>.</summary>
+    public static BotRunResult PlaySurvival(int seed, Level? table = null, float? medianReaction = null) =>
+        Play(-1, GameMode.Mode1, seed, null, table, medianReaction, SurvivalTimeLimit);
+
+    private static BotRunResult Play(int level, GameMode mode, int seed, Action<HeadlessHost>? watch, Level? table, float? medianReaction, double limit = TimeLimit)
     {
         // Nobody listens to a headless run: names without sound, no synthesis.
         GameAssets.UseSilence();
-        LaunchRequest.Set(level, GameMode.Mode0);
+        LaunchRequest.Set(level, mode);
         var host = new HeadlessHost(GameScenes.All, seed);
         if (table != null)
         {
@@ -32,8 +43,9 @@ public static class BotRun
 
         host.Boot(GameScenes.Game);
         var bot = AutoPlayer.Create();
+        bot.medianReaction = medianReaction ?? bot.medianReaction;
         double? started = null;
-        while (host.Realtime < TimeLimit)
+        while (host.Realtime < limit)
         {
             host.Step();
             watch?.Invoke(host);
@@ -52,15 +64,18 @@ public static class BotRun
             var elapsed = host.engine.time.time - (started ?? host.engine.time.time);
             if (play.player.isDied || play._isRevived)
             {
-                return new BotRunResult(false, elapsed, bot.taps, play.currentMiss);
+                return Result(false, elapsed, bot, play);
             }
 
             if (game.isLevelDone)
             {
-                return new BotRunResult(true, elapsed, bot.taps, play.currentMiss);
+                return Result(true, elapsed, bot, play);
             }
         }
 
-        return new BotRunResult(false, TimeLimit, bot.taps, InGameControll.Instance?.currentMiss ?? 0);
+        return Result(false, limit, bot, InGameControll.Instance);
     }
+
+    private static BotRunResult Result(bool won, double seconds, AutoPlayer bot, InGameControll? play) => new(
+        won, seconds, bot.taps, play?.currentMiss ?? 0, play?.currentScore ?? 0, play?.result.kill ?? 0, play?.result.perfectKill ?? 0);
 }
