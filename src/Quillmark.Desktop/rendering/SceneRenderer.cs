@@ -17,6 +17,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<GameObject> _canvasBuffer = new();
     private readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     private readonly RadialClipCache _radial = new();
+    private readonly MaskImageCache _masks = new();
+    private readonly SKPaint _maskIn = new() { BlendMode = SKBlendMode.DstIn };
+    private static readonly SKSamplingOptions s_maskSampling = new(SKFilterMode.Linear, SKMipmapMode.None);
 
     public SceneRenderer(ISpritePainter sprites, ITextRenderer text)
     {
@@ -43,6 +46,18 @@ public sealed class SceneRenderer : IDisposable
     {
         _fill.Dispose();
         _radial.Dispose();
+        _masks.Dispose();
+        _maskIn.Dispose();
+    }
+
+    // The picture in a layer of its own, then kept only where the mask is opaque.
+    private void DrawMasked(SKCanvas canvas, SpriteRenderer r, SKRect box, PixelTexture mask)
+    {
+        var image = _masks.Get(mask);
+        canvas.SaveLayer(box, null);
+        DrawPicture(canvas, r.sprite, box, r.color, 1f, 0);
+        canvas.DrawImage(image, box, s_maskSampling, _maskIn);
+        canvas.Restore();
     }
 
     private void DrawWorld(SKCanvas canvas, Scene scene, Camera camera)
@@ -98,7 +113,16 @@ public sealed class SceneRenderer : IDisposable
                 canvas.Scale(-1, 1);
             }
 
-            DrawPicture(canvas, r.sprite, new SKRect(-w / 2, -h / 2, w / 2, h / 2), r.color, 1f, 0);
+            var box = new SKRect(-w / 2, -h / 2, w / 2, h / 2);
+            if (r.mask is { } mask)
+            {
+                DrawMasked(canvas, r, box, mask);
+            }
+            else
+            {
+                DrawPicture(canvas, r.sprite, box, r.color, 1f, 0);
+            }
+
             canvas.Restore();
         }
     }

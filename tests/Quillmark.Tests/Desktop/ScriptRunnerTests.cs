@@ -21,6 +21,10 @@ public class ScriptRunnerTests
         public void Quit() => Calls.Add($"{Now:0.00} quit");
 
         public void Show(string name) => Calls.Add($"{Now:0.00} show {name}");
+
+        public void Drag(float x1, float y1, float x2, float y2) => Calls.Add($"{Now:0.00} drag {x1} {y1} {x2} {y2}");
+
+        public void Release() => Calls.Add($"{Now:0.00} release");
     }
 
     private static Recorder Run(string script, double frame, double seconds)

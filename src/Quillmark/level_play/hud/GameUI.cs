@@ -369,6 +369,7 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
         if (prefs.GetInt(key, 0) == 1)
         {
             MyDebug.Log("Show Hint");
+            ShowMapHint();
             return;
         }
 
@@ -401,9 +402,19 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
             prefs.SetInt(key, 1);
         }
 
+        ShowMapHint();
         var tag = FireBaseManager.GetLevel(_level);
         FireBaseManager.Report("REWARDAD_HINT_" + tag);
         FireBaseManager.Report("REWARD_HINT_MODE_" + PrefKeys.ModeName(_mode) + "_LV_" + tag);
+    }
+
+    // A puzzle map shows its own hint; a shooter level has none to show.
+    private static void ShowMapHint()
+    {
+        if (GameController.Instance is { IsMapPlay: true })
+        {
+            LevelManager.Instance?.selectedLevelMap?.ShowHint();
+        }
     }
 
     public void Skip()
