@@ -158,7 +158,7 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
         canTap = true;
 
         // The in-level display stays up under the map: it opens the result panels.
-        GameUI.Instance?.Active();
+        GameUI.Instance?.ShowForMap(level, mode);
         if (!levels.SetUp(level, (int)mode))
         {
             Close();

@@ -41,6 +41,13 @@ public class ScriptRunnerTests
     }
 
     [Fact]
+    public void A_drag_holds_the_pointer_until_release()
+    {
+        var rec = Run("drag 100 900 800 950\nwait 0.5\nrelease\n", 0.1, 1);
+        Assert.Equal(["0.00 drag 100 900 800 950", "0.40 release"], rec.Calls);
+    }
+
+    [Fact]
     public void Parses_commands_comments_and_blank_lines()
     {
         var cmds = ScriptRunner.Parse("# start\n\nwait 1.5   # settle\r\ntap 540 960\nBACK\nkey F11\nshot title.png\nquit\nshow hearts_full\n");
@@ -72,6 +79,9 @@ public class ScriptRunnerTests
     [InlineData("wait 1\nkey notakey", 2, "unknown key 'notakey'")]
     [InlineData("show nowhere", 1, "unknown screen 'nowhere' (known: ad_banner, ")]
     [InlineData("show Home", 1, "unknown screen")]
+    [InlineData("drag 1 2 3", 1, "drag X1 Y1 X2 Y2")]
+    [InlineData("drag 10 10 2000 10", 1, "outside the canvas")]
+    [InlineData("release 5", 1, "takes no arguments")]
     public void Bad_lines_name_their_line(string script, int line, string problem)
     {
         var e = Assert.Throws<ScriptParseException>(() => ScriptRunner.Parse(script, "s.txt"));

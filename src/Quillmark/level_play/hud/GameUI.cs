@@ -149,6 +149,38 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
         currentTime = 0;
     }
 
+    /// <summary>The display over a puzzle map: the level bar with its pause and the hint and skip controls, no mission card.</summary>
+    public void ShowForMap(int level, GameMode mode)
+    {
+        StopAllSequences();
+        mission?.gameObject.SetActive(false);
+        foreach (var t in tuts)
+        {
+            t.SetActive(false);
+        }
+
+        topPanel?.SetActive(true);
+        totalClickHint = 0;
+        canShowHintAnim = false;
+        canBack = true;
+        _level = level;
+        _mode = mode;
+        if (currentLv != null && nextLevel != null)
+        {
+            currentLv.text = level.ToString(CultureInfo.InvariantCulture);
+            nextLevel.text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (challengeLevelText != null)
+        {
+            challengeLevelText.text = LevelLabel(level);
+        }
+
+        progessBar?.gameObject.SetActive(mode == GameMode.Mode0);
+        ScoreText?.gameObject.SetActive(false);
+        Show();
+    }
+
     public void SetUpMission(int[] missionID)
     {
         if (grid != null)
