@@ -32,6 +32,24 @@ public sealed class MapLevelTests
     private static DrawMask Rubbing(RubbingRiddleMap map) => map.dynamicContent!.GetComponentInChildren<DrawMask>()!;
 
     [Fact]
+    public void ShooterLevelsLoadNoMapAndLeaveTheMapSlotEmpty()
+    {
+        var game = AdGame.Boot();
+        var children = LevelManager.Instance.transform.childCount;
+
+        game.StartPlay(3);
+        GameController.Instance.Retry();
+        game.Run(0.5);
+        GameController.Instance.Close();
+        game.Run(1);
+
+        Assert.Null(LevelManager.Instance.selectedLevelMap);
+        Assert.Equal(children, LevelManager.Instance.transform.childCount);
+        Assert.False(GameController.Instance.IsMapPlay);
+        Assert.True(Home.Instance.isActive);
+    }
+
+    [Fact]
     public void LoadingTheSameLevelAndModeAgainReusesTheMapAndOnlySetsItUpAgain()
     {
         var (game, first) = StartMap();
@@ -127,10 +145,12 @@ public sealed class MapLevelTests
         Assert.True(map.isFinished);
         Assert.False(ambience.isPlaying);
         var stars = PrefInfo.GetTotalStar(GameMode.Mode0);
+        var voices = game.Host.Audio.History.Count;
 
         map.Finish();
         map.Lose();
         map.Check();
+        Assert.Equal(voices, game.Host.Audio.History.Count); // no lose clip after the win
         game.Run(3);
 
         Assert.Equal(stars, PrefInfo.GetTotalStar(GameMode.Mode0));
