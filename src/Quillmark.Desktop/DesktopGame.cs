@@ -82,6 +82,9 @@ public sealed class DesktopGame
             case WindowEventKind.PointerUp when e.Button == 1:
                 input.Enqueue(InputEvent.PointerUp(ToCanvas(e), time));
                 break;
+            case WindowEventKind.PointerMove:
+                input.Enqueue(InputEvent.PointerMove(ToCanvas(e), time));
+                break;
             case WindowEventKind.Back:
                 input.Enqueue(InputEvent.KeyDown(Key.Escape, time));
                 input.Enqueue(InputEvent.KeyUp(Key.Escape, time));

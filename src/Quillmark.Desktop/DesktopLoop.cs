@@ -21,6 +21,12 @@ public sealed class DesktopLoop
     private readonly Queue<WindowEvent> _injected = new();
     private readonly Queue<WindowEvent> _arrived = new();
     private readonly FramePacer _pacer = new(CapFps);
+    private bool _dragHeld;
+    private (float X, float Y) _dragFrom;
+    private (float X, float Y) _dragTo;
+    private (float X, float Y) _dragAt;
+    private double _dragStart = -1;
+    private double _dragSeconds = 1;
     private readonly Stopwatch _clock = new();
     private readonly bool _paced;
     private string? _pendingShot;
@@ -84,6 +90,37 @@ public sealed class DesktopLoop
         var now = SdlWindow.NowNs;
         _injected.Enqueue(new WindowEvent(WindowEventKind.PointerDown, now, p.X, p.Y, KeyCode: 1));
         _injected.Enqueue(new WindowEvent(WindowEventKind.PointerUp, now, p.X, p.Y, KeyCode: 1));
+    }
+
+    /// <summary>
+    /// Presses at the first point (or moves there when already held) and moves to the second over
+    /// <paramref name="seconds"/>, one move per frame; the pointer stays held until <see cref="InjectRelease"/>.
+    /// </summary>
+    public void InjectDrag(float x1, float y1, float x2, float y2, double seconds)
+    {
+        var start = Letterbox.CanvasToWindow(x1, y1);
+        var now = SdlWindow.NowNs;
+        _injected.Enqueue(new WindowEvent(_dragHeld ? WindowEventKind.PointerMove : WindowEventKind.PointerDown, now, start.X, start.Y, KeyCode: 1));
+        _dragHeld = true;
+        _dragFrom = (x1, y1);
+        _dragTo = (x2, y2);
+        _dragAt = (x1, y1);
+        _dragSeconds = Math.Max(seconds, 0.001);
+        _dragStart = _clock.Elapsed.TotalSeconds;
+    }
+
+    /// <summary>Lets go of a pointer held by <see cref="InjectDrag"/>, where it is.</summary>
+    public void InjectRelease()
+    {
+        if (!_dragHeld)
+        {
+            return;
+        }
+
+        var p = Letterbox.CanvasToWindow(_dragAt.X, _dragAt.Y);
+        _injected.Enqueue(new WindowEvent(WindowEventKind.PointerUp, SdlWindow.NowNs, p.X, p.Y, KeyCode: 1));
+        _dragHeld = false;
+        _dragStart = -1;
     }
 
     /// <summary>Any other event made up by the host (a scripted back or key).</summary>
@@ -156,8 +193,27 @@ public sealed class DesktopLoop
         }
     }
 
+    // One pointer move per frame along a scripted drag.
+    private void StepDrag()
+    {
+        if (_dragStart < 0)
+        {
+            return;
+        }
+
+        var t = Math.Clamp((_clock.Elapsed.TotalSeconds - _dragStart) / _dragSeconds, 0, 1);
+        _dragAt = ((float)(_dragFrom.X + ((_dragTo.X - _dragFrom.X) * t)), (float)(_dragFrom.Y + ((_dragTo.Y - _dragFrom.Y) * t)));
+        var p = Letterbox.CanvasToWindow(_dragAt.X, _dragAt.Y);
+        _injected.Enqueue(new WindowEvent(WindowEventKind.PointerMove, SdlWindow.NowNs, p.X, p.Y));
+        if (t >= 1)
+        {
+            _dragStart = -1;
+        }
+    }
+
     private void PumpEvents()
     {
+        StepDrag();
         while (_injected.Count > 0)
         {
             Deliver(_injected.Dequeue());

@@ -17,4 +17,10 @@ public interface IScriptTarget
 
     /// <summary>Opens the showcase screen <paramref name="name"/>.</summary>
     void Show(string name);
+
+    /// <summary>Holds the pointer down at (x1, y1) and moves it to (x2, y2) over <see cref="ScriptRunner.DragSeconds"/>; it stays held.</summary>
+    void Drag(float x1, float y1, float x2, float y2);
+
+    /// <summary>Lets go of the held pointer where it is.</summary>
+    void Release();
 }

@@ -22,6 +22,10 @@ public sealed class LoopScriptTarget : IScriptTarget
         _loop.Inject(new WindowEvent(WindowEventKind.KeyDown, SdlWindow.NowNs, KeyCode: code));
     }
 
+    public void Drag(float x1, float y1, float x2, float y2) => _loop.InjectDrag(x1, y1, x2, y2, ScriptRunner.DragSeconds);
+
+    public void Release() => _loop.InjectRelease();
+
     public void Screenshot(string name) => _loop.RequestScreenshot(Path.Combine(_shotFolder, name + ".png"));
 
     public void Quit() => _loop.Inject(new WindowEvent(WindowEventKind.Quit, SdlWindow.NowNs));

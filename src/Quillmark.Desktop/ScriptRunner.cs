@@ -12,6 +12,9 @@ namespace Quillmark.Desktop;
 /// </summary>
 public sealed partial class ScriptRunner
 {
+    /// <summary>How long a scripted drag takes from its first point to its last.</summary>
+    public const double DragSeconds = 0.4;
+
     private readonly IReadOnlyList<ScriptCommand> _commands;
     private readonly IScriptTarget _target;
     private int _next;
@@ -76,6 +79,12 @@ public sealed partial class ScriptRunner
                 case ScriptCommandKind.Show:
                     _target.Show(c.Name!);
                     break;
+                case ScriptCommandKind.Drag:
+                    _target.Drag(c.X, c.Y, c.X2, c.Y2);
+                    break;
+                case ScriptCommandKind.Release:
+                    _target.Release();
+                    break;
                 case ScriptCommandKind.Quit:
                     _next = _commands.Count;
                     _target.Quit();
@@ -115,6 +124,8 @@ public sealed partial class ScriptRunner
                 "key" => new ScriptCommand(ScriptCommandKind.Key, lineNo, Name: KeyName(words, source, lineNo)),
                 "shot" => new ScriptCommand(ScriptCommandKind.Shot, lineNo, Name: ShotName(words, source, lineNo)),
                 "show" => new ScriptCommand(ScriptCommandKind.Show, lineNo, Name: ShowName(words, source, lineNo)),
+                "drag" => Drag(words, source, lineNo),
+                "release" => NoArgs(words, ScriptCommandKind.Release, source, lineNo),
                 _ => throw new ScriptParseException(source, lineNo, $"unknown command '{words[0]}' (expected wait, tap, back, key, shot, show or quit)"),
             });
         }
@@ -152,6 +163,25 @@ public sealed partial class ScriptRunner
         }
 
         return new ScriptCommand(ScriptCommandKind.Tap, line, X: x, Y: y);
+    }
+
+    private static ScriptCommand Drag(string[] words, string source, int line)
+    {
+        var p = new float[4];
+        if (words.Length != 5 || !words.Skip(1).Select((w, i) => float.TryParse(w, NumberStyles.Float, CultureInfo.InvariantCulture, out p[i])).All(ok => ok))
+        {
+            throw new ScriptParseException(source, line, "expected 'drag X1 Y1 X2 Y2' in canvas units, e.g. 'drag 200 900 800 900'");
+        }
+
+        for (var i = 0; i < 4; i += 2)
+        {
+            if (!(p[i] >= 0 && p[i] <= Letterbox.CanvasWidth && p[i + 1] >= 0 && p[i + 1] <= Letterbox.CanvasHeight))
+            {
+                throw new ScriptParseException(source, line, $"drag point {p[i]} {p[i + 1]} is outside the canvas (0..1080, 0..1920)");
+            }
+        }
+
+        return new ScriptCommand(ScriptCommandKind.Drag, line, X: p[0], Y: p[1], X2: p[2], Y2: p[3]);
     }
 
     private static ScriptCommand NoArgs(string[] words, ScriptCommandKind kind, string source, int line)

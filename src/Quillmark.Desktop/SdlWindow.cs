@@ -269,6 +269,13 @@ public sealed unsafe class SdlWindow : IDisposable
                 return true;
             }
 
+            case SDL_EventType.SDL_EVENT_MOUSE_MOTION:
+            {
+                var density = SDL_GetWindowPixelDensity(_window);
+                ev = new WindowEvent(WindowEventKind.PointerMove, e.motion.timestamp, e.motion.x * (density > 0 ? density : 1), e.motion.y * (density > 0 ? density : 1));
+                return true;
+            }
+
             case SDL_EventType.SDL_EVENT_KEY_DOWN:
             {
                 var key = (uint)e.key.key;

@@ -18,4 +18,7 @@ public enum WindowEventKind
 
     /// <summary>The window was closed or the process was asked to stop (SIGTERM, SIGINT).</summary>
     Quit,
+
+    /// <summary>The mouse moved (its position in <see cref="WindowEvent.X"/>, <see cref="WindowEvent.Y"/>).</summary>
+    PointerMove,
 }

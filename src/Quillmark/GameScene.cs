@@ -36,7 +36,8 @@ public static class GameScene
         Show.Create();
         MouseDectector.Create();
         LevelPlayScene.Create(canvas.transform);
-        GameController.Create();
+        var game = GameController.Create();
+        RubbingRiddleMap.Register(game.levelManager ?? game.GetComponent<LevelManager>()!);
         Outfit.DataController.Create();
         var home = Home.Create(panels.transform);
         MasterControl.Create();

@@ -30,6 +30,7 @@ public static class ShowcaseNames
             "daily_gift", "daily_gift_mid_week", "daily_gift_day7",
             "settings", "language", "language_ar",
             "spin", "spin_waiting", "spin_repeatable",
+            Flow.RubbingRiddleMap.ShowcaseName,
         }.Concat(PlayLevels.Select(PlayLevel)).Concat(Armory).Concat(Outfit.ShopShowcases.Names).Order(StringComparer.Ordinal),
     ];
 

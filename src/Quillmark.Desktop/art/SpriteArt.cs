@@ -63,6 +63,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         DailyArt.Register(this);
         SettingsArt.Register(this);
         WheelArt.Register(this);
+        MapArt.Register(this);
     }
 
     /// <summary>Every sprite name this registry can draw.</summary>

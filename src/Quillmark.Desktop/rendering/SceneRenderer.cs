@@ -22,6 +22,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly SKPaint _copy = new() { BlendMode = SKBlendMode.Src };
     private WorldPiece[] _pieces = new WorldPiece[64];
     private SKSurface? _layer;
+    private readonly MaskImageCache _masks = new();
+    private readonly SKPaint _maskIn = new() { BlendMode = SKBlendMode.DstIn };
+    private static readonly SKSamplingOptions s_maskSampling = new(SKFilterMode.Linear, SKMipmapMode.None);
 
     public SceneRenderer(ISpritePainter sprites, ITextRenderer text)
     {
@@ -57,6 +60,18 @@ public sealed class SceneRenderer : IDisposable
         _copy.Dispose();
         _fill.Dispose();
         _radial.Dispose();
+        _masks.Dispose();
+        _maskIn.Dispose();
+    }
+
+    // The picture in a layer of its own, then kept only where the mask is opaque.
+    private void DrawMasked(SKCanvas canvas, SpriteRenderer r, SKRect box, PixelTexture mask)
+    {
+        var image = _masks.Get(mask);
+        canvas.SaveLayer(box, null);
+        DrawPicture(canvas, r.sprite, box, r.color, 1f, 0);
+        canvas.DrawImage(image, box, s_maskSampling, _maskIn);
+        canvas.Restore();
     }
 
     private void DrawWorld(SKCanvas canvas, Scene scene, Camera camera)
@@ -83,7 +98,8 @@ public sealed class SceneRenderer : IDisposable
 
         // The sprites before the first skeleton can go into the backdrop layer; skeletons move every frame.
         var sprites = 0;
-        while (sprites < _worldBuffer.Count && _worldBuffer[sprites] is SpriteRenderer r)
+        // A masked sprite changes with its mask, which its piece does not show: it and what follows are drawn each frame.
+        while (sprites < _worldBuffer.Count && _worldBuffer[sprites] is SpriteRenderer { mask: null } r)
         {
             if (sprites == _pieces.Length)
             {
@@ -162,7 +178,17 @@ public sealed class SceneRenderer : IDisposable
 
         var w = p.Width;
         var h = p.Height;
-        DrawPicture(canvas, p.Sprite, new SKRect(-w / 2, -h / 2, w / 2, h / 2), ((SpriteRenderer)p.Item).color, 1f, 0);
+        var r = (SpriteRenderer)p.Item;
+        var box = new SKRect(-w / 2, -h / 2, w / 2, h / 2);
+        if (r.mask is { } mask)
+        {
+            DrawMasked(canvas, r, box, mask);
+        }
+        else
+        {
+            DrawPicture(canvas, p.Sprite, box, r.color, 1f, 0);
+        }
+
         canvas.Restore();
     }
 

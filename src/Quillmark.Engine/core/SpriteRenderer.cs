@@ -15,4 +15,7 @@ public sealed class SpriteRenderer : Behaviour
     public int sortingOrder { get; set; }
 
     public bool flipX { get; set; }
+
+    /// <summary>When set, the picture shows only where this texture is opaque (stretched over the picture).</summary>
+    public PixelTexture? mask { get; set; }
 }

@@ -61,6 +61,7 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
     }
 
     private bool _playCoinsBooked;
+    private bool _mapPlay;
 
     private LevelManager? Levels => levelManager ?? LevelManager.Instance;
 
@@ -87,6 +88,12 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
         StopAllSequences();
         EffectManager.Instance?.StopFireWork2();
         MyDebug.Log("SET UP GAME " + level + " " + mode);
+        if (Levels?.selectedLevelMap != null)
+        {
+            Clear();
+        }
+
+        _mapPlay = false;
         canTap = true;
         PrepareLevel(level, mode);
         if (MasterControl.Instance?.adsController is { } ads)
@@ -125,7 +132,48 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
     {
         GameUI.Instance?.Deactive();
         isPlaying = false;
+        Levels?.DeactivateMap();
     }
+
+    /// <summary>
+    /// Plays a level's puzzle map instead of the shooter (a developer entry: no flow of the game loads maps).
+    /// Its win and loss go through <see cref="FinishLevel"/> and <see cref="GameOver"/> like a level play's.
+    /// </summary>
+    public bool PlayMap(int level, GameMode mode)
+    {
+        StopAllSequences();
+        EffectManager.Instance?.StopFireWork2();
+        Clear();
+        var levels = Levels;
+        if (levels == null)
+        {
+            return false;
+        }
+
+        isLevelDone = false;
+        currentMode = mode;
+        currentLevel = level;
+        currentEarnedCoin = 0;
+        _playCoinsBooked = false;
+        canTap = true;
+
+        // The in-level display stays up under the map: it opens the result panels.
+        GameUI.Instance?.ShowForMap(level, mode);
+        if (!levels.SetUp(level, (int)mode))
+        {
+            Close();
+            return false;
+        }
+
+        _mapPlay = true;
+        SoundManager.Instance?.PlayMusic(SFX.theme, 1f);
+        isPlaying = true;
+        playCount++;
+        return true;
+    }
+
+    /// <summary>The current play is a puzzle map's.</summary>
+    public bool IsMapPlay => _mapPlay;
 
     public void Close()
     {
@@ -157,6 +205,13 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
     public void Retry()
     {
         isRetry = true;
+        if (_mapPlay)
+        {
+            PlayMap(currentLevel, currentMode);
+            currentEarnedCoin = 0;
+            return;
+        }
+
         SetUp(currentLevel, currentMode);
         currentEarnedCoin = 0;
         MasterControl.Instance?.ShowInterstitialAd(null);
@@ -164,6 +219,13 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
 
     public void QuickContinue()
     {
+        if (_mapPlay)
+        {
+            PlayMap(currentLevel, currentMode);
+            currentEarnedCoin = 0;
+            return;
+        }
+
         SetUp(currentLevel, currentMode);
         currentEarnedCoin = 0;
     }
@@ -370,6 +432,13 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
     // The coins go with the booking, not with the panel: a kill while it opens must not lose them.
     private void BookPlayCoins()
     {
+        // A map has no shots to pay: the shooter's last result belongs to another play.
+        if (_mapPlay)
+        {
+            _playCoinsBooked = true;
+            return;
+        }
+
         CoinManager.Pay(PlayReward.Of(InGameControll.Instance?.GetResult() ?? default).total);
         _playCoinsBooked = true;
     }

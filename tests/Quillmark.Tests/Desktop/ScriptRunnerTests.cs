@@ -21,6 +21,10 @@ public class ScriptRunnerTests
         public void Quit() => Calls.Add($"{Now:0.00} quit");
 
         public void Show(string name) => Calls.Add($"{Now:0.00} show {name}");
+
+        public void Drag(float x1, float y1, float x2, float y2) => Calls.Add($"{Now:0.00} drag {x1} {y1} {x2} {y2}");
+
+        public void Release() => Calls.Add($"{Now:0.00} release");
     }
 
     private static Recorder Run(string script, double frame, double seconds)
@@ -34,6 +38,13 @@ public class ScriptRunnerTests
         }
 
         return rec;
+    }
+
+    [Fact]
+    public void A_drag_holds_the_pointer_until_release()
+    {
+        var rec = Run("drag 100 900 800 950\nwait 0.5\nrelease\n", 0.1, 1);
+        Assert.Equal(["0.00 drag 100 900 800 950", "0.40 release"], rec.Calls);
     }
 
     [Fact]
@@ -68,6 +79,9 @@ public class ScriptRunnerTests
     [InlineData("wait 1\nkey notakey", 2, "unknown key 'notakey'")]
     [InlineData("show nowhere", 1, "unknown screen 'nowhere' (known: ad_banner, ")]
     [InlineData("show Home", 1, "unknown screen")]
+    [InlineData("drag 1 2 3", 1, "drag X1 Y1 X2 Y2")]
+    [InlineData("drag 10 10 2000 10", 1, "outside the canvas")]
+    [InlineData("release 5", 1, "takes no arguments")]
     public void Bad_lines_name_their_line(string script, int line, string problem)
     {
         var e = Assert.Throws<ScriptParseException>(() => ScriptRunner.Parse(script, "s.txt"));

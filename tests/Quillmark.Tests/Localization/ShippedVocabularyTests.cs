@@ -106,7 +106,7 @@ public sealed class ShippedVocabularyTests : IDisposable
         var entries = VocabularyLoader.LoadVocabulary(path, "en")["en"].Values;
         var args = Enumerable.Range(7, 10).Cast<object>().ToArray();
 
-        Assert.Equal(176, entries.Count);
+        Assert.Equal(177, entries.Count);
         Assert.All(entries, e => string.Format(CultureInfo.InvariantCulture, e.Content, args));
     }
 

@@ -149,6 +149,38 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
         currentTime = 0;
     }
 
+    /// <summary>The display over a puzzle map: the level bar with its pause and the hint and skip controls, no mission card.</summary>
+    public void ShowForMap(int level, GameMode mode)
+    {
+        StopAllSequences();
+        mission?.gameObject.SetActive(false);
+        foreach (var t in tuts)
+        {
+            t.SetActive(false);
+        }
+
+        topPanel?.SetActive(true);
+        totalClickHint = 0;
+        canShowHintAnim = false;
+        canBack = true;
+        _level = level;
+        _mode = mode;
+        if (currentLv != null && nextLevel != null)
+        {
+            currentLv.text = level.ToString(CultureInfo.InvariantCulture);
+            nextLevel.text = (level + 1).ToString(CultureInfo.InvariantCulture);
+        }
+
+        if (challengeLevelText != null)
+        {
+            challengeLevelText.text = LevelLabel(level);
+        }
+
+        progessBar?.gameObject.SetActive(mode == GameMode.Mode0);
+        ScoreText?.gameObject.SetActive(false);
+        Show();
+    }
+
     public void SetUpMission(int[] missionID)
     {
         if (grid != null)
@@ -369,6 +401,7 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
         if (prefs.GetInt(key, 0) == 1)
         {
             MyDebug.Log("Show Hint");
+            ShowMapHint();
             return;
         }
 
@@ -401,9 +434,19 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
             prefs.SetInt(key, 1);
         }
 
+        ShowMapHint();
         var tag = FireBaseManager.GetLevel(_level);
         FireBaseManager.Report("REWARDAD_HINT_" + tag);
         FireBaseManager.Report("REWARD_HINT_MODE_" + PrefKeys.ModeName(_mode) + "_LV_" + tag);
+    }
+
+    // A puzzle map shows its own hint; a shooter level has none to show.
+    private static void ShowMapHint()
+    {
+        if (GameController.Instance is { IsMapPlay: true })
+        {
+            LevelManager.Instance?.selectedLevelMap?.ShowHint();
+        }
     }
 
     public void Skip()
