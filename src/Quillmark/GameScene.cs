@@ -62,6 +62,8 @@ public static class GameScene
         LanguagePanel.Create(panels.transform);
         HomeHooks.openSetting = () => SettingPanel.Instance?.SetUp();
         Outfit.EquipmentPanel.Create(panels.transform);
+        StatsPanel.Create(panels.transform);
+        HomeHooks.openStats = () => StatsPanel.Instance?.SetUp();
 
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);

@@ -62,6 +62,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         CharacterArt.Register(this);
         DailyArt.Register(this);
         SettingsArt.Register(this);
+        StatsArt.Register(this);
     }
 
     /// <summary>Every sprite name this registry can draw.</summary>
