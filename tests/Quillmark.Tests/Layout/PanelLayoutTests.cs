@@ -39,6 +39,8 @@ public sealed class PanelLayoutTests
         (null, "armory_pant", "EquipmentPanel"),
         (null, "armory_shoe", "EquipmentPanel"),
         (null, "armory_equipped", "EquipmentPanel"),
+        (null, "stats", "StatsPanel"),
+        (null, "stats_empty", "StatsPanel"),
     };
 
     [Theory]

@@ -117,8 +117,8 @@ internal static class HomeLayout
         var equipment = RoundButton("EquipmentButton", t, "icon_armory", new Vector2(120, 420), 130, home.OnClickEquipment);
         // The gift beside the countdown to the next one.
         var daily = RoundButton("DailyGiftButton", t, "icon_gift", new Vector2(964, 657), 116, home.OnClickDailyRewardBtn);
-        // The statistics left of the settings, in the top row.
-        var stats = RoundButton("StatsButton", t, "icon_stats", new Vector2(510, 228), 104, home.OnClickStats);
+        // The statistics across from the armory, right of the emblem.
+        var stats = RoundButton("StatsButton", t, "icon_stats", new Vector2(962, 400), 110, home.OnClickStats);
 
         home.homeObject = screen;
         home.ani = screen.GetComponent<Animator>();

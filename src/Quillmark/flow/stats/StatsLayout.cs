@@ -10,6 +10,10 @@ internal static class StatsLayout
 {
     public const float CardHeight = 1500;
 
+    /// <summary>The card of a fresh install: the figures and the invitation to play.</summary>
+    public const float EmptyCardHeight = 690;
+    public const float EmptyTextRow = 530;
+
     public const float FirstTileRow = 215;
     public const float SecondTileRow = 350;
     public const float LineHeading = 448;
@@ -37,6 +41,7 @@ internal static class StatsLayout
         var card = DialogLayout.Card(root.transform, CardHeight, Loc.ID.Stats.Title);
         var panel = new StatsPanel();
         var view = panel.view;
+        view.card = card.gameObject.rectTransform;
         DialogLayout.CloseButton(card, () => panel.Close());
 
         view.median = Tile(card, "MedianTile", Loc.ID.Stats.Median, new Vector2(-280, FirstTileRow));
@@ -46,7 +51,7 @@ internal static class StatsLayout
         view.levelsWon = Tile(card, "LevelsWonTile", Loc.ID.Stats.LevelsWon, new Vector2(0, SecondTileRow));
         view.heartsUsed = Tile(card, "HeartsUsedTile", Loc.ID.Stats.HeartsUsed, new Vector2(280, SecondTileRow));
 
-        view.emptyText = UiKit.Localized("EmptyText", card, Loc.ID.Stats.Empty, 54, UiKit.Ink, Top, new Vector2(700, 400), new Vector2(0, 760));
+        view.emptyText = UiKit.Localized("EmptyText", card, Loc.ID.Stats.Empty, 54, UiKit.Ink, Top, new Vector2(700, 200), new Vector2(0, EmptyTextRow));
 
         var charts = UiKit.Box("Charts", card, Corner, new Vector2(DialogLayout.CardWidth, CardHeight), new Vector2(DialogLayout.CardWidth / 2, CardHeight / 2));
         view.charts = charts;

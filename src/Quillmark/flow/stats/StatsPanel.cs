@@ -16,7 +16,7 @@ public sealed class StatsPanel : Panel<StatsPanel>
 {
     /// <summary>Plays on the line chart, and rows of the level table.</summary>
     public const int RecentPlays = 30;
-    public const int LevelRows = 5;
+    public const int LevelRows = 4;
 
     /// <summary>The histogram runs over one enemy timer, in bins of this many milliseconds.</summary>
     public const int BinMs = 50;
@@ -60,6 +60,10 @@ public sealed class StatsPanel : Panel<StatsPanel>
         var empty = times.Count == 0;
         view.charts?.SetActive(!empty);
         view.emptyText?.gameObject.SetActive(empty);
+        if (view.card != null)
+        {
+            view.card.sizeDelta = new System.Numerics.Vector2(DialogLayout.CardWidth, empty ? StatsLayout.EmptyCardHeight : StatsLayout.CardHeight);
+        }
 
         SetText(view.median, Ms(ReactionStats.Median(times)));
         SetText(view.best, Ms(ReactionStats.Best(plays)));

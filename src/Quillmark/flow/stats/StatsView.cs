@@ -5,6 +5,9 @@ namespace Quillmark.Flow;
 /// <summary>The statistics card's parts that change with the plays, made once by the layout and reused on every opening.</summary>
 public sealed class StatsView
 {
+    /// <summary>The card, shorter on a fresh install.</summary>
+    public RectTransform? card;
+
     public Text? median;
     public Text? best;
     public Text? plays;

@@ -4,19 +4,20 @@ namespace Quillmark.Progress;
 
 /// <summary>
 /// A play in a few bytes, as base64 text for the store: a version, the mode, the level, the outcome and
-/// hearts, the kill count, two bytes a kill (12 bits of milliseconds, 4 of grade) and a checksum, so a
-/// damaged record is recognised instead of read as wrong numbers.
+/// hearts, the kill count, two bytes a kill (12 bits of milliseconds, 4 of grade) and a CRC-16, so a
+/// damaged record is recognised instead of read as wrong numbers (any change of one base64 character is).
 /// </summary>
 public static class PlayRecordCodec
 {
     private const byte Version = 1;
     private const int HeaderBytes = 7;
+    private const int CheckBytes = 2;
     private const int MaxKills = 4096;
 
     public static string Encode(PlayRecord play)
     {
         var count = Math.Min(play.kills.Length, MaxKills);
-        var bytes = new byte[HeaderBytes + (count * 2) + 1];
+        var bytes = new byte[HeaderBytes + (count * 2) + CheckBytes];
         bytes[0] = Version;
         bytes[1] = (byte)play.mode;
         BinaryPrimitives.WriteInt16LittleEndian(bytes.AsSpan(2), (short)Math.Clamp(play.level, short.MinValue, short.MaxValue));
@@ -29,7 +30,7 @@ public static class PlayRecordCodec
             BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(HeaderBytes + (i * 2)), packed);
         }
 
-        bytes[^1] = Checksum(bytes.AsSpan(0, bytes.Length - 1));
+        BinaryPrimitives.WriteUInt16LittleEndian(bytes.AsSpan(bytes.Length - CheckBytes), Crc16(bytes.AsSpan(0, bytes.Length - CheckBytes)));
         return Convert.ToBase64String(bytes);
     }
 
@@ -52,14 +53,15 @@ public static class PlayRecordCodec
             return false;
         }
 
-        if (bytes.Length < HeaderBytes + 1 || bytes[0] != Version || Checksum(bytes.AsSpan(0, bytes.Length - 1)) != bytes[^1])
+        if (bytes.Length < HeaderBytes + CheckBytes || bytes[0] != Version
+            || Crc16(bytes.AsSpan(0, bytes.Length - CheckBytes)) != BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(bytes.Length - CheckBytes)))
         {
             return false;
         }
 
         var mode = bytes[1];
         var count = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(5));
-        if (mode > (byte)GameMode.Mode3 || count > MaxKills || bytes.Length != HeaderBytes + (count * 2) + 1)
+        if (mode > (byte)GameMode.Mode3 || count > MaxKills || bytes.Length != HeaderBytes + (count * 2) + CheckBytes)
         {
             return false;
         }
@@ -75,16 +77,19 @@ public static class PlayRecordCodec
         return true;
     }
 
-    // Fletcher-style: catches a changed, swapped or truncated byte.
-    private static byte Checksum(ReadOnlySpan<byte> bytes)
+    // CRC-16/CCITT: catches every burst of up to 16 changed bits, so any one changed character.
+    private static ushort Crc16(ReadOnlySpan<byte> bytes)
     {
-        int a = 0, b = 0;
+        var crc = (ushort)0xFFFF;
         foreach (var x in bytes)
         {
-            a = (a + x) % 251;
-            b = (b + a) % 251;
+            crc ^= (ushort)(x << 8);
+            for (var bit = 0; bit < 8; bit++)
+            {
+                crc = (crc & 0x8000) != 0 ? (ushort)((crc << 1) ^ 0x1021) : (ushort)(crc << 1);
+            }
         }
 
-        return (byte)(a ^ (b << 4) ^ b);
+        return crc;
     }
 }
