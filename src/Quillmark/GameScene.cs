@@ -74,6 +74,8 @@ public static class GameScene
         Outfit.ShopPanel.Create(panels.transform);
         Outfit.UnlockPanel.Create(panels.transform);
         Outfit.CoinShopPanel.Hook();
+        StatsPanel.Create(panels.transform);
+        HomeHooks.openStats = () => StatsPanel.Instance?.SetUp();
 
         // Dialogs last: they open over any other panel.
         RatePanel.Create(panels.transform);

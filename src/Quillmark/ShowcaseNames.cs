@@ -31,6 +31,7 @@ public static class ShowcaseNames
             "settings", "language", "language_ar",
             "spin", "spin_waiting", "spin_repeatable",
             Flow.RubbingRiddleMap.ShowcaseName,
+            "stats", "stats_empty",
         }.Concat(PlayLevels.Select(PlayLevel)).Concat(Armory).Concat(Outfit.ShopShowcases.Names).Order(StringComparer.Ordinal),
     ];
 

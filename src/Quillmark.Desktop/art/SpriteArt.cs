@@ -64,6 +64,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         SettingsArt.Register(this);
         WheelArt.Register(this);
         MapArt.Register(this);
+        StatsArt.Register(this);
     }
 
     /// <summary>Every sprite name this registry can draw.</summary>

@@ -252,4 +252,23 @@ public static class ID
         public const string FreeHero = "/Spin/FreeHero";
         public const string HeroUnlocked = "/Spin/HeroUnlocked";
     }
+
+    public static class Stats
+    {
+        public const string Title = "/Stats/Title";
+        public const string Median = "/Stats/Median";
+        public const string Best = "/Stats/Best";
+        public const string Plays = "/Stats/Plays";
+        public const string Streak = "/Stats/Streak";
+        public const string LevelsWon = "/Stats/LevelsWon";
+        public const string HeartsUsed = "/Stats/HeartsUsed";
+        public const string RecentChart = "/Stats/RecentChart";
+        public const string Histogram = "/Stats/Histogram";
+        public const string Empty = "/Stats/Empty";
+        public const string Milliseconds = "/Stats/Milliseconds";
+        public const string Perfect = "/Stats/Perfect";
+        public const string Great = "/Stats/Great";
+        public const string Good = "/Stats/Good";
+        public const string Ok = "/Stats/Ok";
+    }
 }

@@ -332,6 +332,7 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
             PrefInfo.SetLevelStats(currentLevel, currentMode, Math.Max(completion, 3), 1);
             UnlockFollowing();
             BookPlayCoins();
+            RecordPlay(true, 0);
         }
 
         StartSequence(DoShowWin());
@@ -351,8 +352,11 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
         // The heart and the play's coins land together: a kill before the lose panel keeps both or neither.
         using (PreferenceBatch.Begin(GameServices.Prefs))
         {
-            HeartManager.Instance?.UseHeart();
+            var hearts = HeartManager.Instance;
+            var before = hearts?.currentHeart ?? 0;
+            hearts?.UseHeart();
             BookPlayCoins();
+            RecordPlay(false, Math.Max(0, before - (hearts?.currentHeart ?? 0)));
         }
 
         StartSequence(DoShowLose());
@@ -441,6 +445,17 @@ public sealed class GameController : Behaviour, ILevelFlow, ILevelActions
 
         CoinManager.Pay(PlayReward.Of(InGameControll.Instance?.GetResult() ?? default).total);
         _playCoinsBooked = true;
+    }
+
+    // In the booking's batch: the play's statistics land with its result or not at all.
+    private void RecordPlay(bool won, int heartsUsed)
+    {
+        if (InGameControll.Instance is not { } play)
+        {
+            return;
+        }
+
+        PlayHistory.Record(GameServices.Prefs, new PlayRecord(currentLevel, currentMode, won, heartsUsed, [.. play.kills]));
     }
 
     private IEnumerator<Wait> DoShowRate()

@@ -56,8 +56,10 @@ public sealed partial class InGameControll
 
         if (g >= 1)
         {
+            var reaction = Enemy.TimerLength - spawnTime;
             result.kill++;
-            result.reactionTime += Enemy.TimerLength - spawnTime;
+            result.reactionTime += reaction;
+            kills.Add(KillRecord.Of(reaction, g));
         }
 
         var shown = g;

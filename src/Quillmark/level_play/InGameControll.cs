@@ -50,6 +50,9 @@ public sealed partial class InGameControll : Behaviour
     ];
 
     public SpriteRenderer? blackScreen;
+
+    /// <summary>This play's counted kills in order, with the reaction the scoring measured; kept for the statistics.</summary>
+    public readonly List<KillRecord> kills = new(256);
     public string[] normalSkins = ["thug_a", "thug_b", "thug_c", "thug_d"];
     public string[] armorSkins = ["swat_a", "swat_b", "swat_c"];
     public string[] hostageSkins = ["hostage_a", "hostage_b", "hostage_c", "hostage_d"];
@@ -355,6 +358,7 @@ public sealed partial class InGameControll : Behaviour
 
         DisableShootPos();
         result = default;
+        kills.Clear();
         list = new List<EnemyType>();
         if (blackScreen != null)
         {

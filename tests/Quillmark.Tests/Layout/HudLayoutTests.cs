@@ -80,7 +80,7 @@ public sealed class HudLayoutTests
             var screen = home.homeObject!.transform;
 
             var controls = new List<Control>();
-            foreach (var name in new[] { "HomeHeartIcon", "ClearAllButton", "QuitButton", "Emblem", "TitleRule", "CountdownPanel", "LevelCard", "SurvivalButton", "SpinButton", "SelectLevelButton", "ShopButton", "DailyGiftButton" })
+            foreach (var name in new[] { "HomeHeartIcon", "ClearAllButton", "QuitButton", "Emblem", "TitleRule", "CountdownPanel", "LevelCard", "SurvivalButton", "SpinButton", "SelectLevelButton", "ShopButton", "DailyGiftButton", "StatsButton" })
             {
                 controls.Add(Measure(name, Child(screen, name)));
             }

@@ -47,6 +47,8 @@ public sealed class PanelLayoutTests
         (null, "unlock_gun", "UnlockPanel"),
         (null, "unlock_outfit", "UnlockPanel"),
         (null, "skin_shop", "ShopPanel"),
+        (null, "stats", "StatsPanel"),
+        (null, "stats_empty", "StatsPanel"),
     };
 
     [Theory]

@@ -55,6 +55,7 @@ public sealed class Home : Behaviour, IHomeScreen
     public ModeButtonManager? modeButtons;
     public GameObject? equipmentButton;
     public GameObject? settingButton;
+    public GameObject? statsButton;
     public GameObject? dailyGiftButton;
 
     /// <summary>The gift button's reminder dot, shown while a daily gift waits.</summary>
@@ -289,6 +290,8 @@ public sealed class Home : Behaviour, IHomeScreen
 
     public void OnClickDailyRewardBtn() => OpenScreen(HomeHooks.openDailyGift);
 
+    public void OnClickStats() => OpenScreen(HomeHooks.openStats);
+
     public void OnClickMode() => ShowComingSoonIQ();
 
     public void ShowComingSoonIQ() =>
@@ -387,6 +390,7 @@ public sealed class Home : Behaviour, IHomeScreen
         equipmentButton?.SetActive(HomeHooks.openEquipment != null);
         settingButton?.SetActive(HomeHooks.openSetting != null);
         dailyGiftButton?.SetActive(HomeHooks.openDailyGift != null);
+        statsButton?.SetActive(HomeHooks.openStats != null);
     }
 
     // Off screen: no breathing left running on the hidden button.

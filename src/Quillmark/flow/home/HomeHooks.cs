@@ -19,6 +19,8 @@ public static class HomeHooks
 
     public static Action? openDailyGift { get; set; }
 
+    public static Action? openStats { get; set; }
+
     /// <summary>Every shop item is owned; unset means some are still to get.</summary>
     public static Func<bool>? isUnlockAll { get; set; }
 
@@ -28,6 +30,7 @@ public static class HomeHooks
         openEquipment = null;
         openSetting = null;
         openDailyGift = null;
+        openStats = null;
         isUnlockAll = null;
     }
 }

@@ -117,6 +117,8 @@ internal static class HomeLayout
         var equipment = RoundButton("EquipmentButton", t, "icon_armory", new Vector2(120, 420), 130, home.OnClickEquipment);
         // The gift beside the countdown to the next one.
         var daily = RoundButton("DailyGiftButton", t, "icon_gift", new Vector2(964, 657), 116, home.OnClickDailyRewardBtn);
+        // The statistics across from the armory, right of the emblem.
+        var stats = RoundButton("StatsButton", t, "icon_stats", new Vector2(962, 400), 110, home.OnClickStats);
 
         home.homeObject = screen;
         home.ani = screen.GetComponent<Animator>();
@@ -132,11 +134,13 @@ internal static class HomeLayout
         home.settingButton = setting.gameObject;
         home.equipmentButton = equipment.gameObject;
         home.dailyGiftButton = daily.gameObject;
+        home.statsButton = stats.gameObject;
         home.notiDaily = Dot(daily.transform);
         daily.gameObject.AddComponent(new DailyGiftMark { mark = home.notiDaily });
         setting.gameObject.SetActive(false);
         equipment.gameObject.SetActive(false);
         daily.gameObject.SetActive(false);
+        stats.gameObject.SetActive(false);
 
         new GameObject("MenuController").AddComponent(new MenuController { home = home });
 
