@@ -127,6 +127,15 @@ public sealed class DesktopGame
         SDL_Keycode.SDLK_D => Key.D,
         SDL_Keycode.SDLK_C => Key.C,
         SDL_Keycode.SDLK_P => Key.P,
+        SDL_Keycode.SDLK_ESCAPE => Key.Escape,
+        _ => LetterOrDigit(code),
+    };
+
+    // Any letter or digit can be bound to an action; SDL's codes for them are the lower-case characters.
+    private static Key LetterOrDigit(uint code) => code switch
+    {
+        >= 'a' and <= 'z' when Enum.TryParse<Key>(((char)(code - 'a' + 'A')).ToString(), out var letter) => letter,
+        >= '0' and <= '9' => Key.D0 + (int)(code - '0'),
         _ => Key.None,
     };
 }

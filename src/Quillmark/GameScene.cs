@@ -60,6 +60,7 @@ public static class GameScene
         UIDailyGiftPanel.Create(panels.transform);
         SettingPanel.Create(panels.transform);
         LanguagePanel.Create(panels.transform);
+        AccessPanel.Create(panels.transform);
         HomeHooks.openSetting = () => SettingPanel.Instance?.SetUp();
         Outfit.EquipmentPanel.Create(panels.transform);
 

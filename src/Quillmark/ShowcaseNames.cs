@@ -29,6 +29,7 @@ public static class ShowcaseNames
             "tut11", "win_panel", "win_panel_doubled", "win_panel_empty", "win_panel_gift", "win_panel_payout",
             "daily_gift", "daily_gift_mid_week", "daily_gift_day7",
             "settings", "language", "language_ar",
+            "access", "access_waiting", "access_conflict",
         }.Concat(PlayLevels.Select(PlayLevel)).Concat(Armory).Order(StringComparer.Ordinal),
     ];
 
