@@ -7,7 +7,7 @@ namespace Quillmark.Flow;
 /// <summary>Puts the accessibility card together: four switches, the eight keys in two columns and their reset.</summary>
 internal static class AccessLayout
 {
-    public const float CardHeight = 1440;
+    public const float CardHeight = 1520;
 
     /// <summary>Where each switch row's centre sits below the card's top.</summary>
     public static readonly float[] SwitchRows = [230, 355, 480, 605];
