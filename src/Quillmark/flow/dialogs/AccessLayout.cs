@@ -82,7 +82,7 @@ internal static class AccessLayout
         panel.keyPlates[i] = button.AddComponent<Image>();
         panel.keyPlates[i].sprite = "button_blue";
         button.AddComponent<Button>().onClick.AddListener(() => panel.BeginBinding(action));
-        panel.keyCaptions[i] = UiKit.Label("Caption", button.transform, "", 36, Color.white, Left, new Vector2(210, 64), new Vector2(130, -6), outlined: true);
+        panel.keyCaptions[i] = UiKit.Label("Caption", button.transform, "", 36, Color.white, Left, new Vector2(186, 64), new Vector2(118, -6), outlined: true);
         var plate = UiKit.Picture("KeyPlate", button.transform, null, Right, new Vector2(108, 72), new Vector2(-72, -6));
         plate.color = Color.FromHex("#21314F");
         plate.cornerRadius = 14;

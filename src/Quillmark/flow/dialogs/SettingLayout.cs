@@ -9,6 +9,9 @@ internal static class SettingLayout
 {
     public const float CardHeight = 1390;
 
+    /// <summary>The card before the accessibility row.</summary>
+    private const float FormerHeight = 1250;
+
     /// <summary>Where each row's centre sits below the card's top.</summary>
     public const float SoundRow = 230;
     public const float MusicRow = 365;
@@ -32,6 +35,9 @@ internal static class SettingLayout
     {
         var root = DialogLayout.Root("SettingPanel", panelsRoot);
         var card = DialogLayout.Card(root.transform, CardHeight, Loc.ID.Settings.SettingsText);
+
+        // The accessibility row made the card taller downward: its top and rows stay where they were.
+        card.gameObject.rectTransform!.Place(DialogLayout.Center, new Vector2(DialogLayout.CardWidth, CardHeight), new Vector2(0, 20 + (CardHeight - FormerHeight) / 2));
         var panel = new SettingPanel();
         DialogLayout.CloseButton(card, () => panel.ToHome());
 
