@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmark.AudioSettings;
 using Quillmark.Desktop.Rendering;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -86,9 +87,11 @@ public sealed class DesktopGame
 
                 break;
             case WindowEventKind.FocusGained:
+                MuteInBackground(false);
                 input.Enqueue(InputEvent.Focus(true, time));
                 break;
             case WindowEventKind.FocusLost:
+                MuteInBackground(true);
                 input.Enqueue(InputEvent.Focus(false, time));
                 break;
             case WindowEventKind.Minimized:
@@ -97,6 +100,15 @@ public sealed class DesktopGame
             case WindowEventKind.Restored:
                 input.Enqueue(InputEvent.Pause(false, time));
                 break;
+        }
+    }
+
+    // With the focus pause on, the game falls silent behind other windows as well as holding still.
+    private static void MuteInBackground(bool background)
+    {
+        if (GameServices.Audio is SdlAudioOutput output)
+        {
+            output.Mixer.MasterVolume = background && AccessOptions.PauseOnFocusLoss ? 0f : 1f;
         }
     }
 

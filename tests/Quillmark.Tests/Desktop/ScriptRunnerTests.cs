@@ -66,7 +66,7 @@ public class ScriptRunnerTests
     [InlineData("back now", 1, "takes no arguments")]
     [InlineData("key", 1, "key NAME")]
     [InlineData("wait 1\nkey notakey", 2, "unknown key 'notakey'")]
-    [InlineData("show nowhere", 1, "unknown screen 'nowhere' (known: ad_banner, ")]
+    [InlineData("show nowhere", 1, "unknown screen 'nowhere' (known: access, access_conflict, ")]
     [InlineData("show Home", 1, "unknown screen")]
     public void Bad_lines_name_their_line(string script, int line, string problem)
     {
