@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmark.AudioSettings;
 using Quillmark.Desktop.Rendering;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -99,9 +100,11 @@ public sealed class DesktopGame
 
                 break;
             case WindowEventKind.FocusGained:
+                MuteInBackground(false);
                 input.Enqueue(InputEvent.Focus(true, time));
                 break;
             case WindowEventKind.FocusLost:
+                MuteInBackground(true);
                 input.Enqueue(InputEvent.Focus(false, time));
                 break;
             case WindowEventKind.Minimized:
@@ -110,6 +113,15 @@ public sealed class DesktopGame
             case WindowEventKind.Restored:
                 input.Enqueue(InputEvent.Pause(false, time));
                 break;
+        }
+    }
+
+    // With the focus pause on, the game falls silent behind other windows as well as holding still.
+    private static void MuteInBackground(bool background)
+    {
+        if (GameServices.Audio is SdlAudioOutput output)
+        {
+            output.Mixer.MasterVolume = background && AccessOptions.PauseOnFocusLoss ? 0f : 1f;
         }
     }
 
@@ -140,6 +152,15 @@ public sealed class DesktopGame
         SDL_Keycode.SDLK_D => Key.D,
         SDL_Keycode.SDLK_C => Key.C,
         SDL_Keycode.SDLK_P => Key.P,
+        SDL_Keycode.SDLK_ESCAPE => Key.Escape,
+        _ => LetterOrDigit(code),
+    };
+
+    // Any letter or digit can be bound to an action; SDL's codes for them are the lower-case characters.
+    private static Key LetterOrDigit(uint code) => code switch
+    {
+        >= 'a' and <= 'z' when Enum.TryParse<Key>(((char)(code - 'a' + 'A')).ToString(), out var letter) => letter,
+        >= '0' and <= '9' => Key.D0 + (int)(code - '0'),
         _ => Key.None,
     };
 }

@@ -145,6 +145,7 @@ int Run()
             GameServices.Audio = audio;
             GameServices.TextMeasurer = shaper;
             GameServices.DataDirectory = data.Path;
+            GameServices.ReducedMotionAsked = DesktopMotion.AsksForReducedMotion(log: log);
             GameServices.Notifications = new DesktopNotificationService(data.Path, new ProcessCommandRunner());
             var serviceSettings = AnalyticsSettings.Load(data.Path, log);
             using var analytics = new JsonLinesAnalyticsSink(data.Path, serviceSettings, GameServices.Clock, log);

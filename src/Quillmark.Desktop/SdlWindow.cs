@@ -35,6 +35,9 @@ public sealed unsafe class SdlWindow : IDisposable
         // .NET owns SIGINT/SIGTERM below; SDL's own handlers would race with it.
         SDL_SetHint(SDL_HINT_NO_SIGNAL_HANDLERS, "1");
         SDL_SetHint(SDL_HINT_APP_NAME, "Quillmark");
+
+        // Fullscreen stays fullscreen when another window takes the focus (SDL would minimise it by default).
+        SDL_SetHint(SDL_HINT_VIDEO_MINIMIZE_ON_FOCUS_LOSS, "0");
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_VIDEO | SDL_InitFlags.SDL_INIT_EVENTS))
         {
             throw new DisplayUnavailableException(
@@ -329,6 +332,12 @@ public sealed unsafe class SdlWindow : IDisposable
                     _windowedHeight = e.window.data2;
                 }
 
+                return false;
+
+            // The window manager may change the mode itself (a shortcut, a focus change); the F11 key follows it.
+            case SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN:
+            case SDL_EventType.SDL_EVENT_WINDOW_LEAVE_FULLSCREEN:
+                _fullscreen = e.Type == SDL_EventType.SDL_EVENT_WINDOW_ENTER_FULLSCREEN;
                 return false;
 
             case SDL_EventType.SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:

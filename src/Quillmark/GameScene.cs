@@ -62,6 +62,7 @@ public static class GameScene
         UIDailyGiftPanel.Create(panels.transform);
         SettingPanel.Create(panels.transform);
         LanguagePanel.Create(panels.transform);
+        AccessPanel.Create(panels.transform);
         HomeHooks.openSetting = () => SettingPanel.Instance?.SetUp();
         Outfit.EquipmentPanel.Create(panels.transform);
         SpinLayout.Create(panels.transform);

@@ -32,6 +32,7 @@ public static class ShowcaseNames
             "spin", "spin_waiting", "spin_repeatable",
             Flow.RubbingRiddleMap.ShowcaseName,
             "stats", "stats_empty",
+            "access", "access_waiting", "access_conflict",
         }.Concat(PlayLevels.Select(PlayLevel)).Concat(Armory).Concat(Outfit.ShopShowcases.Names).Order(StringComparer.Ordinal),
     ];
 

@@ -437,8 +437,8 @@ public sealed class SceneRenderer : IDisposable
             outline = outline.WithAlpha((byte)(outline.Alpha * text.color.a * alpha));
         }
 
-        _text.Draw(canvas, text.text, text.font, text.fontSize, new SKRect(rect.x, rect.y, rect.xMax, rect.yMax),
-            text.alignment, color, outline, hasOutline ? Text.OutlineFor(text.fontSize) : 0f, text.autoSize, text.lineSpacing, text.maxLines);
+        _text.Draw(canvas, text.text, text.font, text.drawnSize, new SKRect(rect.x, rect.y, rect.xMax, rect.yMax),
+            text.alignment, color, outline, hasOutline ? Text.OutlineFor(text.drawnSize) : 0f, text.autoSize, text.lineSpacing, text.maxLines);
     }
 
     private void DrawPicture(SKCanvas canvas, string? sprite, SKRect box, Color color, float alpha, float cornerRadius)

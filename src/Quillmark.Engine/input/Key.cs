@@ -1,6 +1,9 @@
 namespace Quillmark.Platform;
 
-/// <summary>The keys the game listens to. Escape is the back action; Q, A, Z, E, D, C are the windows and P pauses.</summary>
+/// <summary>
+/// The keys the game listens to. By default Escape is the back action, Q, A, Z, E, D, C are the windows and P
+/// pauses; the player may bind those actions to any letter or digit as well.
+/// </summary>
 public enum Key
 {
     None,
@@ -24,4 +27,33 @@ public enum Key
     D,
     C,
     P,
+    B,
+    F,
+    G,
+    H,
+    I,
+    J,
+    K,
+    L,
+    M,
+    N,
+    O,
+    R,
+    S,
+    T,
+    U,
+    V,
+    W,
+    X,
+    Y,
+    D0,
+    D1,
+    D2,
+    D3,
+    D4,
+    D5,
+    D6,
+    D7,
+    D8,
+    D9,
 }

@@ -50,6 +50,9 @@ public static class GameServices
     /// <summary>Folder for the game's own files (analytics, schedules); null when the host keeps nothing on disk.</summary>
     public static string? DataDirectory { get; set; }
 
+    /// <summary>The desktop asks programs to keep motion and flashing down (read once by the host at start).</summary>
+    public static bool ReducedMotionAsked { get; set; }
+
     /// <summary>
     /// Puts every service back to its stand-alone default: in memory, recording or silent, nothing on disk.
     /// Hosts call it first and then set what they provide.
@@ -60,6 +63,7 @@ public static class GameServices
     public static void Reset()
     {
         Prefs = new MemoryPreferenceStore();
+        ReducedMotionAsked = false;
         Clock = new SystemClock();
         Random = new SeededRandomSource(1);
         Log = new MemoryLog();

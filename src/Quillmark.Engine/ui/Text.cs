@@ -6,7 +6,15 @@ namespace Quillmark.Platform;
 /// </summary>
 public sealed class Text : Graphic
 {
+    static Text() => StaticRegistry.Register(_ => SizeScale = 1f);
+
     public Text() => raycastTarget = false;
+
+    /// <summary>
+    /// The player's text size (1 is normal). It enlarges the texts that shrink to fit their boxes, so a larger
+    /// text never leaves its box; the others keep their size.
+    /// </summary>
+    public static float SizeScale { get; set; } = 1f;
 
     public string text { get; set; } = "";
 
@@ -33,6 +41,9 @@ public sealed class Text : Graphic
     /// <summary>The width of an outline drawn around each glyph of a text at <paramref name="fontSize"/>.</summary>
     public static float OutlineFor(float fontSize) => MathF.Max(2f, fontSize * 0.09f);
 
+    /// <summary>The size the text is drawn at before any fitting: <see cref="fontSize"/> with the player's text size.</summary>
+    public float drawnSize => autoSize ? fontSize * SizeScale : fontSize;
+
     /// <summary>Size of the text as laid out by the host's measurer.</summary>
-    public (float Width, float Height) preferredSize => GameServices.TextMeasurer.Measure(text, font, fontSize);
+    public (float Width, float Height) preferredSize => GameServices.TextMeasurer.Measure(text, font, drawnSize);
 }

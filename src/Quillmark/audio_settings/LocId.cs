@@ -224,6 +224,7 @@ public static class ID
         public const string LowGraphicsText = "/Settings/LowGraphicsText";
         public const string NoFeedbackAddress = "/Settings/NoFeedbackAddress";
         public const string NoSocialPage = "/Settings/NoSocialPage";
+        public const string AccessText = "/Settings/AccessText";
     }
 
     public static class Shop
@@ -270,5 +271,26 @@ public static class ID
         public const string Great = "/Stats/Great";
         public const string Good = "/Stats/Good";
         public const string Ok = "/Stats/Ok";
+    }
+
+    public static class Access
+    {
+        public const string Title = "/Access/Title";
+        public const string ColourBlind = "/Access/ColourBlind";
+        public const string ReducedFlashing = "/Access/ReducedFlashing";
+        public const string LargeText = "/Access/LargeText";
+        public const string FocusPause = "/Access/FocusPause";
+        public const string KeysTitle = "/Access/KeysTitle";
+        public const string LeftTop = "/Access/LeftTop";
+        public const string LeftMiddle = "/Access/LeftMiddle";
+        public const string LeftBottom = "/Access/LeftBottom";
+        public const string RightTop = "/Access/RightTop";
+        public const string RightMiddle = "/Access/RightMiddle";
+        public const string RightBottom = "/Access/RightBottom";
+        public const string Pause = "/Access/Pause";
+        public const string Back = "/Access/Back";
+        public const string PressKey = "/Access/PressKey";
+        public const string KeyTaken = "/Access/KeyTaken";
+        public const string ResetKeys = "/Access/ResetKeys";
     }
 }

@@ -1,3 +1,4 @@
+using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -110,7 +111,7 @@ public sealed partial class InGameControll
         MissShot();
         if ((uint)(slot - 1) < (uint)spawns.Length)
         {
-            spawns[slot - 1].ScorePop(ScoreGrades.MissColor, -1, ScoreGrades.MissWord);
+            spawns[slot - 1].ScorePop(GetColorScore(-1), -1, ScoreGrades.MissWord);
         }
     }
 
@@ -242,8 +243,12 @@ public sealed partial class InGameControll
 
     public string GetTextScore(int score) => ScoreGrades.TryGet(score, out var g) ? g.word : ScoreGrades.MissWord;
 
-    public Color GetColorScore(int score) =>
-        ScoreGrades.TryGet(score, out var g) && (uint)g.colorIndex < (uint)colors.Length ? colors[g.colorIndex] : ScoreGrades.MissColor;
+    public Color GetColorScore(int score)
+    {
+        var palette = AccessOptions.ColourBlind ? SafePalette.Grades : colors;
+        var miss = AccessOptions.ColourBlind ? SafePalette.Miss : ScoreGrades.MissColor;
+        return ScoreGrades.TryGet(score, out var g) && (uint)g.colorIndex < (uint)palette.Length ? palette[g.colorIndex] : miss;
+    }
 
     private IEnumerator<Wait> WaitMustDie(Enemy e)
     {
@@ -259,6 +264,7 @@ public sealed partial class InGameControll
             return;
         }
 
+        (alpha, duration) = AccessOptions.SoftenDark(alpha, duration);
         var screen = blackScreen;
         engine.tweens.Kill(screen);
         engine.tweens.Value(screen, screen.color.a, alpha, duration, a => screen.color = screen.color.WithAlpha(a));

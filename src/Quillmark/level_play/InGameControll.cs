@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -573,6 +574,11 @@ public sealed partial class InGameControll : Behaviour
     // time) pauses as the focus goes, not only when it comes back.
     protected override void OnApplicationFocus(bool hasFocus)
     {
+        if (!AccessOptions.PauseOnFocusLoss)
+        {
+            return;
+        }
+
         if (isReady || (_paused && countDown is { activeSelf: true }))
         {
             OpenPausePanel();

@@ -1,3 +1,4 @@
+using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.Platform;
 
@@ -10,10 +11,8 @@ namespace Quillmark.LevelPlay;
 /// </summary>
 public sealed class WindowKeys : Behaviour
 {
-    /// <summary>The key of each slot index: the left column top to bottom, then the right column bottom to top.</summary>
-    public Key[] slotKeys = [Key.Q, Key.A, Key.Z, Key.C, Key.D, Key.E];
-
-    public Key pauseKey = Key.P;
+    /// <summary>The player's keys (the settings can change them); the scene's own bindings unless told.</summary>
+    public KeyBindings? bindings;
 
     public InGameControll? controller;
 
@@ -28,7 +27,7 @@ public sealed class WindowKeys : Behaviour
         TapWindows(play);
 
         // A tap may have ended play (the last miss, a hostage); then there is nothing left to pause.
-        if (play.isReady && engine.input.GetKeyDown(pauseKey))
+        if (play.isReady && engine.input.GetKeyDown(Bindings.Pause))
         {
             Pause(play);
         }
@@ -39,7 +38,8 @@ public sealed class WindowKeys : Behaviour
     {
         var input = engine.input;
         var spawns = play.spawns;
-        var count = Math.Min(spawns.Length, slotKeys.Length);
+        var keys = Bindings;
+        var count = Math.Min(spawns.Length, KeyBindings.SlotOrder.Length);
         Span<bool> done = stackalloc bool[count];
         while (play.AcceptsShots)
         {
@@ -47,12 +47,12 @@ public sealed class WindowKeys : Behaviour
             var nextTime = double.MaxValue;
             for (var i = 0; i < count; i++)
             {
-                if (done[i] || !input.GetKeyDown(slotKeys[i]))
+                if (done[i] || !input.GetKeyDown(keys.Slot(i)))
                 {
                     continue;
                 }
 
-                var t = input.GetKeyDownTime(slotKeys[i]);
+                var t = input.GetKeyDownTime(keys.Slot(i));
                 if (next < 0 || t < nextTime)
                 {
                     next = i;
@@ -77,6 +77,8 @@ public sealed class WindowKeys : Behaviour
             }
         }
     }
+
+    private KeyBindings Bindings => bindings ?? KeyBindings.Current;
 
     // A tap on the window's centre would reach its collider: no interface above it, no other collider over it.
     private bool TapReaches(SpawnPos spawn)

@@ -67,6 +67,7 @@ public sealed class HeartPanel : Panel<HeartPanel>
         var watch = UiKit.TextButton("WatchAdButton", normal.transform, "button_green", Loc.ID.Common.WatchAds, top, new Vector2(560, 160), new Vector2(0, 775), () => panel.GetHeart());
         var plus = UiKit.Picture("RewardHeart", watch.transform, "icon_heart", new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(70, -6));
         UiKit.Label("RewardAmount", plus.transform, "+1", 34, Color.white, center, new Vector2(84, 60), new Vector2(0, -4), outlined: true);
+        UiKit.BesideIcon(watch);
 
         var full = View("FullObj", cardT, out var fullAmount);
         var message = UiKit.Localized("FullMessage", full.transform, Loc.ID.Common.Noti0, 50, UiKit.Ink, top, new Vector2(720, 170), new Vector2(0, 565));

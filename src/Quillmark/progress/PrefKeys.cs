@@ -123,6 +123,15 @@ public static class PrefKeys
     public const string RendererProbe = "RendererProbe";
     public const string RendererProbeAge = "RendererProbeAge";
 
+    // Accessibility and keys
+    public const string ColourBlind = "ColourBlind";
+    public const string ReducedFlashing = "ReducedFlashing";
+    public const string LargeText = "LargeText";
+    public const string PauseOnFocusLoss = "PauseOnFocusLoss";
+
+    /// <summary>"Key_" + action name: the key bound to one of the player's actions, by its name.</summary>
+    public const string KeyBindingPrefix = "Key_";
+
     private static readonly string[] ModeNames = BuildModeNames();
 
     /// <summary>Owned-item keys in kind order (gun, skin, hat, eye, hair, face, torso, pant, shoe).</summary>

@@ -77,7 +77,7 @@ public class ScriptRunnerTests
     [InlineData("back now", 1, "takes no arguments")]
     [InlineData("key", 1, "key NAME")]
     [InlineData("wait 1\nkey notakey", 2, "unknown key 'notakey'")]
-    [InlineData("show nowhere", 1, "unknown screen 'nowhere' (known: ad_banner, ")]
+    [InlineData("show nowhere", 1, "unknown screen 'nowhere' (known: access, access_conflict, ")]
     [InlineData("show Home", 1, "unknown screen")]
     [InlineData("drag 1 2 3", 1, "drag X1 Y1 X2 Y2")]
     [InlineData("drag 10 10 2000 10", 1, "outside the canvas")]

@@ -1,3 +1,4 @@
+using Quillmark.AudioSettings;
 using Quillmark.Platform;
 using Quillmark.Services.Ads;
 using Quillmark.Tests.Services;
@@ -26,18 +27,27 @@ public sealed class DialogFrameTests
         ("settings", "SettingPanel", "Card"),
         ("language", "LanguagePanel", "Card"),
         ("language_ar", "LanguagePanel", "Card"),
+        ("access", "AccessPanel", "Card"),
     };
 
     /// <summary>Past the opening clip and the second the back key stays off after a dialog opens.</summary>
     private const double OpenTime = 1.3;
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    public void EveryDialogKeepsItsControlsOnItsCardApartAndItsTextsInsideTheirRibbonsAndButtons(int windowWidth, int windowHeight)
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(1080, 1920, true)]
+    public void EveryDialogKeepsItsControlsOnItsCardApartAndItsTextsInsideTheirRibbonsAndButtons(int windowWidth, int windowHeight, bool largeText)
     {
         using var probe = new LayoutProbe(windowWidth, windowHeight);
         var host = BootGame(probe);
+        if (largeText)
+        {
+            AccessOptions.LargeText = true;
+            Text.SizeScale = AccessOptions.TextScale;
+        }
+
         var faults = new List<string>();
 
         foreach (var (view, panel, card) in Dialogs)
@@ -60,7 +70,7 @@ public sealed class DialogFrameTests
             host.AdvanceSeconds(0.5);
         }
 
-        Assert.True(faults.Count == 0, $"at {windowWidth}x{windowHeight}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"at {windowWidth}x{windowHeight}, large text {largeText}:\n" + string.Join("\n", faults));
     }
 
     [Fact]

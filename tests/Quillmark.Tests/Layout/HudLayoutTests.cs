@@ -1,3 +1,4 @@
+using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
@@ -17,13 +18,14 @@ public sealed class HudLayoutTests
     private HeadlessHost _host = null!;
     private LayoutProbe _probe = null!;
 
-    public static TheoryData<int, int> Windows => new() { { 540, 960 }, { 1080, 1920 } };
+    /// <summary>Each window size, with normal and with the larger text.</summary>
+    public static TheoryData<int, int, bool> Windows => new() { { 540, 960, false }, { 1080, 1920, false }, { 540, 960, true }, { 1080, 1920, true } };
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_level_display_keeps_its_controls_apart_and_on_the_screen(int width, int height)
+    public void The_level_display_keeps_its_controls_apart_and_on_the_screen(int width, int height, bool largeText)
     {
-        using var probe = Boot(width, height);
+        using var probe = Boot(width, height, largeText);
         // Level 1 has the most hearts (six), level 34 the fewest (two); survival shows its score for the level bar.
         foreach (var (level, mode) in new[] { (1, GameMode.Mode0), (3, GameMode.Mode0), (34, GameMode.Mode0), (Controller.SurvivalLevel, GameMode.Mode1) })
         {
@@ -69,9 +71,9 @@ public sealed class HudLayoutTests
 
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_home_screen_keeps_its_controls_apart_and_on_the_screen(int width, int height)
+    public void The_home_screen_keeps_its_controls_apart_and_on_the_screen(int width, int height, bool largeText)
     {
-        using var probe = Boot(width, height);
+        using var probe = Boot(width, height, largeText);
         foreach (var state in new[] { "home", "home_progress" })
         {
             Assert.True(Showcase.Open(state));
@@ -145,7 +147,7 @@ public sealed class HudLayoutTests
     private readonly record struct Control(string Name, SKRect Rect, string? Group = null);
 
     // The game booted into its scene, laid out with the window's text measurer, and a probe for that window.
-    private LayoutProbe Boot(int width, int height)
+    private LayoutProbe Boot(int width, int height, bool largeText = false)
     {
         _probe = new LayoutProbe(width, height);
         GameAssets.LoadNow();
@@ -153,6 +155,12 @@ public sealed class HudLayoutTests
         GameServices.TextMeasurer = _probe.shaper;
         _host.Boot();
         Assert.True(_host.RunUntil(() => _host.scene.name == GameScene.Name, 5));
+        if (largeText)
+        {
+            AccessOptions.LargeText = true;
+            Text.SizeScale = AccessOptions.TextScale;
+        }
+
         _host.AdvanceSeconds(3);
         return _probe;
     }

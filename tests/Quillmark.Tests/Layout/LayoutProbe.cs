@@ -132,8 +132,8 @@ internal sealed class LayoutProbe : IDisposable
     // kept per look, as an animation measures the same words many times over.
     private SKRect? LocalInk(Text text, float boxWidth, float boxHeight)
     {
-        var outline = OutlineMaterials.TryGetColor(text.material, out _) ? Text.OutlineFor(text.fontSize) : 0f;
-        var key = (text.text, text.font, text.fontSize, boxWidth, boxHeight, text.alignment, outline, text.autoSize, text.lineSpacing, text.maxLines);
+        var outline = OutlineMaterials.TryGetColor(text.material, out _) ? Text.OutlineFor(text.drawnSize) : 0f;
+        var key = (text.text, text.font, text.drawnSize, boxWidth, boxHeight, text.alignment, outline, text.autoSize, text.lineSpacing, text.maxLines);
         if (_inks.TryGetValue(key, out var known))
         {
             return known;
@@ -148,7 +148,7 @@ internal sealed class LayoutProbe : IDisposable
         canvas.Clear(SKColors.Transparent);
         canvas.Scale(scale);
         canvas.Translate(pad, pad);
-        _renderer.Draw(canvas, text.text, text.font, text.fontSize, new SKRect(0, 0, boxWidth, boxHeight), text.alignment,
+        _renderer.Draw(canvas, text.text, text.font, text.drawnSize, new SKRect(0, 0, boxWidth, boxHeight), text.alignment,
             SKColors.White, SKColors.White, outline, text.autoSize, text.lineSpacing, text.maxLines);
 
         using var image = surface.Snapshot();

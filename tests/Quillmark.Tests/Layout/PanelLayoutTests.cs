@@ -1,3 +1,4 @@
+using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -52,12 +53,20 @@ public sealed class PanelLayoutTests
     };
 
     [Theory]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    public void EveryPanelKeepsItsControlsOnItsCardAndApart(int windowWidth, int windowHeight)
+    [InlineData(540, 960, false)]
+    [InlineData(1080, 1920, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(1080, 1920, true)]
+    public void EveryPanelKeepsItsControlsOnItsCardAndApart(int windowWidth, int windowHeight, bool largeText)
     {
         using var probe = new LayoutProbe(windowWidth, windowHeight);
         var host = BootGame(probe);
+        if (largeText)
+        {
+            AccessOptions.LargeText = true;
+            Text.SizeScale = AccessOptions.TextScale;
+        }
+
         var faults = new List<string>();
 
         foreach (var (mode, view, panel) in Panels)
@@ -83,7 +92,7 @@ public sealed class PanelLayoutTests
             faults.AddRange(OverTheCard(probe, root, card, windowWidth).Select(f => $"{where}: {f}"));
         }
 
-        Assert.True(faults.Count == 0, $"at {windowWidth}x{windowHeight}:\n" + string.Join("\n", faults));
+        Assert.True(faults.Count == 0, $"at {windowWidth}x{windowHeight}, large text {largeText}:\n" + string.Join("\n", faults));
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using Quillmark.Tests.Flow;
 using System.Numerics;
+using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
@@ -138,7 +139,7 @@ public sealed class WindowKeysTests
         // The closing mission panel still takes taps, so keys as well.
         Assert.True(host.RunUntil(() => host.scene.Find("MissionPanel", includeInactive: false) == null, 1));
         var empty = Array.FindIndex(c.pos, e => e == null);
-        host.PressKey(host.scene.Find("WindowKeys")!.GetComponent<WindowKeys>()!.slotKeys[empty]);
+        host.PressKey(KeyBindings.Current.Slot(empty));
         Assert.Equal(c.currentInfo._missTime - 1, c.currentMiss);
     }
 

@@ -9,13 +9,13 @@ namespace Quillmark.Tests.Localization;
 [Collection("Scene")]
 public sealed class ShippedVocabularyTests : IDisposable
 {
-    // The key table: 20 sections, 160 keys (two of Home ask before all progress is deleted). "GameUI" and "GameUi" are two sections.
+    // The key table: 21 sections, 181 keys (two of Home ask before all progress is deleted). "GameUI" and "GameUi" are two sections.
     private static readonly Dictionary<string, int> SectionSizes = new()
     {
         ["Common"] = 39, ["Daily"] = 5, ["Equipment"] = 12, ["FeedbackPanel"] = 4, ["FinishMode"] = 1,
         ["GameUI"] = 21, ["GameUi"] = 2, ["Hint"] = 4, ["Home"] = 9, ["Language"] = 1, ["Message"] = 7,
-        ["Pause"] = 5, ["Quit"] = 2, ["Rate"] = 5, ["Result"] = 13, ["Revive"] = 1, ["SelectLevel"] = 1, ["Settings"] = 14,
-        ["Shop"] = 14, ["Spin"] = 5, ["Stats"] = 15,
+        ["Pause"] = 5, ["Quit"] = 2, ["Rate"] = 5, ["Result"] = 13, ["Revive"] = 1, ["SelectLevel"] = 1, ["Settings"] = 15,
+        ["Shop"] = 14, ["Spin"] = 5, ["Stats"] = 15, ["Access"] = 17,
     };
 
     private static readonly string[] Codes =
@@ -53,7 +53,7 @@ public sealed class ShippedVocabularyTests : IDisposable
             t => t.Name, t => t.GetFields(BindingFlags.Public | BindingFlags.Static).Count(f => f.IsLiteral));
 
         Assert.Equal(SectionSizes.OrderBy(p => p.Key, StringComparer.Ordinal), sizes.OrderBy(p => p.Key, StringComparer.Ordinal));
-        Assert.Equal(180, sizes.Values.Sum());
+        Assert.Equal(198, sizes.Values.Sum());
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class ShippedVocabularyTests : IDisposable
         var entries = VocabularyLoader.LoadVocabulary(path, "en")["en"].Values;
         var args = Enumerable.Range(7, 10).Cast<object>().ToArray();
 
-        Assert.Equal(192, entries.Count);
+        Assert.Equal(210, entries.Count);
         Assert.All(entries, e => string.Format(CultureInfo.InvariantCulture, e.Content, args));
     }
 

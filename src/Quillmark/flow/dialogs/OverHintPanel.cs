@@ -20,6 +20,7 @@ public sealed class OverHintPanel : Panel<OverHintPanel>
         var watch = UiKit.TextButton("WatchAdButton", card, "button_green", Loc.ID.Common.WatchAds, DialogLayout.Top, new Vector2(560, 160), new Vector2(0, 575), () => panel.WatchAds());
         var plus = UiKit.Picture("RewardHint", watch.transform, "icon_hint", new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(70, -6));
         UiKit.Label("RewardAmount", plus.transform, "+1", 34, Color.white, DialogLayout.Center, new Vector2(84, 60), new Vector2(4, 30), outlined: true);
+        UiKit.BesideIcon(watch);
         DialogLayout.TextLink("NoThanks", card, Loc.ID.Common.NoThank, 765, () => panel.Close());
         panel = root.AddComponent<OverHintPanel>();
 

@@ -4,10 +4,13 @@ using Quillmark.Platform;
 
 namespace Quillmark.Flow;
 
-/// <summary>Puts the settings card together: four switches, the language, the four links and the version.</summary>
+/// <summary>Puts the settings card together: four switches, the language, the four links, accessibility and the version.</summary>
 internal static class SettingLayout
 {
-    public const float CardHeight = 1250;
+    public const float CardHeight = 1390;
+
+    /// <summary>The card before the accessibility row.</summary>
+    private const float FormerHeight = 1250;
 
     /// <summary>Where each row's centre sits below the card's top.</summary>
     public const float SoundRow = 230;
@@ -17,7 +20,8 @@ internal static class SettingLayout
     public const float LanguageRow = 770;
     public const float LinksRow = 910;
     public const float ShopRow = 1045;
-    public const float VersionRow = 1160;
+    public const float AccessRow = 1180;
+    public const float VersionRow = 1300;
 
     public const float RowWidth = 720;
     public const float RowHeight = 120;
@@ -25,11 +29,15 @@ internal static class SettingLayout
     private static readonly Vector2 Top = DialogLayout.Top;
     private static readonly Vector2 Left = new(0, 0.5f);
     private static readonly Vector2 Right = new(1, 0.5f);
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
 
     public static SettingPanel Build(Transform panelsRoot)
     {
         var root = DialogLayout.Root("SettingPanel", panelsRoot);
         var card = DialogLayout.Card(root.transform, CardHeight, Loc.ID.Settings.SettingsText);
+
+        // The accessibility row made the card taller downward: its top and rows stay where they were.
+        card.gameObject.rectTransform!.Place(DialogLayout.Center, new Vector2(DialogLayout.CardWidth, CardHeight), new Vector2(0, 20 + (CardHeight - FormerHeight) / 2));
         var panel = new SettingPanel();
         DialogLayout.CloseButton(card, () => panel.ToHome());
 
@@ -51,6 +59,10 @@ internal static class SettingLayout
         Link(card, "FeedbackButton", "button_green", "icon_mail", Loc.ID.Settings.FeedBack, new Vector2(185, LinksRow), () => panel.Feedback());
         Link(card, "FanpageButton", "button_blue", "icon_social", Loc.ID.Settings.Fanpage, new Vector2(-185, ShopRow), () => panel.Fanpage());
         Link(card, "ShopButton", "button_blue", "icon_shop", Loc.ID.Pause.Shop, new Vector2(185, ShopRow), () => panel.ToShop());
+
+        var access = Row(card, "AccessButton", "button_orange", AccessRow, () => panel.OnAccessPanel());
+        UiKit.Picture("Icon", access, "icon_settings", Left, new Vector2(84, 84), new Vector2(86, -6));
+        UiKit.Localized("AccessLabel", access, Loc.ID.Settings.AccessText, 50, Color.white, Center, new Vector2(500, 80), new Vector2(40, -6), outlined: true);
 
         panel.version = UiKit.Label("VersionText", card, "", 36, UiKit.Ink.WithAlpha(0.75f), Top, new Vector2(600, 56), new Vector2(0, VersionRow));
         panel.flagSprites = [.. panel.keys.Select(GameLanguages.FlagSprite)];

@@ -251,6 +251,18 @@ public sealed class SettingPanel : Panel<SettingPanel>
         LanguagePanel.Instance?.SetUp(false);
     }
 
+    /// <summary>The accessibility and keys card, over the settings.</summary>
+    public void OnAccessPanel()
+    {
+        if (!canClick)
+        {
+            return;
+        }
+
+        UiSound.Click();
+        AccessPanel.Instance?.SetUp();
+    }
+
     public void ToHome()
     {
         if (!canClick)

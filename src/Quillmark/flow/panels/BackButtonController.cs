@@ -1,3 +1,4 @@
+using Quillmark.AudioSettings;
 using Quillmark.Platform;
 
 namespace Quillmark.Flow;
@@ -84,7 +85,7 @@ public sealed class BackButtonController : Behaviour
 
     protected override void Update()
     {
-        if (canBack && timer <= 0 && engine.input.GetKeyDown(Key.Escape))
+        if (canBack && timer <= 0 && engine.input.GetKeyDown(KeyBindings.Current.Back))
         {
             Back();
             timer = timeBetweenBack;

@@ -60,6 +60,17 @@ public static class UiKit
     }
 
     /// <summary>
+    /// Keeps a text button's caption to the room right of an icon at its left end, so a larger text grows
+    /// into the free room and never under the icon.
+    /// </summary>
+    public static void BesideIcon(Button button, float iconRoom = 130)
+    {
+        var size = button.gameObject.rectTransform!.sizeDelta;
+        var label = button.transform.GetChild(0).gameObject.rectTransform!;
+        label.Place(new Vector2(0.5f, 0.5f), new Vector2(size.X - iconRoom - 30, size.Y - 40), new Vector2(iconRoom / 2 - 15, -6));
+    }
+
+    /// <summary>
     /// Shows a text written with a leading size tag ("&lt;size=34&gt;Lives&lt;/size&gt;"): the tag sets the size,
     /// since our text renderer draws plain text; any other text shows at <paramref name="plainSize"/>.
     /// </summary>

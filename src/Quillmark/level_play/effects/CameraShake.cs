@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.Platform;
 
@@ -77,9 +78,10 @@ public sealed class CameraShake : Behaviour
 
     public bool isShaking() => shakeTimer > 0;
 
+    /// <summary>Reduced flashing keeps the view still: the shake keeps its time but loses its power.</summary>
     public void Shake(float power, float timer)
     {
-        shakePower = power;
+        shakePower = AccessOptions.ReducedFlashing ? 0f : power;
         shakeTimer = timer;
     }
 

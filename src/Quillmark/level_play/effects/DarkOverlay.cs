@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmark.AudioSettings;
 using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
@@ -46,6 +47,7 @@ public sealed class DarkOverlay : Behaviour
     private Tween? FadeTo(float target, float duration)
     {
         engine.tweens.Kill(this);
+        (target, duration) = AccessOptions.SoftenDark(target, duration);
         if (duration <= 0)
         {
             alpha = target;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Quillmark.AudioSettings;
 using Quillmark.Platform;
 
 namespace Quillmark.LevelPlay;
@@ -105,6 +106,7 @@ public sealed class FireworkBurst : Behaviour
         var alpha = 1f - life * life;
         var damping = MathF.Max(0, 1f - Drag * dt);
         var size = sparkSize * (1f - 0.5f * life);
+        var soft = AccessOptions.ReducedFlashing;
         for (var i = 0; i < _sparks.Length; i++)
         {
             var v = _velocities[i] * damping;
@@ -116,7 +118,9 @@ public sealed class FireworkBurst : Behaviour
             spark.localScale = new Vector2(size * (1f + 0.6f * Math.Min(v.Length(), 3f)), size);
 
             // The tail of each burst twinkles out unevenly.
-            var twinkle = life > 0.6f && ((i + (int)(age * 30)) & 3) == 0 ? 0.35f : 1f;
+            // Reduced flashing: dimmer sparks that fade smoothly, no twinkle.
+            var twinkle = soft ? AccessOptions.SoftFireworkAlpha
+                : life > 0.6f && ((i + (int)(age * 30)) & 3) == 0 ? 0.35f : 1f;
             _renderers[i].color = _color.WithAlpha(alpha * twinkle);
         }
     }
@@ -169,7 +173,7 @@ public sealed class FireworkBurst : Behaviour
             var eased = 1f - (1f - t) * (1f - t);
             _rocket.gameObject.SetActive(true);
             _rocket.localPosition = Vector2.Lerp(_launch, burstPoint, eased);
-            _rocketRenderer.color = Color.Lerp(Color.white, _color, t).WithAlpha(1f - 0.3f * t);
+            _rocketRenderer.color = Color.Lerp(Color.white, _color, t).WithAlpha((1f - 0.3f * t) * (AccessOptions.ReducedFlashing ? AccessOptions.SoftFireworkAlpha : 1f));
             AliveCount = 1;
             return;
         }
@@ -183,7 +187,7 @@ public sealed class FireworkBurst : Behaviour
             var pace = speed * (i % 3 == 0 ? 0.55f : GameServices.Random.Range(0.8f, 1.05f));
             _velocities[i] = new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * pace;
             _sparks[i].localPosition = burstPoint;
-            _renderers[i].color = _color;
+            _renderers[i].color = AccessOptions.ReducedFlashing ? _color.WithAlpha(AccessOptions.SoftFireworkAlpha) : _color;
             _renderers[i].size = new Vector2(1f, 1f);
             _sparks[i].gameObject.SetActive(true);
         }

@@ -303,9 +303,10 @@ public sealed class Enemy : Character
         var left = Math.Clamp(spawnTime / TimerLength, 0f, 1f);
         var width = timerRingSize.X * left;
         timerRing.size = new Vector2(width, timerRingSize.Y);
+        var safe = AccessOptions.ColourBlind;
         timerRing.color = type == EnemyType.hostage
-            ? Color.Lerp(HostageRingEmpty, HostageRingFull, left)
-            : Color.Lerp(RingEmpty, RingFull, left);
+            ? (safe ? Color.Lerp(SafePalette.HostageTimerEmpty, SafePalette.HostageTimerFull, left) : Color.Lerp(HostageRingEmpty, HostageRingFull, left))
+            : (safe ? Color.Lerp(SafePalette.TimerEmpty, SafePalette.TimerFull, left) : Color.Lerp(RingEmpty, RingFull, left));
 
         // The fill drains toward the window's left end in both columns, though the right one is mirrored.
         var mirror = t != null && t.localScale.X < 0 ? -1f : 1f;
