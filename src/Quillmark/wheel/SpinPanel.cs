@@ -439,8 +439,16 @@ public sealed class SpinPanel : Panel<SpinPanel>
 
     private void UnlockSkin(int id)
     {
+        // Owned in the skin shop and in the armory alike, so the hero can wear it at once.
         PrefInfo.SetUnlocked(id, true, 0);
+        Outfit.DataController.Instance?.UnlockItem(Outfit.ItemKind.skin, id);
         MyDebug.Log("Show panel skin " + id);
+        if (Outfit.UnlockPanel.Instance is { } unlock)
+        {
+            unlock.SetUp([new Outfit.UnlockData(Outfit.ItemKind.skin, id)]);
+            return;
+        }
+
         var localization = LocalizationManager.Instance;
         MessagePanel.Instance?.SetUp(localization.GetText(Loc.ID.Spin.HeroUnlocked), localization.GetText(Loc.ID.Common.CongratulationText), false);
     }

@@ -73,14 +73,16 @@ public sealed class SpinPanelTests
 
         SpinToRest(game);
         Assert.True(PrefInfo.IsUnlocked(WheelPrizes.SkinId, 0));
+        Assert.True(Quillmark.Outfit.DataController.Instance!.IsUnlock(Quillmark.Outfit.ItemKind.skin, WheelPrizes.SkinId), "the armory cannot dress the hero in it");
         Assert.Equal((0, 0, 1), Wallet);
-        Assert.True(MessagePanel.Instance!.gameObject.activeSelf, "the hero is not presented");
+        var unlock = Quillmark.Tests.Flow.ScenePanel.Of<Quillmark.Outfit.UnlockPanel>();
+        Assert.True(unlock.gameObject.activeSelf, "the hero is not presented");
         Assert.False(panel.x2RewardBtn!.activeSelf);
         Assert.True(panel.adSpinBtn!.activeSelf);
         game.Run(1.2);
         game.Host.PressBack();
         game.Run(1);
-        Assert.False(MessagePanel.Instance.gameObject.activeSelf);
+        Assert.False(unlock.gameObject.activeSelf);
         Assert.True(panel.gameObject.activeSelf);
 
         // Owned now: every lane reads +1000 with a coin, and the wheel pays 1000 coins.
