@@ -23,6 +23,10 @@ public sealed class DesktopGame
     private readonly StartupMarks _marks = new();
     private readonly InputTrace? _trace = InputTrace.FromEnvironment();
 
+    // Left alone this long on the home screen, only its idle loops move: fewer frames do.
+    private const double RestAfterSeconds = 5;
+    private double _sinceEvent;
+
     public DesktopGame(GameHost host, DesktopLoop loop, SceneRenderer renderer, ScriptRunner? script)
     {
         _host = host;
@@ -31,6 +35,8 @@ public sealed class DesktopGame
         _script = script;
         loop.OnEvent = OnWindowEvent;
         loop.Tick = Tick;
+        loop.Resting = () => _sinceEvent >= RestAfterSeconds && GameAssets.IsLoaded
+            && Quillmark.Flow.Home.Instance is { isActive: true };
         // Made once: a delegate made per frame would allocate on every frame.
         Action<SKCanvas> drawScene = c => _renderer.Draw(c, _host.engine.scene);
         loop.Draw = canvas => _reduced.Draw(canvas, drawScene);
@@ -60,6 +66,7 @@ public sealed class DesktopGame
 
     private void Tick(double dt)
     {
+        _sinceEvent += dt;
         _script?.Update(dt);
         _host.Tick((float)dt, Now);
         _trim.Update();
@@ -71,6 +78,7 @@ public sealed class DesktopGame
 
     private void OnWindowEvent(WindowEvent e)
     {
+        _sinceEvent = 0;
         var input = _host.engine.input;
         var time = e.TimestampNs / 1e9;
         switch (e.Kind)
