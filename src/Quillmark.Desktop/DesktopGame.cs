@@ -44,6 +44,12 @@ public sealed class DesktopGame
         loop.Frame = l =>
         {
             frame?.Invoke(l);
+            if (l.FrameCount == 1)
+            {
+                // After the first frame, so it does not compete with it.
+                JitWarmup.Start(typeof(Quillmark.Flow.Home).Assembly, typeof(GameHost).Assembly, typeof(DesktopGame).Assembly);
+            }
+
             _marks.Frame(GameAssets.IsLoaded && Quillmark.Flow.Home.Instance is { isActive: true });
             _trace?.Presented();
         };
