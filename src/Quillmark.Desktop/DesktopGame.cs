@@ -22,10 +22,7 @@ public sealed class DesktopGame
     private readonly HeapTrim _trim = new(() => GameAssets.IsLoaded);
     private readonly StartupMarks _marks = new();
     private readonly InputTrace? _trace = InputTrace.FromEnvironment();
-
-    // Left alone this long on the home screen, only its idle loops move: fewer frames do.
-    private const double RestAfterSeconds = 5;
-    private double _sinceEvent;
+    private readonly RestWatch _rest = new();
 
     public DesktopGame(GameHost host, DesktopLoop loop, SceneRenderer renderer, ScriptRunner? script)
     {
@@ -35,8 +32,8 @@ public sealed class DesktopGame
         _script = script;
         loop.OnEvent = OnWindowEvent;
         loop.Tick = Tick;
-        loop.Resting = () => _sinceEvent >= RestAfterSeconds && GameAssets.IsLoaded
-            && Quillmark.Flow.Home.Instance is { isActive: true };
+        // Left alone on the home screen, only its idle loops move: fewer frames do.
+        loop.Resting = () => _rest.Resting(GameAssets.IsLoaded && Quillmark.Flow.Home.Instance is { isActive: true });
         // Made once: a delegate made per frame would allocate on every frame.
         Action<SKCanvas> drawScene = c => _renderer.Draw(c, _host.engine.scene);
         loop.Draw = canvas => _reduced.Draw(canvas, drawScene);
@@ -72,7 +69,7 @@ public sealed class DesktopGame
 
     private void Tick(double dt)
     {
-        _sinceEvent += dt;
+        _rest.Advance(dt);
         _script?.Update(dt);
         _host.Tick((float)dt, Now);
         _trim.Update();
@@ -84,7 +81,7 @@ public sealed class DesktopGame
 
     private void OnWindowEvent(WindowEvent e)
     {
-        _sinceEvent = 0;
+        _rest.Event();
         var input = _host.engine.input;
         var time = e.TimestampNs / 1e9;
         switch (e.Kind)
