@@ -23,6 +23,7 @@ public sealed class DesktopGame
     private readonly HeapTrim _trim = new(() => GameAssets.IsLoaded);
     private readonly StartupMarks _marks = new();
     private readonly InputTrace? _trace = InputTrace.FromEnvironment();
+    private readonly RestWatch _rest = new();
 
     public DesktopGame(GameHost host, DesktopLoop loop, SceneRenderer renderer, ScriptRunner? script)
     {
@@ -32,6 +33,8 @@ public sealed class DesktopGame
         _script = script;
         loop.OnEvent = OnWindowEvent;
         loop.Tick = Tick;
+        // Left alone on the home screen, only its idle loops move: fewer frames do.
+        loop.Resting = () => _rest.Resting(GameAssets.IsLoaded && Quillmark.Flow.Home.Instance is { isActive: true });
         // Made once: a delegate made per frame would allocate on every frame.
         Action<SKCanvas> drawScene = c => _renderer.Draw(c, _host.engine.scene);
         loop.Draw = canvas => _reduced.Draw(canvas, drawScene);
@@ -39,6 +42,12 @@ public sealed class DesktopGame
         loop.Frame = l =>
         {
             frame?.Invoke(l);
+            if (l.FrameCount == 1)
+            {
+                // After the first frame, so it does not compete with it.
+                JitWarmup.Start(typeof(Quillmark.Flow.Home).Assembly, typeof(GameHost).Assembly, typeof(DesktopGame).Assembly);
+            }
+
             _marks.Frame(GameAssets.IsLoaded && Quillmark.Flow.Home.Instance is { isActive: true });
             _trace?.Presented();
         };
@@ -61,6 +70,7 @@ public sealed class DesktopGame
 
     private void Tick(double dt)
     {
+        _rest.Advance(dt);
         _script?.Update(dt);
         _host.Tick((float)dt, Now);
         _trim.Update();
@@ -72,6 +82,7 @@ public sealed class DesktopGame
 
     private void OnWindowEvent(WindowEvent e)
     {
+        _rest.Event();
         var input = _host.engine.input;
         var time = e.TimestampNs / 1e9;
         switch (e.Kind)

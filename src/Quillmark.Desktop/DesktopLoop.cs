@@ -14,6 +14,7 @@ public sealed class DesktopLoop
 {
     public const double MaxFrameSeconds = 0.25;
     public const double CapFps = 60;
+    public const double RestFps = 30;
 
     private readonly SdlWindow _window;
     private readonly IFrameSurface _surface;
@@ -27,6 +28,7 @@ public sealed class DesktopLoop
     private (float X, float Y) _dragAt;
     private double _dragStart = -1;
     private double _dragSeconds = 1;
+    private readonly FramePacer _restPacer = new(RestFps);
     private readonly Stopwatch _clock = new();
     private readonly bool _paced;
     private string? _pendingShot;
@@ -34,6 +36,7 @@ public sealed class DesktopLoop
     private bool _capFrames;
     private int _probeFrames;
     private double _probeSeconds;
+    private bool _resting;
 
     /// <param name="paced">False never waits between frames (no 60 fps cap): for measuring frames.</param>
     public DesktopLoop(SdlWindow window, IFrameSurface surface, IGameLog log, Letterbox? letterbox = null, bool paced = true)
@@ -59,6 +62,12 @@ public sealed class DesktopLoop
 
     /// <summary>Called after each presented frame with the loop (for stats and overlays).</summary>
     public Action<DesktopLoop>? Frame { get; set; }
+
+    /// <summary>
+    /// True while only idle loops move (menus left alone): frames come at <see cref="RestFps"/>, and any event
+    /// ends the wait at once so input still answers on the next frame.
+    /// </summary>
+    public Func<bool>? Resting { get; set; }
 
     /// <summary>Fills the content area before <see cref="Draw"/>.</summary>
     public SKColor ClearColor { get; set; } = SKColors.Black;
@@ -259,7 +268,19 @@ public sealed class DesktopLoop
             }
         }
 
-        if (_capFrames)
+        var resting = Resting?.Invoke() ?? false;
+        if (resting != _resting)
+        {
+            _resting = resting;
+            _pacer.Reset();
+            _restPacer.Reset();
+        }
+
+        if (_resting)
+        {
+            WaitUntil(_restPacer.NextDeadline(_clock.Elapsed.TotalSeconds));
+        }
+        else if (_capFrames)
         {
             WaitUntil(_pacer.NextDeadline(_clock.Elapsed.TotalSeconds));
         }
@@ -287,7 +308,7 @@ public sealed class DesktopLoop
             if (_window.WaitEvent(ms, out var e))
             {
                 _arrived.Enqueue(e);
-                if (e.Kind == WindowEventKind.Quit)
+                if (e.Kind == WindowEventKind.Quit || _resting)
                 {
                     return;
                 }

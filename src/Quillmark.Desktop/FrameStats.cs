@@ -55,7 +55,7 @@ public sealed class FrameStats
             {
                 // Rare by design; where they fall says what to warm up.
                 _log.Write(LogLevel.Info, string.Create(CultureInfo.InvariantCulture,
-                    $"long frame {_frames}: {interval * 1000:0} ms, work {loop.LastWorkSeconds * 1000:0.0} ms, present {loop.LastPresentSeconds * 1000:0.0} ms"));
+                    $"long frame {_frames}: {interval * 1000:0} ms, work {loop.LastWorkSeconds * 1000:0.0} ms, present {loop.LastPresentSeconds * 1000:0.0} ms, collections {GC.CollectionCount(0)}/{GC.CollectionCount(1)}/{GC.CollectionCount(2)}"));
             }
         }
 

@@ -44,33 +44,33 @@ internal static class MenuMusic
         var master = new StereoBuffer(frames, loop: true);
         var backbeat = new StereoBuffer(frames, loop: true);
         var keys = new StereoBuffer(frames, loop: true);
-        var bass = new StereoBuffer(frames, loop: true);
-        var pad = new StereoBuffer(frames, loop: true);
-        var melody = new StereoBuffer(frames, loop: true);
+        var part = new StereoBuffer(frames, loop: true);
         List<int> kicks = KickFrames(grid);
 
+        // Four full-length buses, each reused once its part is mixed: the sums run in the same order as with one
+        // bus per part, so the loop is the same to the last bit.
         Parallel.Invoke(
             () => Drums(grid, master, backbeat),
             () => Keys(grid, keys),
-            () => Bass(grid, bass),
-            () => Pad(grid, pad),
-            () =>
-            {
-                Marimba(grid, melody);
-                new StereoDelay(grid.Seconds(6), 0.3f, 0.22f, 3000f).Apply(melody);
-            });
+            () => Bass(grid, part));
 
-        keys.Mix(bass);
-        keys.Mix(pad);
+        keys.Mix(part);
+        part.Clear();
+        Pad(grid, part);
+        keys.Mix(part);
         new SidechainDuck(0.25f, 0.12f).Apply(keys, kicks);
         master.Mix(keys);
-        master.Mix(melody);
+
+        part.Clear();
+        Marimba(grid, part);
+        new StereoDelay(grid.Seconds(6), 0.3f, 0.22f, 3000f).Apply(part);
+        master.Mix(part);
         master.Mix(backbeat);
 
         var send = backbeat;
         send.Scale(0.5f);
         send.Mix(keys, 0.25f);
-        send.Mix(melody, 0.5f);
+        send.Mix(part, 0.5f);
         new Reverb(0.75f, 0.5f, 0.45f, dry: 0f).Apply(send);
         master.Mix(send);
         return ClipFinisher.Loop(master, -1f);

@@ -78,6 +78,22 @@ public sealed class StereoBuffer
         }
     }
 
+    public void Clear()
+    {
+        Array.Clear(Left);
+        Array.Clear(Right);
+    }
+
+    /// <summary>Overwrites this buffer with <paramref name="source"/> scaled by <paramref name="gain"/>.</summary>
+    public void CopyScaled(StereoBuffer source, float gain)
+    {
+        for (int i = 0; i < Frames; i++)
+        {
+            Left[i] = source.Left[i] * gain;
+            Right[i] = source.Right[i] * gain;
+        }
+    }
+
     public float Peak()
     {
         float peak = 0f;

@@ -43,40 +43,38 @@ internal static class ThemeMusic
         var master = new StereoBuffer(frames, loop: true);
         var snares = new StereoBuffer(frames, loop: true);
         var bass = new StereoBuffer(frames, loop: true);
-        var pad = new StereoBuffer(frames, loop: true);
-        var arp = new StereoBuffer(frames, loop: true);
-        var lead = new StereoBuffer(frames, loop: true);
+        var part = new StereoBuffer(frames, loop: true);
         List<int> kicks = KickFrames(grid);
 
-        // The parts are independent until the mix: render them side by side.
+        // Four full-length buses, each reused once its part is mixed: the sums run in the same order as with one
+        // bus per part, so the loop is the same to the last bit.
         Parallel.Invoke(
             () => Drums(grid, master, snares),
             () => Bass(grid, bass),
-            () => Pad(grid, pad),
-            () =>
-            {
-                Arpeggio(grid, arp);
-                new SidechainDuck(0.4f, 0.08f).Apply(arp, kicks);
-                new StereoDelay(grid.Seconds(3), 0.38f, 0.35f, 3500f).Apply(arp);
-            },
-            () =>
-            {
-                Lead(grid, lead);
-                new StereoDelay(grid.Seconds(2), 0.22f, 0.18f, 4000f).Apply(lead);
-            });
+            () => Pad(grid, part));
 
-        bass.Mix(pad);
+        bass.Mix(part);
         new SidechainDuck(0.65f, 0.09f).Apply(bass, kicks);
         master.Mix(bass);
-        master.Mix(arp);
-        master.Mix(lead);
-        master.Mix(snares);
 
-        // One shared room for the snare, arpeggio and lead.
-        var send = snares;
-        send.Scale(0.35f);
-        send.Mix(arp, 0.3f);
-        send.Mix(lead, 0.6f);
+        // One shared room for the snare, arpeggio and lead; its bus is the mixed bass's.
+        var send = bass;
+        send.CopyScaled(snares, 0.35f);
+
+        part.Clear();
+        Arpeggio(grid, part);
+        new SidechainDuck(0.4f, 0.08f).Apply(part, kicks);
+        new StereoDelay(grid.Seconds(3), 0.38f, 0.35f, 3500f).Apply(part);
+        master.Mix(part);
+        send.Mix(part, 0.3f);
+
+        part.Clear();
+        Lead(grid, part);
+        new StereoDelay(grid.Seconds(2), 0.22f, 0.18f, 4000f).Apply(part);
+        master.Mix(part);
+        send.Mix(part, 0.6f);
+
+        master.Mix(snares);
         new Reverb(0.78f, 0.45f, 0.5f, dry: 0f).Apply(send);
         master.Mix(send);
         return ClipFinisher.Loop(master, -1f);
