@@ -15,4 +15,36 @@ internal static class AudioSwitches
 
     /// <summary>Only an explicit 0 turns vibration off.</summary>
     public static bool VibrationOff => GameServices.Prefs.GetInt(PrefKeys.Vibration, 1) == 0;
+
+    /// <summary>Flips the sound switch; turning it off silences what is playing. The new state.</summary>
+    public static bool ToggleSound()
+    {
+        var on = !SoundOn;
+        if (!on)
+        {
+            SoundManager.Instance?.StopSFX();
+        }
+
+        GameServices.Prefs.SetInt(PrefKeys.SoundOn, on ? 1 : 0);
+        return on;
+    }
+
+    /// <summary>Flips the music switch; the music pauses and later goes on where it stood.</summary>
+    public static void ToggleMusic()
+    {
+        var on = !MusicOn;
+        if (on)
+        {
+            SoundManager.Instance?.ContinueMusic();
+        }
+        else
+        {
+            SoundManager.Instance?.PauseMusic();
+        }
+
+        GameServices.Prefs.SetInt(PrefKeys.MusicOn, on ? 1 : 0);
+    }
+
+    public static void ToggleVibration() =>
+        GameServices.Prefs.SetInt(PrefKeys.Vibration, GameServices.Prefs.GetInt(PrefKeys.Vibration, 1) == 1 ? 0 : 1);
 }

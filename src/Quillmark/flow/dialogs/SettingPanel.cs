@@ -140,18 +140,12 @@ public sealed class SettingPanel : Panel<SettingPanel>
 
     public void SFXToggle()
     {
-        if (Prefs.GetInt(PrefKeys.SoundOn, 1) == 1)
+        if (AudioSwitches.ToggleSound())
         {
-            SoundManager.Instance?.StopSFX();
-            Prefs.SetInt(PrefKeys.SoundOn, 0);
-        }
-        else
-        {
-            Prefs.SetInt(PrefKeys.SoundOn, 1);
             UiSound.Click();
         }
 
-        isSFXEnabled = Prefs.GetInt(PrefKeys.SoundOn, 1) == 1;
+        isSFXEnabled = AudioSwitches.SoundOn;
         ShowSwitches();
     }
 
@@ -164,17 +158,7 @@ public sealed class SettingPanel : Panel<SettingPanel>
 
     public void MusicToggle()
     {
-        if (Prefs.GetInt(PrefKeys.MusicOn, 1) == 1)
-        {
-            SoundManager.Instance?.PauseMusic();
-            Prefs.SetInt(PrefKeys.MusicOn, 0);
-        }
-        else
-        {
-            SoundManager.Instance?.ContinueMusic();
-            Prefs.SetInt(PrefKeys.MusicOn, 1);
-        }
-
+        AudioSwitches.ToggleMusic();
         ShowSwitches();
     }
 
@@ -187,7 +171,7 @@ public sealed class SettingPanel : Panel<SettingPanel>
 
     public void VibrationToggle()
     {
-        Prefs.SetInt(PrefKeys.Vibration, Prefs.GetInt(PrefKeys.Vibration, 1) == 1 ? 0 : 1);
+        AudioSwitches.ToggleVibration();
         ShowSwitches();
     }
 

@@ -147,17 +147,7 @@ public sealed class PausePanel : Panel<PausePanel>
     public void Sound()
     {
         UiSound.Click();
-        var prefs = GameServices.Prefs;
-        if (prefs.GetInt(PrefKeys.SoundOn, 1) == 1)
-        {
-            SoundManager.Instance?.StopSFX();
-            prefs.SetInt(PrefKeys.SoundOn, 0);
-        }
-        else
-        {
-            prefs.SetInt(PrefKeys.SoundOn, 1);
-        }
-
+        AudioSwitches.ToggleSound();
         Check();
     }
 
@@ -165,18 +155,7 @@ public sealed class PausePanel : Panel<PausePanel>
     {
         UiSound.Click();
         MyDebug.Log("Music");
-        var prefs = GameServices.Prefs;
-        if (prefs.GetInt(PrefKeys.MusicOn, 1) == 1)
-        {
-            SoundManager.Instance?.PauseMusic();
-            prefs.SetInt(PrefKeys.MusicOn, 0);
-        }
-        else
-        {
-            SoundManager.Instance?.ContinueMusic();
-            prefs.SetInt(PrefKeys.MusicOn, 1);
-        }
-
+        AudioSwitches.ToggleMusic();
         Check();
     }
 
@@ -184,8 +163,7 @@ public sealed class PausePanel : Panel<PausePanel>
     {
         UiSound.Click();
         MyDebug.Log("Vibration");
-        var prefs = GameServices.Prefs;
-        prefs.SetInt(PrefKeys.Vibration, prefs.GetInt(PrefKeys.Vibration, 1) == 1 ? 0 : 1);
+        AudioSwitches.ToggleVibration();
         Check();
     }
 
