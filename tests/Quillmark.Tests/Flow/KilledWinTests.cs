@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -77,90 +76,33 @@ public sealed class KilledWinTests : IDisposable
     /// <summary>Starts the probe and kills it as planned; returns the level it played and the play's last coins.</summary>
     private static async Task<(int Level, int Reward, bool Lost)> RunAndKill(string folder, string plan, int seed)
     {
-        using var probe = new Process
-        {
-            StartInfo = new ProcessStartInfo("dotnet")
-            {
-                ArgumentList = { SqliteDurabilityTests.FindProbe(), "game", folder, seed.ToString(CultureInfo.InvariantCulture) },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            },
-        };
-        probe.Start();
-        var stderr = probe.StandardError.ReadToEndAsync();
-        var lines = new List<string>();
-        var seen = new Dictionary<string, Stopwatch>();
-        var reader = Task.Run(async () =>
-        {
-            while (await probe.StandardOutput.ReadLineAsync() is { } line)
-            {
-                lock (lines)
-                {
-                    lines.Add(line);
-                    seen.TryAdd(line.Split(' ')[0], Stopwatch.StartNew());
-                }
-            }
-        });
-
-        // The bound only stops a broken probe from hanging the run.
-        var guard = Stopwatch.StartNew();
-        while (!Due(plan, seen, lines))
-        {
-            if (probe.HasExited || guard.Elapsed > TimeSpan.FromSeconds(60))
-            {
-                var said = string.Join(" | ", Snapshot(lines));
-                if (!probe.HasExited)
-                {
-                    probe.Kill();
-                }
-
-                Assert.Fail($"probe gave no '{plan}' (said: {said}); stderr: {(probe.HasExited ? await stderr : "")}");
-            }
-
-            await Task.Delay(2);
-        }
-
-        probe.Kill(); // SIGKILL: no finalizers, no checkpoint, no close.
-        await probe.WaitForExitAsync();
-        await reader;
-        var all = Snapshot(lines);
+        var output = await KilledProbe.RunUntil(["game", folder, seed.ToString(CultureInfo.InvariantCulture)], plan, o => Due(plan, o));
+        var all = output.Lines();
         var level = int.Parse(all.First(l => l.StartsWith("started ", StringComparison.Ordinal))[8..], CultureInfo.InvariantCulture);
         var reward = all.Where(l => l.StartsWith("reward ", StringComparison.Ordinal)).Select(l => int.Parse(l[7..], CultureInfo.InvariantCulture)).LastOrDefault();
         return (level, reward, all.Contains("lost"));
     }
 
-    private static bool Due(string plan, Dictionary<string, Stopwatch> seen, List<string> lines)
+    private static bool Due(string plan, ProbeOutput output)
     {
-        lock (lines)
+        if (output.Saw("lost"))
         {
-            if (seen.ContainsKey("lost"))
-            {
-                return true;
-            }
-
-            if (plan.StartsWith("at ", StringComparison.Ordinal))
-            {
-                return seen.ContainsKey(plan[3..]);
-            }
-
-            if (plan.StartsWith("reward#", StringComparison.Ordinal))
-            {
-                return seen.ContainsKey("booked") || lines.Count(l => l.StartsWith("reward ", StringComparison.Ordinal)) >= int.Parse(plan[7..], CultureInfo.InvariantCulture);
-            }
-
-            var plus = plan.IndexOf('+', StringComparison.Ordinal);
-            var after = double.Parse(plan[(plus + 1)..^1], CultureInfo.InvariantCulture);
-            return seen.TryGetValue(plan[..plus] == "booked" ? "booked" : "started", out var since) && since.Elapsed.TotalSeconds >= after;
+            return true;
         }
-    }
 
-    private static List<string> Snapshot(List<string> lines)
-    {
-        lock (lines)
+        if (plan.StartsWith("at ", StringComparison.Ordinal))
         {
-            return [.. lines];
+            return output.Saw(plan[3..]);
         }
+
+        if (plan.StartsWith("reward#", StringComparison.Ordinal))
+        {
+            return output.Saw("booked") || output.Count("reward ") >= int.Parse(plan[7..], CultureInfo.InvariantCulture);
+        }
+
+        var plus = plan.IndexOf('+', StringComparison.Ordinal);
+        var after = double.Parse(plan[(plus + 1)..^1], CultureInfo.InvariantCulture);
+        return output.SecondsSince(plan[..plus] == "booked" ? "booked" : "started") >= after;
     }
 
     private static Run Check(string plan, int level, int reward, bool lost, Save before, Save after)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Quillmark.Outfit;
 using Quillmark.Platform;
@@ -78,83 +77,23 @@ public sealed class KilledPurchaseTests : IDisposable
         return runs;
     }
 
-    private static async Task RunAndKill(string folder, string plan, int seed)
+    private static Task RunAndKill(string folder, string plan, int seed) =>
+        KilledProbe.RunUntil(["buy", folder, seed.ToString(CultureInfo.InvariantCulture), Price.ToString(CultureInfo.InvariantCulture)], plan, o => Due(plan, o));
+
+    private static bool Due(string plan, ProbeOutput output)
     {
-        using var probe = new Process
+        if (output.Saw("done"))
         {
-            StartInfo = new ProcessStartInfo("dotnet")
-            {
-                ArgumentList = { SqliteDurabilityTests.FindProbe(), "buy", folder, seed.ToString(CultureInfo.InvariantCulture), Price.ToString(CultureInfo.InvariantCulture) },
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            },
-        };
-        probe.Start();
-        var stderr = probe.StandardError.ReadToEndAsync();
-        var lines = new List<string>();
-        Stopwatch? ready = null;
-        var reader = Task.Run(async () =>
-        {
-            while (await probe.StandardOutput.ReadLineAsync() is { } line)
-            {
-                lock (lines)
-                {
-                    lines.Add(line);
-                    if (line == "ready")
-                    {
-                        ready = Stopwatch.StartNew();
-                    }
-                }
-            }
-        });
-
-        // The bound only stops a broken probe from hanging the run.
-        var guard = Stopwatch.StartNew();
-        while (!Due(plan, lines, ready))
-        {
-            if (probe.HasExited || guard.Elapsed > TimeSpan.FromSeconds(60))
-            {
-                string said;
-                lock (lines)
-                {
-                    said = string.Join(" | ", lines.TakeLast(5));
-                }
-
-                if (!probe.HasExited)
-                {
-                    probe.Kill();
-                }
-
-                Assert.Fail($"probe gave no '{plan}' (said: {said}); stderr: {(probe.HasExited ? await stderr : "")}");
-            }
-
-            await Task.Delay(1);
+            return true;
         }
 
-        probe.Kill(); // SIGKILL: no finalizers, no checkpoint, no close.
-        await probe.WaitForExitAsync();
-        await reader;
-    }
-
-    private static bool Due(string plan, List<string> lines, Stopwatch? ready)
-    {
-        lock (lines)
+        if (plan.StartsWith("ready+", StringComparison.Ordinal))
         {
-            if (lines.Contains("done"))
-            {
-                return true;
-            }
-
-            if (plan.StartsWith("ready+", StringComparison.Ordinal))
-            {
-                return ready is { } since && since.Elapsed.TotalMilliseconds >= int.Parse(plan[6..^2], CultureInfo.InvariantCulture);
-            }
-
-            var hash = plan.IndexOf('#', StringComparison.Ordinal);
-            var word = plan[..hash] + " ";
-            return lines.Count(l => l.StartsWith(word, StringComparison.Ordinal)) >= int.Parse(plan[(hash + 1)..], CultureInfo.InvariantCulture);
+            return output.SecondsSince("ready") * 1000 >= int.Parse(plan[6..^2], CultureInfo.InvariantCulture);
         }
+
+        var hash = plan.IndexOf('#', StringComparison.Ordinal);
+        return output.Count(plan[..hash] + " ") >= int.Parse(plan[(hash + 1)..], CultureInfo.InvariantCulture);
     }
 
     private static Run Check(string plan, Save before, Save after)
