@@ -11,6 +11,13 @@ internal static class EnemyArt
 {
     private const float Line = CharacterArt.Line;
 
+    // Torsos are drawn on a 100 × 112 board and shown to bust length: the rest would sit behind the sill.
+    private const float TorsoWidth = 100;
+    private const float TorsoBust = 82;
+
+    private static readonly SKColor FlagCloth = Ivory;
+    private static readonly SKColor FlagPole = new(0x8A, 0x5A, 0x34);
+
     private static readonly (SKColor Main, SKColor Trim, int Style)[] Thugs =
     [
         (new(0x2A, 0x28, 0x32), Gold, 0), (RedDark, Ivory, 1), (new(0x4E, 0x5A, 0x34), new(0x2E, 0x36, 0x1E), 2), (new(0x48, 0x2E, 0x66), new(0x2C, 0x1A, 0x40), 0),
@@ -54,7 +61,7 @@ internal static class EnemyArt
         {
             var look = Thugs[i - 1];
             int n = i;
-            art.Add($"thug_torso_{i}", 100, 112, ArtScaling.Stretch, (c, _, _) => ThugTorso(c, look.Main, look.Trim, look.Style));
+            art.Add($"thug_torso_{i}", TorsoWidth, TorsoBust, ArtScaling.Stretch, (c, _, _) => Bust(c, () => ThugTorso(c, look.Main, look.Trim, look.Style)));
             art.Add($"thug_sleeve_{i}", 38, 24, ArtScaling.Stretch, (c, w, h) => Sleeve(c, w, h, look.Main));
             art.Add($"thug_hat_{i}", 72, 50, ArtScaling.Stretch, (c, _, _) => ThugHat(c, n));
         }
@@ -62,7 +69,7 @@ internal static class EnemyArt
         for (int i = 1; i <= SwatColors.Length; i++)
         {
             var color = SwatColors[i - 1];
-            art.Add($"swat_torso_{i}", 100, 112, ArtScaling.Stretch, (c, _, _) => SwatTorso(c, color));
+            art.Add($"swat_torso_{i}", TorsoWidth, TorsoBust, ArtScaling.Stretch, (c, _, _) => Bust(c, () => SwatTorso(c, color)));
             art.Add($"swat_sleeve_{i}", 38, 24, ArtScaling.Stretch, (c, w, h) => Sleeve(c, w, h, CharacterArt.Shade(color, 1.25f)));
             art.Add($"swat_helmet_{i}", 72, 50, ArtScaling.Stretch, (c, _, _) => Helmet(c, color, false));
         }
@@ -70,14 +77,39 @@ internal static class EnemyArt
         art.Add("swat_helmet_cracked", 72, 50, ArtScaling.Stretch, (c, _, _) => Helmet(c, SwatColors[0], true));
         art.Add("swat_glove", 20, 20, ArtScaling.Stretch, (c, w, h) => CharacterArt.Fist(c, new SKColor(0x26, 0x24, 0x2C), w, h));
 
+        art.Add("hostage_flag", 42, 60, ArtScaling.Stretch, (c, _, _) => Flag(c));
         for (int i = 1; i <= Hostages.Length; i++)
         {
             var look = Hostages[i - 1];
             int n = i;
-            art.Add($"hostage_torso_{i}", 100, 112, ArtScaling.Stretch, (c, _, _) => HostageTorso(c, look.Main, look.Trim, look.Style));
+            art.Add($"hostage_torso_{i}", TorsoWidth, TorsoBust, ArtScaling.Stretch, (c, _, _) => Bust(c, () => HostageTorso(c, look.Main, look.Trim, look.Style)));
             art.Add($"hostage_sleeve_{i}", 38, 24, ArtScaling.Stretch, (c, w, h) => Sleeve(c, w, h, look.Main));
             art.Add($"hostage_hair_{i}", 72, 50, ArtScaling.Stretch, (c, _, _) => HostageHair(c, n));
         }
+    }
+
+    private static void Bust(SKCanvas c, Action paint)
+    {
+        c.Save();
+        c.ClipRect(new SKRect(0, 0, TorsoWidth, TorsoBust));
+        paint();
+        c.Restore();
+    }
+
+    /// <summary>A white flag on a short pole, the pole's foot at the bottom left where the hand holds it.</summary>
+    private static void Flag(SKCanvas c)
+    {
+        Ink.OutlinedRect(c, new SKRect(3, 2, 9, 58), 3, FlagPole, 2.4f);
+        var cloth = Ink.Path();
+        cloth.MoveTo(8, 5);
+        cloth.QuadTo(20, 0, 28, 6); cloth.QuadTo(34, 10, 40, 6);
+        cloth.LineTo(40, 28);
+        cloth.QuadTo(34, 32, 28, 28); cloth.QuadTo(20, 22, 8, 28);
+        cloth.Close();
+        Ink.Outlined(c, cloth, FlagCloth, Line);
+        c.DrawLine(14, 12, 30, 13, Ink.Stroke(CreamShade, 2f));
+        c.DrawCircle(6, 3, 3.4f, Ink.Fill(Gold));
+        c.DrawCircle(6, 3, 3.4f, Ink.Stroke(Palette.Outline, 1.6f));
     }
 
     private enum FaceKind { Angry, Hurt, Dead, Visor, VisorHurt, VisorDead, Scared, Glad, Gagged }
