@@ -252,6 +252,8 @@ public static class EnemyRig
         {
             ["translate"] = Keys([(0, 0, 0), (half, 0, 0.03 * w), (tEnd, 0, 0)]),
             ["rotate"] = Rot([(0, 0), (half, 1.5 * w), (tEnd, 0)]),
+            // Breathing: the shoulders widen as the chest fills.
+            ["scale"] = Keys([(0, 1, 1), (half, 1 + (0.03 * w), 1), (tEnd, 1, 1)]),
         };
         b["head"] = Rotate([(0, 0), (half, -3 * w), (tEnd, 0)]);
         if (extra != null)

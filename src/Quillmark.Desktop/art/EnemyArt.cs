@@ -14,6 +14,7 @@ internal static class EnemyArt
     // Torsos are drawn on a 100 × 112 board and shown to bust length: the rest would sit behind the sill.
     private const float TorsoWidth = 100;
     private const float TorsoBust = 82;
+    private const float RimAlpha = 0.38f;
 
     private static readonly SKColor FlagCloth = Ivory;
     private static readonly SKColor FlagPole = new(0x8A, 0x5A, 0x34);
@@ -93,6 +94,10 @@ internal static class EnemyArt
         c.Save();
         c.ClipRect(new SKRect(0, 0, TorsoWidth, TorsoBust));
         paint();
+        // Light from the window along the shoulders: a dark coat still stands out from the dark room behind it.
+        var rim = Ink.Path();
+        rim.MoveTo(9, 64); rim.LineTo(8, 34); rim.QuadTo(8, 13, 29, 12); rim.LineTo(71, 12); rim.QuadTo(92, 13, 92, 34); rim.LineTo(91, 64);
+        c.DrawPath(rim, Ink.Stroke(Ivory.WithAlpha(RimAlpha), 3.4f));
         c.Restore();
     }
 
