@@ -281,6 +281,12 @@ internal static class EnemyArt
         Ink.Outlined(c, Shoulders(), CharacterArt.Shade(color, 1.25f), Line);
         // The vest: plates, pouches and a white band that reads at a glance.
         Ink.OutlinedRect(c, new SKRect(14, 12, 86, 112), 10, color, Line);
+        // Shoulder plates square the outline off: armour reads by its shape, not only by its colour.
+        foreach (var x in new[] { 1f, 71f })
+        {
+            Ink.OutlinedRect(c, new SKRect(x, 14, x + 28, 44), 9, CharacterArt.Shade(color, 1.45f), Line);
+            c.DrawLine(x + 6, 21, x + 22, 21, Ink.Stroke(Ivory.WithAlpha(0.4f), 2.4f));
+        }
         Ink.OutlinedRect(c, new SKRect(20, 40, 80, 56), 3, Ivory, 2.4f);
         for (int i = 0; i < 3; i++)
             Ink.OutlinedRect(c, new SKRect(22 + i * 20, 62, 38 + i * 20, 80), 3, CharacterArt.Shade(color, 0.8f), 2.4f);
