@@ -144,7 +144,7 @@ public static class EnemyRig
         var names = kind switch { "normal" => "thug", "armor" => "swat", _ => "hostage" };
         string[] faces = kind switch
         {
-            "normal" => ["angry", "hurt", "dead"],
+            "normal" => ["angry", "hurt", "dead", "blink"],
             "armor" => ["visor", "hurt", "dead"],
             _ => ["scared", "glad", "dead"],
         };
@@ -322,7 +322,15 @@ public static class EnemyRig
         }
         else
         {
-            anims["idle"] = new JsonObject { ["duration"] = Num(1.2), ["bones"] = Posed(up), ["slots"] = Face("face_idle") };
+            // A slow breath; a thug blinks once in it (a visor hides the armoured one's eyes).
+            anims["idle"] = new JsonObject
+            {
+                ["duration"] = Num(2.4),
+                ["bones"] = Posed(up, null, 2.4),
+                ["slots"] = kind == "normal"
+                    ? new JsonObject { ["face"] = new JsonObject { ["attachment"] = Switches((0, "face_idle"), (1.9, "face_blink"), (2.02, "face_idle")) } }
+                    : Face("face_idle"),
+            };
         }
 
         anims["idle_missing"] = new JsonObject

@@ -48,6 +48,7 @@ internal static class EnemyArt
         }
 
         art.Add("face_thug_angry", 60, 66, ArtScaling.Stretch, (c, _, _) => Face(c, FaceKind.Angry));
+        art.Add("face_thug_blink", 60, 66, ArtScaling.Stretch, (c, _, _) => Face(c, FaceKind.AngryBlink));
         art.Add("face_thug_hurt", 60, 66, ArtScaling.Stretch, (c, _, _) => Face(c, FaceKind.Hurt));
         art.Add("face_thug_dead", 60, 66, ArtScaling.Stretch, (c, _, _) => Face(c, FaceKind.Dead));
         art.Add("face_swat_visor", 60, 66, ArtScaling.Stretch, (c, _, _) => Face(c, FaceKind.Visor));
@@ -117,7 +118,7 @@ internal static class EnemyArt
         c.DrawCircle(6, 3, 3.4f, Ink.Stroke(Palette.Outline, 1.6f));
     }
 
-    private enum FaceKind { Angry, Hurt, Dead, Visor, VisorHurt, VisorDead, Scared, Glad, Gagged }
+    private enum FaceKind { Angry, AngryBlink, Hurt, Dead, Visor, VisorHurt, VisorDead, Scared, Glad, Gagged }
 
     private static void Head(SKCanvas c, SKColor tone)
     {
@@ -138,10 +139,20 @@ internal static class EnemyArt
         switch (kind)
         {
             case FaceKind.Angry:
+            case FaceKind.AngryBlink:
                 c.DrawLine(14, 22, 27, 28, Ink.Stroke(Palette.Outline, 4.5f));
                 c.DrawLine(46, 22, 33, 28, Ink.Stroke(Palette.Outline, 4.5f));
-                c.DrawOval(new SKRect(17, 29, 25, 35), ink);
-                c.DrawOval(new SKRect(35, 29, 43, 35), ink);
+                if (kind == FaceKind.AngryBlink)
+                {
+                    c.DrawLine(16, 33, 26, 33, pen);
+                    c.DrawLine(34, 33, 44, 33, pen);
+                }
+                else
+                {
+                    c.DrawOval(new SKRect(17, 29, 25, 35), ink);
+                    c.DrawOval(new SKRect(35, 29, 43, 35), ink);
+                }
+
                 c.DrawArc(new SKRect(20, 44, 40, 56), 200, 140, false, pen);
                 // Stubble and a scar: trouble.
                 c.DrawRoundRect(new SKRect(13, 40, 47, 58), 12, 12, Ink.Fill(Palette.Outline.WithAlpha(0.16f)));
