@@ -16,6 +16,14 @@ public static class EnemyRig
     /// <summary>Rows top to bottom and the gun's aim from each, degrees.</summary>
     public static readonly (string Row, int Aim)[] Rows = [("top", -38), ("middle", -28), ("bottom", -20)];
 
+    /// <summary>
+    /// The figure is posed at this size and drawn larger by the root bone, so a head and its hat fill the opening
+    /// and read at a glance; the root also lowers it so the hat still clears the opening's top.
+    /// </summary>
+    public const double FigureScale = 1.25;
+
+    public const double FigureDrop = -0.1;
+
     private const double Upper = 0.22;
     private const double Lower = 0.2;
     private static readonly (double X, double Y) ShoulderR = (0.22, -0.2);
@@ -51,7 +59,7 @@ public static class EnemyRig
         var hasGun = kind != "hostage";
         var bones = new JsonArray
         {
-            Bone("root"),
+            Bone("root", y: FigureDrop, scale: FigureScale),
             Bone("body", "root", y: -1.0),
             Bone("head", "body", y: 1.0),
             Bone("arm_r", "body", x: ShoulderR.X, y: 0.8, length: Upper),
@@ -86,6 +94,11 @@ public static class EnemyRig
             AddSlot("gun", "hand_r", "gun");
             AddSlot("muzzle", "hand_r", null);
         }
+        else
+        {
+            // A white flag in the raised hand: a hostage reads by its shape, not only by its colours.
+            AddSlot("flag", "hand_r", "flag");
+        }
 
         AddSlot("hand_r", "hand_r", "hand");
 
@@ -104,7 +117,8 @@ public static class EnemyRig
         hand ??= $"enemy_hand_{look.Tone}";
         return new JsonObject
         {
-            ["torso"] = new JsonObject { ["torso"] = Att(look.Torso, 1.0, 0.95, y: 0.605) },
+            // Bust length: what the sill would hide is left off, so the figure can rise into the window from behind it.
+            ["torso"] = new JsonObject { ["torso"] = Att(look.Torso, 1.0, 0.7, y: 0.73) },
             ["head"] = new JsonObject { ["head"] = Att($"enemy_head_{look.Tone}", 0.6, 0.66, y: 0.3) },
             ["arm_r"] = new JsonObject { ["arm"] = Att(look.Sleeve, 0.32, 0.22, pivotX: 0.15, pivotY: 0.5) },
             ["arm_l"] = new JsonObject { ["arm"] = Att(look.Sleeve, 0.32, 0.22, pivotX: 0.15, pivotY: 0.5) },
@@ -130,7 +144,7 @@ public static class EnemyRig
         var names = kind switch { "normal" => "thug", "armor" => "swat", _ => "hostage" };
         string[] faces = kind switch
         {
-            "normal" => ["angry", "hurt", "dead"],
+            "normal" => ["angry", "hurt", "dead", "blink"],
             "armor" => ["visor", "hurt", "dead"],
             _ => ["scared", "glad", "dead"],
         };
@@ -147,9 +161,14 @@ public static class EnemyRig
         d["face"] = face;
         if (kind != "hostage")
         {
-            var (gun, w, h, grip) = kind == "normal" ? ("gun_deagle", (RigNumber)0.25, (RigNumber)0.56, (RigNumber)0.15) : ("gun_rifle", 0.3, 0.8, 0.3);
+            var (gun, w, h, grip) = kind == "normal" ? ("gun_deagle", (RigNumber)0.25, (RigNumber)0.56, (RigNumber)0.15) : ("gun_rifle", 0.27, 0.72, 0.3);
             d["gun"] = new JsonObject { ["gun"] = Att(gun, w, h, rotation: -90, pivotX: 0.5, pivotY: grip) };
             d["muzzle"] = new JsonObject { ["flash"] = Att("muzzle_flash", 0.32, 0.32, x: h * (1 - grip)) };
+        }
+
+        else
+        {
+            d["flag"] = new JsonObject { ["flag"] = Att("hostage_flag", 0.35, 0.5, rotation: -90, pivotX: 0.12, pivotY: 0.12) };
         }
 
         if (kind == "armor")
@@ -184,22 +203,23 @@ public static class EnemyRig
     {
         if (kind == "hostage")
         {
-            return new() { ["arm_r"] = 50, ["forearm_r"] = 60, ["hand_r"] = 0, ["arm_l"] = 130, ["forearm_l"] = -60, ["hand_l"] = 0 };
+            // Elbows out, forearms straight up, empty hands beside the head: the pose reads as "don't shoot" at any size.
+            return new() { ["arm_r"] = 35, ["forearm_r"] = 55, ["hand_r"] = 0, ["arm_l"] = 145, ["forearm_l"] = -55, ["hand_l"] = 0 };
         }
 
         // The gun hand in front of the chest, the barrel toward the street; the other hand low, behind the sill.
-        var grip = kind == "normal" ? (X: 0.36, Y: -0.38) : (X: 0.28, Y: -0.36);
+        var grip = kind == "normal" ? (X: 0.22, Y: -0.24) : (X: 0.14, Y: -0.24);
         var (ua, fa) = Reach(ShoulderR, grip, bend: -1);
         var up = new Dictionary<string, RigNumber> { ["arm_r"] = ua, ["forearm_r"] = fa, ["hand_r"] = (RigNumber)aim - ua - fa };
         if (kind == "armor")
         {
             // Rifle: the left hand under the barrel.
-            var t = 0.26;
+            var t = 0.22;
             (ua, fa) = Reach(ShoulderL, (grip.X + (t * Math.Cos(Radians(aim))), grip.Y + (t * Math.Sin(Radians(aim))) - 0.03), bend: -1);
         }
         else
         {
-            (ua, fa) = Reach(ShoulderL, (-0.2, -0.8), bend: 1);
+            (ua, fa) = Reach(ShoulderL, (-0.24, -0.56), bend: 1);
         }
 
         up["arm_l"] = ua;
@@ -207,6 +227,9 @@ public static class EnemyRig
         up["hand_l"] = 0;
         return up;
     }
+
+    // The tint of the first instant of a kill.
+    private const string HitFlash = "#FF8C8CFF";
 
     private static JsonObject Rotate((RigNumber, RigNumber)[] keys, string curve = InOutSine) => new() { ["rotate"] = Rot(keys, curve) };
 
@@ -229,6 +252,8 @@ public static class EnemyRig
         {
             ["translate"] = Keys([(0, 0, 0), (half, 0, 0.03 * w), (tEnd, 0, 0)]),
             ["rotate"] = Rot([(0, 0), (half, 1.5 * w), (tEnd, 0)]),
+            // Breathing: the shoulders widen as the chest fills.
+            ["scale"] = Keys([(0, 1, 1), (half, 1 + (0.03 * w), 1), (tEnd, 1, 1)]),
         };
         b["head"] = Rotate([(0, 0), (half, -3 * w), (tEnd, 0)]);
         if (extra != null)
@@ -267,7 +292,8 @@ public static class EnemyRig
                 {
                     ["body"] = new JsonObject
                     {
-                        ["translate"] = Keys([(0, 0, -0.25), (0.22, 0, 0.05), (0.35, 0, 0)], "outQuad"),
+                        ["translate"] = Keys([(0, 0, -0.06), (0.22, 0, 0.02), (0.35, 0, 0)], "outQuad"),
+                        ["scale"] = Keys([(0, 0.92, 0.92), (0.22, 1, 1), (0.35, 1, 1)], "outQuad"),
                         ["rotate"] = Rot([(0, 0), (0.35, 0)]),
                     },
                 }, 0.35, 0),
@@ -282,8 +308,10 @@ public static class EnemyRig
                 ["duration"] = Num(0.6),
                 ["bones"] = Posed(up, new JsonObject
                 {
-                    ["arm_r"] = Rotate([(0, 50), (0.15, 56), (0.3, 50), (0.45, 56), (0.6, 50)]),
-                    ["arm_l"] = Rotate([(0, 130), (0.15, 124), (0.3, 130), (0.45, 124), (0.6, 130)]),
+                    ["arm_r"] = Rotate([(0, up["arm_r"]), (0.15, up["arm_r"] + 5), (0.3, up["arm_r"]), (0.45, up["arm_r"] + 5), (0.6, up["arm_r"])]),
+                    ["arm_l"] = Rotate([(0, up["arm_l"]), (0.15, up["arm_l"] - 5), (0.3, up["arm_l"]), (0.45, up["arm_l"] - 5), (0.6, up["arm_l"])]),
+                    // The flag waves.
+                    ["hand_r"] = Rotate([(0, 0), (0.15, 14), (0.3, 0), (0.45, 14), (0.6, 0)]),
                     ["body"] = new JsonObject
                     {
                         ["translate"] = Keys([(0, 0, 0), (0.1, 0.015, 0), (0.2, -0.015, 0), (0.3, 0.015, 0), (0.4, -0.015, 0), (0.6, 0, 0)], "linear"),
@@ -294,22 +322,36 @@ public static class EnemyRig
         }
         else
         {
-            anims["idle"] = new JsonObject { ["duration"] = Num(1.2), ["bones"] = Posed(up), ["slots"] = Face("face_idle") };
+            // A slow breath; a thug blinks once in it (a visor hides the armoured one's eyes).
+            anims["idle"] = new JsonObject
+            {
+                ["duration"] = Num(2.4),
+                ["bones"] = Posed(up, null, 2.4),
+                ["slots"] = kind == "normal"
+                    ? new JsonObject { ["face"] = new JsonObject { ["attachment"] = Switches((0, "face_idle"), (1.9, "face_blink"), (2.02, "face_idle")) } }
+                    : Face("face_idle"),
+            };
         }
 
         anims["idle_missing"] = new JsonObject
         {
             ["duration"] = Num(1.2),
-            ["bones"] = Posed(up, new JsonObject { ["head"] = Rotate([(0, 0), (0.4, 10), (0.8, -10), (1.2, 0)]) }),
+            ["bones"] = Posed(up, new JsonObject { ["head"] = Rotate([(0, 0), (0.4, 7), (0.8, -7), (1.2, 0)]) }),
             ["slots"] = Face("face_idle"),
         };
 
-        // Deaths slump behind the sill and fade: nothing may drop below the window, where no wall would hide it.
-        var deaths = new (RigNumber Lean, RigNumber Drop, RigNumber Duration)[] { (-10, -0.22, 0.6), (10, -0.24, 0.7) };
+        // Deaths read in two beats: the hit (a red flash, a jolt, the head snapping back, crossed-out eyes), then the
+        // fall back into the room, smaller and fading. Nothing may drop below the window, where no wall would hide it.
+        var deaths = new (RigNumber Lean, RigNumber Drop, RigNumber Duration)[] { (-8, -0.08, 0.6), (8, -0.1, 0.7) };
         for (var i = 0; i < deaths.Length; i++)
         {
             var (lean, drop, dur) = deaths[i];
-            var s = Fade(slots, dur * 0.25, dur * 0.85);
+            var s = Fade(slots, dur * 0.35, dur * 0.85);
+            foreach (var slot in slots)
+            {
+                ((JsonObject)s[slot]!)["color"] = Colors((0, HitFlash), (0.12, "#FFFFFFFF"), (dur * 0.35, "#FFFFFFFF"), (dur * 0.85, "#FFFFFF00"));
+            }
+
             ((JsonObject)s["face"]!)["attachment"] = Switches((0, "face_dead"));
             if (hasGun)
             {
@@ -317,17 +359,23 @@ public static class EnemyRig
                 ((JsonObject)s["muzzle"]!)["attachment"] = Switches((0, null));
                 ((JsonObject)s["gun"]!)["attachment"] = Switches((0, "gun"), (0.05, null));
             }
+            else
+            {
+                ((JsonObject)s["flag"]!)["attachment"] = Switches((0, "flag"), (0.05, null));
+            }
 
             var bones = new JsonObject
             {
                 ["body"] = new JsonObject
                 {
-                    ["translate"] = Keys([(0, 0, 0), (0.08, 0, 0.1), (dur, 0, drop)], "inQuad"),
+                    ["translate"] = Keys([(0, 0, 0), (0.07, lean * -0.006, 0), (dur, 0, drop)], "inQuad"),
                     ["rotate"] = Rot([(0, 0), (0.1, lean * 0.3), (dur, lean)]),
+                    ["scale"] = Keys([(0, 1, 1), (0.07, 1.06, 0.94), (0.2, 1, 1), (dur, 0.92, 0.92)]),
                 },
-                ["head"] = Rotate([(0, 0), (0.12, lean * 0.8), (dur, lean)]),
+                ["head"] = Rotate([(0, 0), (0.06, lean * 1.4), (0.2, lean * 0.8), (dur, lean)], "outQuad"),
                 ["arm_r"] = Rotate([(0, up["arm_r"]), (0.15, up["arm_r"] + 20), (dur, up["arm_r"] + 30)]),
-                ["arm_l"] = Rotate([(0, up["arm_l"]), (0.15, up["arm_l"] - 15), (dur, up["arm_l"] - 25)]),
+                // A hanging arm swings in toward the body, where the sill still hides it.
+                ["arm_l"] = Rotate([(0, up["arm_l"]), (0.15, up["arm_l"] + (kind == "normal" ? 12 : -15)), (dur, up["arm_l"] + (kind == "normal" ? 20 : -25))]),
             };
             foreach (var b in new[] { "forearm_r", "hand_r", "forearm_l", "hand_l" })
             {
@@ -369,10 +417,10 @@ public static class EnemyRig
                 {
                     ["body"] = new JsonObject
                     {
-                        ["translate"] = Keys([(0, -0.1, -0.05), (0.3, 0, 0)], "outQuad"),
-                        ["rotate"] = Rot([(0, -10), (0.3, 0)], "outQuad"),
+                        ["translate"] = Keys([(0, -0.07, -0.04), (0.3, 0, 0)], "outQuad"),
+                        ["rotate"] = Rot([(0, -7), (0.3, 0)], "outQuad"),
                     },
-                    ["head"] = Rotate([(0, -18), (0.3, 0)], "outQuad"),
+                    ["head"] = Rotate([(0, -13), (0.3, 0)], "outQuad"),
                 },
                 ["slots"] = new JsonObject
                 {
@@ -389,7 +437,7 @@ public static class EnemyRig
             anims["idle2"] = new JsonObject
             {
                 ["duration"] = Num(0.9),
-                ["bones"] = Posed(up, new JsonObject { ["head"] = Rotate([(0, -6), (0.45, 4), (0.9, -6)]) }, 0.9, 2.0),
+                ["bones"] = Posed(up, new JsonObject { ["head"] = Rotate([(0, -5), (0.45, 3), (0.9, -5)]) }, 0.9, 1.5),
                 ["slots"] = new JsonObject
                 {
                     ["headgear"] = Cracked(),
@@ -413,9 +461,12 @@ public static class EnemyRig
                 ["duration"] = Num(0.8),
                 ["bones"] = new JsonObject
                 {
-                    ["arm_r"] = Rotate([(0, 50), (0.15, 70), (0.3, 40), (0.45, 70), (0.6, 60)]),
-                    ["arm_l"] = Rotate([(0, 130), (0.3, 200), (0.8, 200)]),
-                    ["body"] = new JsonObject { ["translate"] = Keys([(0, 0, 0), (0.2, 0, 0.08), (0.45, 0, 0.05), (0.8, 0, -0.3)], "inQuad") },
+                    ["arm_r"] = Rotate([(0, up["arm_r"]), (0.15, up["arm_r"] + 10), (0.3, up["arm_r"]), (0.45, up["arm_r"] + 10), (0.6, up["arm_r"] + 5)]),
+                    ["forearm_r"] = Rotate([(0, up["forearm_r"]), (0.8, up["forearm_r"])]),
+                    ["hand_r"] = Rotate([(0, 0), (0.15, 16), (0.3, 0), (0.45, 16), (0.6, 0)]),
+                    ["arm_l"] = Rotate([(0, up["arm_l"]), (0.3, up["arm_l"] + 20), (0.8, up["arm_l"] + 28)]),
+                    ["forearm_l"] = Rotate([(0, up["forearm_l"]), (0.8, up["forearm_l"])]),
+                    ["body"] = new JsonObject { ["translate"] = Keys([(0, 0, 0), (0.2, 0, 0.08), (0.45, 0, 0.05), (0.8, 0, -0.22)], "inQuad") },
                 },
                 ["slots"] = winSlots,
             };

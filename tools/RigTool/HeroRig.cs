@@ -109,9 +109,10 @@ public static class HeroRig
         s["torso"] = Numbered("torso", "hero_torso", 10, sprite => Att(sprite, 0.8, 0.84, pivotX: 0.5, pivotY: 0.04));
         s["sleeve_r"] = Numbered("sleeve_r", "hero_sleeve", 10, sprite => Att(sprite, 0.24, 0.46, pivotX: 0.5, pivotY: 0.1));
         s["sleeve_l"] = Numbered("sleeve_l", "hero_sleeve", 10, sprite => Att(sprite, 0.24, 0.46, pivotX: 0.5, pivotY: 0.1));
-        s["pant"] = Numbered("pant", "hero_pant", 8, sprite => Att(sprite, 0.64, 1.06, pivotX: 0.5, pivotY: 0.92));
-        s["shoe_l"] = Numbered("shoe_l", "hero_shoe", 8, sprite => Att(sprite, 0.3, 0.2, x: -0.16, y: 0.08));
-        s["shoe_r"] = Numbered("shoe_r", "hero_shoe", 8, sprite => Att(sprite, 0.3, 0.2, x: 0.16, y: 0.08));
+        // The hems end above the ground so the shoes, an outfit piece of their own, show under them.
+        s["pant"] = Numbered("pant", "hero_pant", 8, sprite => Att(sprite, 0.64, 0.98, pivotX: 0.5, pivotY: 0.913));
+        s["shoe_l"] = Numbered("shoe_l", "hero_shoe", 8, sprite => Att(sprite, 0.34, 0.22, x: -0.16, y: 0.07));
+        s["shoe_r"] = Numbered("shoe_r", "hero_shoe", 8, sprite => Att(sprite, 0.34, 0.22, x: 0.16, y: 0.07));
         s["eye"] = Numbered("eye", "hero_eye", 8, sprite => Att(sprite, 0.23, 0.16, x: 0.23, y: 0.34));
         s["face"] = Numbered("face", "hero_face", 7, sprite => Att(sprite, 0.64, 0.71, y: 0.3));
         s["hair"] = Numbered("hair", "hero_hair", 9, sprite => Att(sprite, 0.76, 0.8, y: 0.37));
@@ -167,8 +168,9 @@ public static class HeroRig
                 bones[b] = Rotate([(0, a), (0.8, a + (b.StartsWith("arm", StringComparison.Ordinal) ? 1.5 : (RigNumber)0)), (1.6, a)]);
             }
 
-            ((JsonObject)bones["chest"]!)["scale"] = Keys([(0, 1, 1), (0.8, 1.02, 1.025), (1.6, 1, 1)]);
-            bones["head"] = Rotate([(0, 0), (0.8, 2), (1.6, 0)]);
+            // Breathing: the back widens and rises, the head nods with it.
+            ((JsonObject)bones["chest"]!)["scale"] = Keys([(0, 1, 1), (0.8, 1.035, 1.045), (1.6, 1, 1)]);
+            bones["head"] = Rotate([(0, 0), (0.8, 3), (1.6, 0)]);
             anims[$"idle_{set.Name}"] = new JsonObject { ["duration"] = Num(1.6), ["bones"] = bones };
             foreach (var (n, aim) in Aim)
             {
@@ -190,8 +192,10 @@ public static class HeroRig
                         ["rotate"] = Rot([(0, 0), (set.Duration, 0)]),
                         ["scale"] = Keys([(0, 1, set.Squash), (0.05, 1, set.Squash), (0.18, 1, 1)], "outQuad"),
                     };
-                    ((JsonObject)b["chest"]!)["translate"] = Keys([(0, 0, -0.05), (0.2, 0, 0)], "outQuad");
-                    b["head"] = Rotate([(0, aim * 0.4), (set.Duration, aim * 0.4)]);
+                    ((JsonObject)b["chest"]!)["translate"] = Keys([(0, 0, -0.07), (0.2, 0, 0)], "outQuad");
+                    ((JsonObject)b["chest"]!)["rotate"] = Rot([(0, Of(p, "chest") + (away * 0.35)), (0.2, Of(p, "chest")), (set.Duration, Of(p, "chest"))], "outQuad");
+                    // The head flinches from the bang and settles on the target.
+                    b["head"] = Rotate([(0, (aim * 0.4) + (away * 0.5)), (0.16, aim * 0.4), (set.Duration, aim * 0.4)], "outQuad");
                     var slots = Attachments("muzzle", (0, set.Flash), (0.06, null));
                     var d = set.Duration;
                     if (flourish)
@@ -264,6 +268,18 @@ public static class HeroRig
                 ["root"] = new JsonObject { ["translate"] = Keys([(0, 0, 0), (0.25, 0, 0.3), (0.5, 0, 0), (0.75, 0, 0.2), (1.0, 0, 0)], "outQuad") },
             },
         };
+        // Every piece flashes red as the shot lands, then the fall.
+        JsonObject Struck()
+        {
+            var o = Attachments("muzzle", (0, null));
+            foreach (var (slot, _, _) in SlotList)
+            {
+                Child(o, slot)["color"] = Colors((0, "#FF7A7AFF"), (0.18, "#FFFFFFFF"));
+            }
+
+            return o;
+        }
+
         anims["die_1"] = new JsonObject
         {
             ["duration"] = Num(1.0),
@@ -278,7 +294,7 @@ public static class HeroRig
                 ["arm_l"] = Rotate([(0, 172), (0.3, 120), (1.0, 100)]),
                 ["head"] = Rotate([(0, 0), (0.5, 20), (1.0, 20)]),
             },
-            ["slots"] = Attachments("muzzle", (0, null)),
+            ["slots"] = Struck(),
         };
         anims["die_2"] = new JsonObject
         {
@@ -295,7 +311,7 @@ public static class HeroRig
                 ["arm_l"] = Rotate([(0, 172), (0.4, 200), (1.1, 220)]),
                 ["head"] = Rotate([(0, 0), (0.7, -25), (1.1, -25)]),
             },
-            ["slots"] = Attachments("muzzle", (0, null)),
+            ["slots"] = Struck(),
         };
         return anims;
     }

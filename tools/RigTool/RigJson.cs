@@ -42,7 +42,7 @@ public static class RigJson
         return a;
     }
 
-    public static JsonObject Bone(string name, string? parent = null, RigNumber? x = null, RigNumber? y = null, RigNumber? length = null)
+    public static JsonObject Bone(string name, string? parent = null, RigNumber? x = null, RigNumber? y = null, RigNumber? length = null, RigNumber? scale = null)
     {
         var b = new JsonObject { ["name"] = name };
         if (parent != null)
@@ -63,6 +63,12 @@ public static class RigJson
         if (length is { } len)
         {
             b["length"] = Num(len);
+        }
+
+        if (scale is { } sc)
+        {
+            b["scaleX"] = Num(sc);
+            b["scaleY"] = Num(sc);
         }
 
         return b;

@@ -11,6 +11,14 @@ internal static class EnemyArt
 {
     private const float Line = CharacterArt.Line;
 
+    // Torsos are drawn on a 100 × 112 board and shown to bust length: the rest would sit behind the sill.
+    private const float TorsoWidth = 100;
+    private const float TorsoBust = 82;
+    private const float RimAlpha = 0.38f;
+
+    private static readonly SKColor FlagCloth = Ivory;
+    private static readonly SKColor FlagPole = new(0x8A, 0x5A, 0x34);
+
     private static readonly (SKColor Main, SKColor Trim, int Style)[] Thugs =
     [
         (new(0x2A, 0x28, 0x32), Gold, 0), (RedDark, Ivory, 1), (new(0x4E, 0x5A, 0x34), new(0x2E, 0x36, 0x1E), 2), (new(0x48, 0x2E, 0x66), new(0x2C, 0x1A, 0x40), 0),
@@ -40,6 +48,7 @@ internal static class EnemyArt
         }
 
         art.Add("face_thug_angry", 60, 66, ArtScaling.Stretch, (c, _, _) => Face(c, FaceKind.Angry));
+        art.Add("face_thug_blink", 60, 66, ArtScaling.Stretch, (c, _, _) => Face(c, FaceKind.AngryBlink));
         art.Add("face_thug_hurt", 60, 66, ArtScaling.Stretch, (c, _, _) => Face(c, FaceKind.Hurt));
         art.Add("face_thug_dead", 60, 66, ArtScaling.Stretch, (c, _, _) => Face(c, FaceKind.Dead));
         art.Add("face_swat_visor", 60, 66, ArtScaling.Stretch, (c, _, _) => Face(c, FaceKind.Visor));
@@ -54,7 +63,7 @@ internal static class EnemyArt
         {
             var look = Thugs[i - 1];
             int n = i;
-            art.Add($"thug_torso_{i}", 100, 112, ArtScaling.Stretch, (c, _, _) => ThugTorso(c, look.Main, look.Trim, look.Style));
+            art.Add($"thug_torso_{i}", TorsoWidth, TorsoBust, ArtScaling.Stretch, (c, _, _) => Bust(c, () => ThugTorso(c, look.Main, look.Trim, look.Style)));
             art.Add($"thug_sleeve_{i}", 38, 24, ArtScaling.Stretch, (c, w, h) => Sleeve(c, w, h, look.Main));
             art.Add($"thug_hat_{i}", 72, 50, ArtScaling.Stretch, (c, _, _) => ThugHat(c, n));
         }
@@ -62,7 +71,7 @@ internal static class EnemyArt
         for (int i = 1; i <= SwatColors.Length; i++)
         {
             var color = SwatColors[i - 1];
-            art.Add($"swat_torso_{i}", 100, 112, ArtScaling.Stretch, (c, _, _) => SwatTorso(c, color));
+            art.Add($"swat_torso_{i}", TorsoWidth, TorsoBust, ArtScaling.Stretch, (c, _, _) => Bust(c, () => SwatTorso(c, color)));
             art.Add($"swat_sleeve_{i}", 38, 24, ArtScaling.Stretch, (c, w, h) => Sleeve(c, w, h, CharacterArt.Shade(color, 1.25f)));
             art.Add($"swat_helmet_{i}", 72, 50, ArtScaling.Stretch, (c, _, _) => Helmet(c, color, false));
         }
@@ -70,17 +79,46 @@ internal static class EnemyArt
         art.Add("swat_helmet_cracked", 72, 50, ArtScaling.Stretch, (c, _, _) => Helmet(c, SwatColors[0], true));
         art.Add("swat_glove", 20, 20, ArtScaling.Stretch, (c, w, h) => CharacterArt.Fist(c, new SKColor(0x26, 0x24, 0x2C), w, h));
 
+        art.Add("hostage_flag", 42, 60, ArtScaling.Stretch, (c, _, _) => Flag(c));
         for (int i = 1; i <= Hostages.Length; i++)
         {
             var look = Hostages[i - 1];
             int n = i;
-            art.Add($"hostage_torso_{i}", 100, 112, ArtScaling.Stretch, (c, _, _) => HostageTorso(c, look.Main, look.Trim, look.Style));
+            art.Add($"hostage_torso_{i}", TorsoWidth, TorsoBust, ArtScaling.Stretch, (c, _, _) => Bust(c, () => HostageTorso(c, look.Main, look.Trim, look.Style)));
             art.Add($"hostage_sleeve_{i}", 38, 24, ArtScaling.Stretch, (c, w, h) => Sleeve(c, w, h, look.Main));
             art.Add($"hostage_hair_{i}", 72, 50, ArtScaling.Stretch, (c, _, _) => HostageHair(c, n));
         }
     }
 
-    private enum FaceKind { Angry, Hurt, Dead, Visor, VisorHurt, VisorDead, Scared, Glad, Gagged }
+    private static void Bust(SKCanvas c, Action paint)
+    {
+        c.Save();
+        c.ClipRect(new SKRect(0, 0, TorsoWidth, TorsoBust));
+        paint();
+        // Light from the window along the shoulders: a dark coat still stands out from the dark room behind it.
+        var rim = Ink.Path();
+        rim.MoveTo(9, 64); rim.LineTo(8, 34); rim.QuadTo(8, 13, 29, 12); rim.LineTo(71, 12); rim.QuadTo(92, 13, 92, 34); rim.LineTo(91, 64);
+        c.DrawPath(rim, Ink.Stroke(Ivory.WithAlpha(RimAlpha), 3.4f));
+        c.Restore();
+    }
+
+    /// <summary>A white flag on a short pole, the pole's foot at the bottom left where the hand holds it.</summary>
+    private static void Flag(SKCanvas c)
+    {
+        Ink.OutlinedRect(c, new SKRect(3, 2, 9, 58), 3, FlagPole, 2.4f);
+        var cloth = Ink.Path();
+        cloth.MoveTo(8, 5);
+        cloth.QuadTo(20, 0, 28, 6); cloth.QuadTo(34, 10, 40, 6);
+        cloth.LineTo(40, 28);
+        cloth.QuadTo(34, 32, 28, 28); cloth.QuadTo(20, 22, 8, 28);
+        cloth.Close();
+        Ink.Outlined(c, cloth, FlagCloth, Line);
+        c.DrawLine(14, 12, 30, 13, Ink.Stroke(CreamShade, 2f));
+        c.DrawCircle(6, 3, 3.4f, Ink.Fill(Gold));
+        c.DrawCircle(6, 3, 3.4f, Ink.Stroke(Palette.Outline, 1.6f));
+    }
+
+    private enum FaceKind { Angry, AngryBlink, Hurt, Dead, Visor, VisorHurt, VisorDead, Scared, Glad, Gagged }
 
     private static void Head(SKCanvas c, SKColor tone)
     {
@@ -101,10 +139,20 @@ internal static class EnemyArt
         switch (kind)
         {
             case FaceKind.Angry:
+            case FaceKind.AngryBlink:
                 c.DrawLine(14, 22, 27, 28, Ink.Stroke(Palette.Outline, 4.5f));
                 c.DrawLine(46, 22, 33, 28, Ink.Stroke(Palette.Outline, 4.5f));
-                c.DrawOval(new SKRect(17, 29, 25, 35), ink);
-                c.DrawOval(new SKRect(35, 29, 43, 35), ink);
+                if (kind == FaceKind.AngryBlink)
+                {
+                    c.DrawLine(16, 33, 26, 33, pen);
+                    c.DrawLine(34, 33, 44, 33, pen);
+                }
+                else
+                {
+                    c.DrawOval(new SKRect(17, 29, 25, 35), ink);
+                    c.DrawOval(new SKRect(35, 29, 43, 35), ink);
+                }
+
                 c.DrawArc(new SKRect(20, 44, 40, 56), 200, 140, false, pen);
                 // Stubble and a scar: trouble.
                 c.DrawRoundRect(new SKRect(13, 40, 47, 58), 12, 12, Ink.Fill(Palette.Outline.WithAlpha(0.16f)));
@@ -244,6 +292,12 @@ internal static class EnemyArt
         Ink.Outlined(c, Shoulders(), CharacterArt.Shade(color, 1.25f), Line);
         // The vest: plates, pouches and a white band that reads at a glance.
         Ink.OutlinedRect(c, new SKRect(14, 12, 86, 112), 10, color, Line);
+        // Shoulder plates square the outline off: armour reads by its shape, not only by its colour.
+        foreach (var x in new[] { 1f, 71f })
+        {
+            Ink.OutlinedRect(c, new SKRect(x, 14, x + 28, 44), 9, CharacterArt.Shade(color, 1.45f), Line);
+            c.DrawLine(x + 6, 21, x + 22, 21, Ink.Stroke(Ivory.WithAlpha(0.4f), 2.4f));
+        }
         Ink.OutlinedRect(c, new SKRect(20, 40, 80, 56), 3, Ivory, 2.4f);
         for (int i = 0; i < 3; i++)
             Ink.OutlinedRect(c, new SKRect(22 + i * 20, 62, 38 + i * 20, 80), 3, CharacterArt.Shade(color, 0.8f), 2.4f);

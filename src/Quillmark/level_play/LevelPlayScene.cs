@@ -120,6 +120,7 @@ public static class LevelPlayScene
     {
         var heroObject = new GameObject("Hero");
         heroObject.transform.position = BuildingLayout.HeroSpot;
+        heroObject.transform.localScale = new Vector2(Player.StreetScale, Player.StreetScale);
         var skeleton = heroObject.AddComponent<SkeletonAnimation>();
         skeleton.sortingOrder = SortingOrders.Hero;
         skeleton.skeletonData = CharacterRigs.Load(CharacterRigs.Hero);

@@ -13,6 +13,9 @@ public sealed class Player : Character, IHero
     /// <summary>How long the hero slides from where he appears to his spot.</summary>
     public const float DropInTime = 0.3f;
 
+    /// <summary>The hero on the street is drawn this much larger than his rig, to hold his own before the building.</summary>
+    public const float StreetScale = 1.12f;
+
     private static readonly SceneStatic<Player> s_instance = new();
 
     public Transform t = null!;

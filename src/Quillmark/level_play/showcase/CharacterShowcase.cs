@@ -38,6 +38,7 @@ public static class CharacterShowcase
         }
 
         var hero = Figure(root.transform, "Hero", CharacterRigs.Hero, "skin_3", BuildingLayout.HeroSpot, SortingOrders.Hero, shoot ? "idle_pistol" : "idle_rifle");
+        hero.transform.localScale = new Vector2(Player.StreetScale, Player.StreetScale);
         Dress(hero.skeleton!, shoot ? 0 : 4, shoot);
         if (shoot)
         {
