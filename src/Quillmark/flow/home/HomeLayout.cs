@@ -52,7 +52,8 @@ internal static class HomeLayout
         var setting = RoundButton("SettingButton", t, "icon_settings", new Vector2(660, 228), 104, home.OnClickSetting);
 
         // Title.
-        UiKit.Picture("Emblem", t, "home_emblem", Top, new Vector2(190, 190), new Vector2(0, 362));
+        // A little below the top row, clear of the heart counter's wide pill.
+        UiKit.Picture("Emblem", t, "home_emblem", Top, new Vector2(170, 170), new Vector2(0, 376));
         var title = UiKit.Label("Title", t, "QUILLMARK", 120, Gold, Top, new Vector2(980, 150), new Vector2(0, 516), outlined: true);
         title.autoSize = true;
         UiKit.Picture("TitleRule", t, null, Top, new Vector2(420, 8), new Vector2(0, 602)).color = Gold.WithAlpha(0.8f);
@@ -66,7 +67,7 @@ internal static class HomeLayout
         var countdown = UiKit.Label("HomeCountdownText", pill.transform, "", 46, Color.white, new Vector2(1, 0.5f), new Vector2(200, 70), new Vector2(-118, -3), outlined: true);
 
         // The level card and its play button: the widest and tallest button of the screen, the one to press.
-        var card = UiKit.Picture("LevelCard", t, "panel", Top, new Vector2(PlayCardWidth, 400), new Vector2(0, 910));
+        var card = UiKit.Picture("LevelCard", t, "panel", Top, new Vector2(PlayCardWidth, 390), new Vector2(0, 912));
         var cardT = card.transform;
         UiKit.Localized("CurrentLevel", cardT, Loc.ID.Common.CurrentLevel, 40, UiKit.Ink, Top, new Vector2(600, 56), new Vector2(0, 52));
         var play = UiKit.Box("PlayButton", cardT, Top, new Vector2(PlayCardWidth - 110, 250), new Vector2(0, 208));
@@ -91,8 +92,9 @@ internal static class HomeLayout
         var highScore = UiKit.Label("HighScore", best.transform, "0", 52, Color.white, new Vector2(0, 0.5f), new Vector2(200, 64), new Vector2(200, 14), outlined: true);
 
         // The challenge modes.
-        UiKit.Localized("MissionText", t, Loc.ID.Home.MissionText, 44, Soft, Top, new Vector2(600, 60), new Vector2(0, 1316), outlined: true);
-        var modes = UiKit.Box("ModeButtons", t, Top, new Vector2(960, 150), new Vector2(0, 1432));
+        // The caption keeps above the reminder dots that stand out over the buttons' top corners.
+        UiKit.Localized("MissionText", t, Loc.ID.Home.MissionText, 44, Soft, Top, new Vector2(600, 56), new Vector2(0, 1310), outlined: true);
+        var modes = UiKit.Box("ModeButtons", t, Top, new Vector2(960, 150), new Vector2(0, 1444));
         var manager = modes.AddComponent<ModeButtonManager>();
         manager.holder = modes.transform;
         var unlockAt = new[] { 15, 25, 35 };

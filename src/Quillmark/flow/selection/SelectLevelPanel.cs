@@ -30,9 +30,9 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
     private const float ScreenWidth = 1080f;
 
     /// <summary>Canvas units a tile's number sits above its middle, making room for its stars.</summary>
-    private const float NumberRise = -22;
-    private const float StarSize = 52;
-    private const float StarDrop = 40;
+    private const float NumberRise = -28;
+    private const float StarSize = 50;
+    private const float StarDrop = 42;
 
     private const string IdleState = "Idle";
     private const string SlideLeftState = "SlideLeft";
@@ -383,17 +383,17 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         var number = new Vector2(0, NumberRise);
 
         var done = Look("DoneObj", go.transform, "level_done", size);
-        var doneText = UiKit.Label("LevelDoneText", done.transform, "", 78, Color.white, center, new Vector2(240, 100), number, outlined: true);
+        var doneText = UiKit.Label("LevelDoneText", done.transform, "", 74, Color.white, center, new Vector2(240, 100), number, outlined: true);
 
         var current = Look("CurrentObj", go.transform, "level_current", size);
         // The glow sits behind the tile, so the tile's own picture goes after it.
         var glow = UiKit.Picture("Glow", current.transform, "level_glow", center, size + new Vector2(56, 56), new Vector2(0, -4));
         glow.transform.SetSiblingIndex(0);
-        var currentText = UiKit.Label("LevelCurrentText", current.transform, "", 84, Color.white, center, new Vector2(240, 100), number, outlined: true);
+        var currentText = UiKit.Label("LevelCurrentText", current.transform, "", 78, Color.white, center, new Vector2(240, 100), number, outlined: true);
         UiKit.Picture("Marker", current.transform, "level_marker", new Vector2(1, 0), new Vector2(70, 70), new Vector2(-30, 30));
 
         var locked = Look("LockObj", go.transform, "level_locked", size);
-        var lockText = UiKit.Label("LevelLockText", locked.transform, "", 78, LockedNumber, center, new Vector2(240, 100), number);
+        var lockText = UiKit.Label("LevelLockText", locked.transform, "", 74, LockedNumber, center, new Vector2(240, 100), number);
         UiKit.Picture("Lock", locked.transform, "icon_lock", new Vector2(1, 0), new Vector2(62, 62), new Vector2(-34, 34));
 
         // One row of stars over whichever look shows.

@@ -13,12 +13,12 @@ namespace Quillmark.LevelPlay;
 internal static class MissionCardLayout
 {
     /// <summary>One badge: two fit side by side on the card (a level has at most two missions).</summary>
-    public static readonly Vector2 BadgeSize = new(400, 440);
+    public static readonly Vector2 BadgeSize = new(400, 470);
 
     public const float TitleSize = 46;
     public const float BodySize = 36;
 
-    private const float CardHeight = 1100;
+    private const float CardHeight = 1130;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -102,7 +102,7 @@ internal static class MissionCardLayout
         if (titleKey != null)
         {
             UiKit.Localized("Title", b, titleKey, TitleSize, Color.white, Top, new Vector2(width, 66), new Vector2(0, 222), outlined: true);
-            UiKit.Localized("Text", b, textKey, BodySize, UiKit.Ink, Top, new Vector2(width, 150), new Vector2(0, 340)).gameObject.AddComponent<WrappedText>();
+            UiKit.Localized("Text", b, textKey, BodySize, UiKit.Ink, Top, new Vector2(width, 180), new Vector2(0, 356)).gameObject.AddComponent<WrappedText>();
         }
         else
         {
