@@ -75,7 +75,8 @@ internal static class ScreenArt
     // A hostage: a figure with both hands up; the prized one wears a crown.
     private static void Hostage(SKCanvas c, bool crowned)
     {
-        var shirt = crowned ? Gold : CreamLight;
+        var shirt = crowned ? Red : Ivory;
+        var skin = new SKColor(0xF6, 0xC9, 0xA0);
         var body = Ink.Path();
         body.MoveTo(34, 122);
         body.CubicTo(34, 92, 44, 80, 64, 80);
@@ -91,11 +92,11 @@ internal static class ScreenArt
             arm.LineTo(64 + (side * 42), 30);
             c.DrawPath(arm, Ink.Stroke(Outline, 20));
             c.DrawPath(arm, Ink.Stroke(shirt, 10));
-            c.DrawCircle(64 + (side * 42), 26, 10, Ink.Fill(CreamLight));
+            c.DrawCircle(64 + (side * 42), 26, 10, Ink.Fill(skin));
             c.DrawCircle(64 + (side * 42), 26, 10, Ink.Stroke(Outline, 5));
         }
 
-        c.DrawCircle(64, 60, 20, Ink.Fill(CreamLight));
+        c.DrawCircle(64, 60, 20, Ink.Fill(skin));
         c.DrawCircle(64, 60, 20, Ink.Stroke(Outline, 6));
         // A worried face: round eyes, a small open mouth.
         c.DrawCircle(57, 58, 3.5f, Ink.Fill(Outline));
@@ -152,8 +153,8 @@ internal static class ScreenArt
             c.DrawPath(crescent, Ink.Stroke(Outline, Line));
         }
 
-        Ink.Outlined(c, Ink.Star(98, 88, 14, 6), SKColors.White, 4);
-        Ink.Outlined(c, Ink.Star(110, 24, 10, 4.5f), SKColors.White, 4);
+        Ink.Outlined(c, Ink.Star(100, 92, 18, 8), SKColors.White, 4);
+        Ink.Outlined(c, Ink.Star(104, 28, 13, 6), SKColors.White, 4);
     }
 
     // Endurance: an hourglass with its sand running.

@@ -172,6 +172,18 @@ internal static class HomeLayout
             home.SetUp();
             home.Show();
         });
+        // The same player with a heart on its way: the counter shows its labelled countdown.
+        Showcase.Register("home_refilling", () =>
+        {
+            PrefInfo.SetTotalUnlockedLevel(26, GameMode.Mode0);
+            SelectLevelPanel.ShowcaseStars(26);
+            PrefInfo.SetUnlimited(false);
+            PrefInfo.SetHeart(2);
+            PrefInfo.SetLastDieTime(GameServices.Clock.Now.AddSeconds(-7));
+            HeartManager.Instance?.LoadHeart();
+            home.SetUp();
+            home.Show();
+        });
         Showcase.Register("home_clear_confirm", () =>
         {
             home.SetUp();
