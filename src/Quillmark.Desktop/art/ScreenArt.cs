@@ -14,7 +14,7 @@ internal static class ScreenArt
 
     internal static void Register(SpriteArt art)
     {
-        art.Add("level_glow", 386, 232, ArtScaling.Native, LevelGlow);
+        art.Add("level_glow", 386, 232, ArtScaling.Native, LevelGlow, ArtCaching.ScaledRaster);
         art.Add("level_star_empty", Icon, Icon, ArtScaling.Fit, (c, _, _) => StarSocket(c));
         art.Add("level_marker", Icon, Icon, ArtScaling.Fit, (c, _, _) => Marker(c));
         art.Add("mission_clear_out", Icon, Icon, ArtScaling.Fit, (c, _, _) => Target(c));

@@ -18,7 +18,7 @@ internal static class MissionCardLayout
     public const float TitleSize = 46;
     public const float BodySize = 36;
 
-    private const float CardHeight = 1130;
+    private const float CardHeight = 1090;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
