@@ -385,10 +385,12 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         var done = Look("DoneObj", go.transform, "level_done", size);
         var doneText = UiKit.Label("LevelDoneText", done.transform, "", 74, Color.white, center, new Vector2(240, 100), number, outlined: true);
 
-        var current = Look("CurrentObj", go.transform, "level_current", size);
-        // The glow sits behind the tile, so the tile's own picture goes after it.
+        // A look's own picture is drawn under its children, so the glow would cover it: the current tile is
+        // drawn by a child after the glow, and the look keeps a clear picture that takes the taps.
+        var current = Look("CurrentObj", go.transform, null, size);
+        current.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);
         var glow = UiKit.Picture("Glow", current.transform, "level_glow", center, size + new Vector2(56, 56), new Vector2(0, -4));
-        glow.transform.SetSiblingIndex(0);
+        UiKit.Picture("Tile", current.transform, "level_current", center, size, Vector2.Zero);
         var currentText = UiKit.Label("LevelCurrentText", current.transform, "", 78, Color.white, center, new Vector2(240, 100), number, outlined: true);
         UiKit.Picture("Marker", current.transform, "level_marker", new Vector2(1, 0), new Vector2(70, 70), new Vector2(-30, 30));
 
@@ -404,12 +406,6 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         {
             stars[i] = UiKit.Picture("Star" + i, row.transform, "level_star_empty", center, new Vector2(StarSize, StarSize), new Vector2((i - 1) * StarSize * 1.05f, i == 1 ? -6 : 0));
         }
-
-        // The current level's overlay would otherwise hide behind its own glow; the frame is drawn by the picture.
-        var hit = current.GetComponent<Image>()!;
-        hit.sprite = null;
-        hit.color = new Color(0, 0, 0, 0);
-        UiKit.Picture("Tile", current.transform, "level_current", center, size, Vector2.Zero).transform.SetSiblingIndex(1);
 
         var button = go.AddComponent(new LevelBtn
         {
@@ -428,7 +424,7 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         return button;
     }
 
-    private static GameObject Look(string name, Transform parent, string sprite, Vector2 size)
+    private static GameObject Look(string name, Transform parent, string? sprite, Vector2 size)
     {
         var image = UiKit.Picture(name, parent, sprite, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
         image.raycastTarget = true;
@@ -449,7 +445,7 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         if (chapterTmp != null)
         {
             chapterTmp.font = localization.CurrentFont;
-            chapterTmp.text = RangeText(chapter, totalChap == 0 ? 0 : Controller.LevelCount(GameMode.Mode0));
+            chapterTmp.text = RangeText(chapter, Controller.LevelCount(GameMode.Mode0));
         }
 
         if (levelPlayTmp != null)
