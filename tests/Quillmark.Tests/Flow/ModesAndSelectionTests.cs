@@ -106,7 +106,7 @@ public sealed class ModesAndSelectionTests
 
         Assert.Equal((28, 1, 2), (Panel.prevChap, Panel.chapter, Panel.nextChap));
         Assert.Equal([28, 1, 2], Panel.listPages.Select(p => p.chap));
-        Assert.Equal("LEVELS 1-10", Panel.chapterTmp!.text);
+        Assert.Equal("LEVELS 1-10", Shown(Panel.chapterTmp!));
         Assert.Equal("LEVEL 1", Panel.levelPlayTmp!.text);
         var buttons = Panel.listPages[1].listBtns;
         Assert.Equal("current", Look(buttons[0]));
@@ -124,7 +124,7 @@ public sealed class ModesAndSelectionTests
         var buttons = Panel.listPages[1].listBtns;
         Assert.Equal(["done", "done", "done", "done", "current", "hidden", "hidden", "hidden", "hidden", "hidden"], buttons.Select(Look));
         Assert.Equal(275, buttons[4].level);
-        Assert.Equal("LEVELS 271-275", Panel.chapterTmp!.text); // the short last page names its own last level
+        Assert.Equal("LEVELS 271-275", Shown(Panel.chapterTmp!)); // the short last page names its own last level
     }
 
     [Fact]
@@ -168,7 +168,7 @@ public sealed class ModesAndSelectionTests
 
         Assert.Equal((28, 1, 2), (Panel.prevChap, Panel.chapter, Panel.nextChap));
         Assert.Equal([28, 1, 2], Panel.listPages.Select(p => p.chap));
-        Assert.Equal("LEVELS 1-10", Panel.chapterTmp!.text);
+        Assert.Equal("LEVELS 1-10", Shown(Panel.chapterTmp!));
         Assert.Equal(0, Panel.anim!.transform is RectTransform rt ? rt.anchoredPosition.X : float.NaN);
 
         _host.Click("PreviousButton");
@@ -240,6 +240,9 @@ public sealed class ModesAndSelectionTests
         Assert.Equal([(22, GameMode.Mode0)], _starter.Started); // at once, not after the home screen's delay
         Assert.False(Panel.gameObject.activeSelf);
     }
+
+    // The letters a label shows, without the invisible marks that order a range in right-to-left languages.
+    private static string Shown(Text label) => label.text.Replace("\u200E", "", StringComparison.Ordinal);
 
     private static string Look(LevelBtn b) =>
         !b.gameObject.activeSelf ? "hidden"

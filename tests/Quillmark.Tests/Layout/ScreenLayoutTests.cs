@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.RegularExpressions;
 using Quillmark.AudioSettings;
 using Quillmark.Desktop.Rendering;
@@ -152,10 +153,22 @@ public sealed partial class ScreenLayoutTests
             Assert.True(LocalizationManager.Instance.SwitchLanguage(language), language);
             foreach (var page in new[] { 1, 28 })
             {
-                panel.chapterTmp!.text = SelectLevelPanel.RangeText(page, Controller.LevelCount(GameMode.Mode0));
+                var text = SelectLevelPanel.RangeText(page, Controller.LevelCount(GameMode.Mode0));
+                panel.chapterTmp!.text = text;
                 if (Ink(panel.chapterTmp) is not { } title || !LayoutProbe.Inside(title, pill))
                 {
-                    faults.Add($"{language}: the page title \"{panel.chapterTmp.text}\" does not sit readably in its pill");
+                    faults.Add($"{language}: the page title \"{text}\" does not sit readably in its pill");
+                }
+
+                // The range reads from its first level to its last, left to right, in every script.
+                var first = ((page - 1) * 10) + 1;
+                var runs = _probe.shaper.Shape(text, panel.chapterTmp.font, panel.chapterTmp.fontSize).Runs;
+                var from = runs.First(r => r.Start <= text.IndexOf(first.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal) && text.IndexOf(first.ToString(CultureInfo.InvariantCulture), StringComparison.Ordinal) < r.Start + r.Length);
+                var lastAt = text.LastIndexOfAny("0123456789".ToCharArray());
+                var to = runs.First(r => r.Start <= lastAt && lastAt < r.Start + r.Length);
+                if (!from.Equals(to) && from.X >= to.X)
+                {
+                    faults.Add($"{language}: the page title \"{text}\" shows its range backwards");
                 }
             }
         }

@@ -92,7 +92,8 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         var play = UiKit.Box("PlayButton", cardT, top, new Vector2(620, 170), new Vector2(0, 1430));
         play.AddComponent<Image>().sprite = "button_green";
         play.AddComponent<Button>().onClick.AddListener(() => panel.OnClickPlayBtn());
-        var playText = UiKit.Label("LevelPlayText", play.transform, "", 66, Color.white, center, new Vector2(540, 120), new Vector2(0, -8), outlined: true);
+        UiKit.Picture("PlayIcon", play.transform, "icon_play", new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(82, -10));
+        var playText = UiKit.Label("LevelPlayText", play.transform, "", 66, Color.white, center, new Vector2(440, 120), new Vector2(40, -8), outlined: true);
 
         // The views slide across the whole screen, over the card's edges.
         var pages = UiKit.Box("Pages", root.transform, top, new Vector2(ScreenWidth, 980), new Vector2(0, 995));
@@ -316,7 +317,8 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
     {
         var first = ((page - 1) * PageController.LevelsPerPage) + 1;
         var last = Math.Min(page * PageController.LevelsPerPage, levelCount);
-        var range = first.ToString(CultureInfo.InvariantCulture) + "-" + Math.Max(first, last).ToString(CultureInfo.InvariantCulture);
+        // The marks around the dash keep the range in reading order inside a right-to-left title.
+        var range = first.ToString(CultureInfo.InvariantCulture) + "\u200E-\u200E" + Math.Max(first, last).ToString(CultureInfo.InvariantCulture);
         var format = LocalizationManager.Instance.GetText(Loc.ID.SelectLevel.LevelRange, "LEVELS {0}");
 
         // A translation that lost its placeholder still shows the range.
