@@ -205,7 +205,7 @@ internal static class HomeLayout
         var room = HeartsWidth - 100;
         Child(t, "Back").Place(Center, new Vector2(room, 78), new Vector2(40, 0));
         Child(t, "TimePanel").Place(Center, new Vector2(room - 150, 54), new Vector2(22, 0));
-        Child(t, "TimeText").Place(Center, new Vector2(room - 130, 70), new Vector2(22, -2));
+        Child(t, "TimeText").Place(Center, new Vector2(room - 90, 70), new Vector2(26, -2));
         hearts.timePanel?.GetComponent<Image>()?.color = Color.FromHex("#00000000");
     }
 
