@@ -33,6 +33,7 @@ public static class ShowcaseNames
             Flow.RubbingRiddleMap.ShowcaseName,
             "stats", "stats_empty",
             "access", "access_waiting", "access_conflict",
+            "home_refilling",
         }.Concat(PlayLevels.Select(PlayLevel)).Concat(Armory).Concat(Outfit.ShopShowcases.Names).Order(StringComparer.Ordinal),
     ];
 

@@ -139,6 +139,7 @@ public static class ID
         public const string SurvivalText = "/Home/SurvivalText";
         public const string ResetTitle = "/Home/ResetTitle";
         public const string ResetMessage = "/Home/ResetMessage";
+        public const string NextLifeText = "/Home/NextLifeText";
     }
 
     public static class Language
@@ -206,6 +207,7 @@ public static class ID
     public static class SelectLevel
     {
         public const string SelectLevelText = "/SelectLevel/SelectLevelText";
+        public const string LevelRange = "/SelectLevel/LevelRange";
     }
 
     public static class Settings

@@ -23,6 +23,9 @@ public sealed class HeartIcon : Behaviour
     /// <summary>Size of the countdown digits (the caption sets its own).</summary>
     public float timeFontSize = 44;
 
+    /// <summary>A vocabulary key whose {0} takes the countdown ("Next life in {0}"); without one the time shows bare.</summary>
+    public string? countdownKey;
+
     private bool _subscribed;
 
     private static int currentHeart => HeartManager.Instance?.currentHeart ?? 0;
@@ -109,6 +112,20 @@ public sealed class HeartIcon : Behaviour
         return icon;
     }
 
+    /// <summary>The countdown as this counter shows it: the bare time, or the time inside its labelled caption.</summary>
+    public string CountdownText(TimeSpan span)
+    {
+        var time = HeartManager.FormatTime(span);
+        if (countdownKey == null)
+        {
+            return time;
+        }
+
+        // A translation that lost its placeholder still shows the time.
+        var format = LocalizationManager.Instance.GetText(countdownKey, "{0}");
+        return format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", time, StringComparison.Ordinal) : format + " " + time;
+    }
+
     public void OnClick() => onClick.Invoke();
 
     public void OnUpdate(int totalHeart)
@@ -143,7 +160,7 @@ public sealed class HeartIcon : Behaviour
         if (currentHeart < HeartManager.MAX_HEART && !PrefInfo.IsUnlimited())
         {
             timePanel?.SetActive(true);
-            UiKit.SetSized(timeText, HeartManager.FormatTime(span), timeFontSize);
+            UiKit.SetSized(timeText, CountdownText(span), timeFontSize);
         }
         else
         {

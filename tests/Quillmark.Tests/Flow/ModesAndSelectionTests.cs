@@ -106,7 +106,7 @@ public sealed class ModesAndSelectionTests
 
         Assert.Equal((28, 1, 2), (Panel.prevChap, Panel.chapter, Panel.nextChap));
         Assert.Equal([28, 1, 2], Panel.listPages.Select(p => p.chap));
-        Assert.Equal("PAGE 1", Panel.chapterTmp!.text);
+        Assert.Equal("LEVELS 1-10", Shown(Panel.chapterTmp!));
         Assert.Equal("LEVEL 1", Panel.levelPlayTmp!.text);
         var buttons = Panel.listPages[1].listBtns;
         Assert.Equal("current", Look(buttons[0]));
@@ -124,6 +124,34 @@ public sealed class ModesAndSelectionTests
         var buttons = Panel.listPages[1].listBtns;
         Assert.Equal(["done", "done", "done", "done", "current", "hidden", "hidden", "hidden", "hidden", "hidden"], buttons.Select(Look));
         Assert.Equal(275, buttons[4].level);
+        Assert.Equal("LEVELS 271-275", Shown(Panel.chapterTmp!)); // the short last page names its own last level
+    }
+
+    [Fact]
+    public void EveryTileShowsItsNumberAndBestStarsAndOnlyTheCurrentLevelGlows()
+    {
+        Boot(5);
+        PrefInfo.SetLevelStar(1, GameMode.Mode0, 3);
+        PrefInfo.SetLevelStar(2, GameMode.Mode0, 1);
+        PrefInfo.SetLevelStar(3, GameMode.Mode0, 9); // a damaged save: never more stars than a level has
+        PrefInfo.SetLevelStar(7, GameMode.Mode0, 2); // a locked level shows none
+        Panel.SetUp(0);
+        _host.AdvanceSeconds(0.5);
+
+        var buttons = Panel.listPages[1].listBtns;
+        Assert.Equal(["done", "done", "done", "done", "current", "locked", "locked", "locked", "locked", "locked"], buttons.Select(Look));
+        Assert.Equal([3, 1, 3, 0, 0, 0, 0, 0, 0, 0], buttons.Select(b => b.stars.Count(s => s.sprite == "icon_star")));
+        Assert.All(buttons, b => Assert.Equal(3, b.stars.Length));
+        Assert.Equal("7", buttons[6].levelLockTmp!.text);
+        Assert.True(buttons[6].levelLockTmp!.isActiveAndEnabled);
+        Assert.Equal([false, false, false, false, true, false, false, false, false, false], buttons.Select(b => _host.engine.tweens.IsTweening(b.glow!)));
+
+        // Round the pages and back: the glow stays with the current level alone.
+        Panel.Next();
+        FinishSlide();
+        Panel.Previous();
+        FinishSlide();
+        Assert.Equal([4], Panel.listPages.SelectMany(p => p.listBtns).Where(b => b.gameObject.activeInHierarchy && _host.engine.tweens.IsTweening(b.glow!)).Select(b => buttons.IndexOf(b)));
     }
 
     [Fact]
@@ -140,7 +168,7 @@ public sealed class ModesAndSelectionTests
 
         Assert.Equal((28, 1, 2), (Panel.prevChap, Panel.chapter, Panel.nextChap));
         Assert.Equal([28, 1, 2], Panel.listPages.Select(p => p.chap));
-        Assert.Equal("PAGE 1", Panel.chapterTmp!.text);
+        Assert.Equal("LEVELS 1-10", Shown(Panel.chapterTmp!));
         Assert.Equal(0, Panel.anim!.transform is RectTransform rt ? rt.anchoredPosition.X : float.NaN);
 
         _host.Click("PreviousButton");
@@ -212,6 +240,9 @@ public sealed class ModesAndSelectionTests
         Assert.Equal([(22, GameMode.Mode0)], _starter.Started); // at once, not after the home screen's delay
         Assert.False(Panel.gameObject.activeSelf);
     }
+
+    // The letters a label shows, without the invisible marks that order a range in right-to-left languages.
+    private static string Shown(Text label) => label.text.Replace("\u200E", "", StringComparison.Ordinal);
 
     private static string Look(LevelBtn b) =>
         !b.gameObject.activeSelf ? "hidden"

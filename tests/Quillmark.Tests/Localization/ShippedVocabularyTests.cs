@@ -13,8 +13,8 @@ public sealed class ShippedVocabularyTests : IDisposable
     private static readonly Dictionary<string, int> SectionSizes = new()
     {
         ["Common"] = 39, ["Daily"] = 5, ["Equipment"] = 12, ["FeedbackPanel"] = 4, ["FinishMode"] = 1,
-        ["GameUI"] = 21, ["GameUi"] = 2, ["Hint"] = 4, ["Home"] = 9, ["Language"] = 1, ["Message"] = 7,
-        ["Pause"] = 5, ["Quit"] = 2, ["Rate"] = 5, ["Result"] = 13, ["Revive"] = 1, ["SelectLevel"] = 1, ["Settings"] = 15,
+        ["GameUI"] = 21, ["GameUi"] = 2, ["Hint"] = 4, ["Home"] = 10, ["Language"] = 1, ["Message"] = 7,
+        ["Pause"] = 5, ["Quit"] = 2, ["Rate"] = 5, ["Result"] = 13, ["Revive"] = 1, ["SelectLevel"] = 2, ["Settings"] = 15,
         ["Shop"] = 14, ["Spin"] = 5, ["Stats"] = 15, ["Access"] = 17,
     };
 
@@ -53,7 +53,7 @@ public sealed class ShippedVocabularyTests : IDisposable
             t => t.Name, t => t.GetFields(BindingFlags.Public | BindingFlags.Static).Count(f => f.IsLiteral));
 
         Assert.Equal(SectionSizes.OrderBy(p => p.Key, StringComparer.Ordinal), sizes.OrderBy(p => p.Key, StringComparer.Ordinal));
-        Assert.Equal(198, sizes.Values.Sum());
+        Assert.Equal(200, sizes.Values.Sum());
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class ShippedVocabularyTests : IDisposable
         var entries = VocabularyLoader.LoadVocabulary(path, "en")["en"].Values;
         var args = Enumerable.Range(7, 10).Cast<object>().ToArray();
 
-        Assert.Equal(210, entries.Count);
+        Assert.Equal(212, entries.Count);
         Assert.All(entries, e => string.Format(CultureInfo.InvariantCulture, e.Content, args));
     }
 

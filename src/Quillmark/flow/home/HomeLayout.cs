@@ -14,6 +14,12 @@ internal static class HomeLayout
 {
     public const float Width = 1080;
 
+    /// <summary>The heart counter with its labelled countdown, left of the settings button.</summary>
+    private const float HeartsWidth = 500;
+
+    /// <summary>The level card: wider than every other button of the screen.</summary>
+    private const float PlayCardWidth = 960;
+
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Color Gold = Color.FromHex("#FFD54A");
@@ -38,14 +44,16 @@ internal static class HomeLayout
 
         // Hearts on the left under the wallet bar; reset and quit on the right.
         var hearts = HeartIcon.Create(t, "HomeHeartIcon");
-        hearts.rectTransform.Place(Vector2.Zero, new Vector2(330, 120), new Vector2(205, 228));
+        hearts.rectTransform.Place(Vector2.Zero, new Vector2(HeartsWidth, 120), new Vector2(40 + (HeartsWidth / 2), 228));
+        LabelledCountdown(hearts);
         hearts.onClick.AddListener(() => HeartPanel.Instance?.SetUp());
         RoundButton("ClearAllButton", t, "icon_reset", new Vector2(810, 228), 104, home.OnClickClearAll);
         RoundButton("QuitButton", t, "icon_power", new Vector2(960, 228), 112, home.OnClickQuit);
         var setting = RoundButton("SettingButton", t, "icon_settings", new Vector2(660, 228), 104, home.OnClickSetting);
 
         // Title.
-        UiKit.Picture("Emblem", t, "home_emblem", Top, new Vector2(190, 190), new Vector2(0, 362));
+        // A little below the top row, clear of the heart counter's wide pill.
+        UiKit.Picture("Emblem", t, "home_emblem", Top, new Vector2(170, 170), new Vector2(0, 376));
         var title = UiKit.Label("Title", t, "QUILLMARK", 120, Gold, Top, new Vector2(980, 150), new Vector2(0, 516), outlined: true);
         title.autoSize = true;
         UiKit.Picture("TitleRule", t, null, Top, new Vector2(420, 8), new Vector2(0, 602)).color = Gold.WithAlpha(0.8f);
@@ -58,24 +66,25 @@ internal static class HomeLayout
         UiKit.Localized("NextGift", pill.transform, Loc.ID.Home.NextGiftText, 30, Soft, new Vector2(0, 0.5f), new Vector2(170, 60), new Vector2(178, -2));
         var countdown = UiKit.Label("HomeCountdownText", pill.transform, "", 46, Color.white, new Vector2(1, 0.5f), new Vector2(200, 70), new Vector2(-118, -3), outlined: true);
 
-        // The level card and its play button.
-        var card = UiKit.Picture("LevelCard", t, "panel", Top, new Vector2(900, 380), new Vector2(0, 905));
+        // The level card and its play button: the widest and tallest button of the screen, the one to press.
+        var card = UiKit.Picture("LevelCard", t, "panel", Top, new Vector2(PlayCardWidth, 390), new Vector2(0, 912));
         var cardT = card.transform;
-        UiKit.Localized("CurrentLevel", cardT, Loc.ID.Common.CurrentLevel, 40, UiKit.Ink, Top, new Vector2(600, 60), new Vector2(0, 58));
-        var play = UiKit.Box("PlayButton", cardT, Top, new Vector2(760, 210), new Vector2(0, 200));
+        UiKit.Localized("CurrentLevel", cardT, Loc.ID.Common.CurrentLevel, 40, UiKit.Ink, Top, new Vector2(600, 56), new Vector2(0, 52));
+        var play = UiKit.Box("PlayButton", cardT, Top, new Vector2(PlayCardWidth - 110, 250), new Vector2(0, 208));
         play.AddComponent<Image>().sprite = "button_green";
         play.AddComponent<Button>().onClick.AddListener(home.PlayNow);
-        UiKit.Picture("PlayIcon", play.transform, "icon_play", new Vector2(0, 0.5f), new Vector2(120, 120), new Vector2(100, -10));
-        var levelText = UiKit.Label("LevelText", play.transform, "", 92, Color.white, Center, new Vector2(520, 140), new Vector2(50, -14), outlined: true);
-        var update = UiKit.Label("UpdateText", cardT, "", 38, Color.FromHex("#2F8A3A"), Top, new Vector2(760, 50), new Vector2(0, 330));
+        UiKit.Picture("PlayIcon", play.transform, "icon_play", new Vector2(0, 0.5f), new Vector2(140, 140), new Vector2(120, -12));
+        UiKit.Localized("PlayText", play.transform, Loc.ID.Common.PlayText, 104, Color.white, Center, new Vector2(540, 116), new Vector2(60, -48), outlined: true);
+        var levelText = UiKit.Label("LevelText", play.transform, "", 50, Gold, Center, new Vector2(540, 62), new Vector2(60, 46), outlined: true);
+        var update = UiKit.Label("UpdateText", cardT, "", 38, Color.FromHex("#2F8A3A"), Top, new Vector2(760, 50), new Vector2(0, 356));
         update.gameObject.SetActive(false);
 
-        // Survival with the best score.
-        var survival = UiKit.Box("SurvivalButton", t, Top, new Vector2(900, 165), new Vector2(0, 1196));
+        // Survival with the best score: second, a step smaller than the play button.
+        var survival = UiKit.Box("SurvivalButton", t, Top, new Vector2(820, 150), new Vector2(0, 1200));
         survival.AddComponent<Image>().sprite = "button_orange";
         survival.AddComponent<Button>().onClick.AddListener(home.PlaySurvival);
-        UiKit.Localized("SurvivalText", survival.transform, Loc.ID.Home.SurvivalText, 70, Color.white, new Vector2(0, 0.5f), new Vector2(420, 110), new Vector2(250, -10), outlined: true);
-        var best = UiKit.Picture("BestPanel", survival.transform, null, new Vector2(1, 0.5f), new Vector2(330, 110), new Vector2(-200, -8));
+        UiKit.Localized("SurvivalText", survival.transform, Loc.ID.Home.SurvivalText, 62, Color.white, new Vector2(0, 0.5f), new Vector2(400, 100), new Vector2(230, -10), outlined: true);
+        var best = UiKit.Picture("BestPanel", survival.transform, null, new Vector2(1, 0.5f), new Vector2(330, 104), new Vector2(-190, -8));
         best.color = Color.FromHex("#5A1E0499");
         best.cornerRadius = 34;
         UiKit.Picture("Trophy", best.transform, "icon_trophy", new Vector2(0, 0.5f), new Vector2(86, 86), new Vector2(56, 0));
@@ -83,8 +92,9 @@ internal static class HomeLayout
         var highScore = UiKit.Label("HighScore", best.transform, "0", 52, Color.white, new Vector2(0, 0.5f), new Vector2(200, 64), new Vector2(200, 14), outlined: true);
 
         // The challenge modes.
-        UiKit.Localized("MissionText", t, Loc.ID.Home.MissionText, 44, Soft, Top, new Vector2(600, 60), new Vector2(0, 1316), outlined: true);
-        var modes = UiKit.Box("ModeButtons", t, Top, new Vector2(960, 150), new Vector2(0, 1432));
+        // The caption keeps above the reminder dots that stand out over the buttons' top corners.
+        UiKit.Localized("MissionText", t, Loc.ID.Home.MissionText, 44, Soft, Top, new Vector2(600, 56), new Vector2(0, 1310), outlined: true);
+        var modes = UiKit.Box("ModeButtons", t, Top, new Vector2(960, 150), new Vector2(0, 1444));
         var manager = modes.AddComponent<ModeButtonManager>();
         manager.holder = modes.transform;
         var unlockAt = new[] { 15, 25, 35 };
@@ -99,7 +109,8 @@ internal static class HomeLayout
             }
 
             // The lock and the reminder dot keep within their own button's width (the gap to the next is only 20) and below the caption.
-            button.lockIcon = UiKit.Picture("Lock", button.transform, "icon_lock", Vector2.Zero, new Vector2(58, 58), new Vector2(30, 8)).gameObject;
+            // The lock rides the top-left corner, above the caption's letters.
+            button.lockIcon = UiKit.Picture("Lock", button.transform, "icon_lock", Vector2.Zero, new Vector2(50, 50), new Vector2(28, 2)).gameObject;
             if (button.notiObj?.GetComponent<Image>() is { } dot)
             {
                 dot.sprite = "noti_dot";
@@ -153,10 +164,23 @@ internal static class HomeLayout
         Showcase.Register("home_progress", () =>
         {
             PrefInfo.SetTotalUnlockedLevel(26, GameMode.Mode0);
+            SelectLevelPanel.ShowcaseStars(26);
             PrefInfo.SetTotalUnlockedLevel(4, GameMode.Mode1);
             GameServices.Prefs.SetInt(PrefKeys.HighScore, 1240);
             CoinManager.Instance?.UpdateCoin(620);
             PrefInfo.SetLastSpinTime(GameServices.Clock.Now);
+            home.SetUp();
+            home.Show();
+        });
+        // The same player with a heart on its way: the counter shows its labelled countdown.
+        Showcase.Register("home_refilling", () =>
+        {
+            PrefInfo.SetTotalUnlockedLevel(26, GameMode.Mode0);
+            SelectLevelPanel.ShowcaseStars(26);
+            PrefInfo.SetUnlimited(false);
+            PrefInfo.SetHeart(2);
+            PrefInfo.SetLastDieTime(GameServices.Clock.Now.AddSeconds(-7));
+            HeartManager.Instance?.LoadHeart();
             home.SetUp();
             home.Show();
         });
@@ -167,6 +191,35 @@ internal static class HomeLayout
             ClearAllPanel.Instance?.SetUp();
         });
         return home;
+    }
+
+    /// <summary>
+    /// Widens the heart counter's pill so the countdown reads as a sentence ("Next life in 05:32") rather than
+    /// bare digits, and drops the digits' dark frame, which a caption does not need.
+    /// </summary>
+    private static void LabelledCountdown(HeartIcon hearts)
+    {
+        hearts.countdownKey = Loc.ID.Home.NextLifeText;
+        hearts.timeFontSize = 34;
+        var t = hearts.transform;
+        var room = HeartsWidth - 100;
+        Child(t, "Back").Place(Center, new Vector2(room, 78), new Vector2(40, 0));
+        Child(t, "TimePanel").Place(Center, new Vector2(room - 150, 54), new Vector2(22, 0));
+        Child(t, "TimeText").Place(Center, new Vector2(room - 90, 70), new Vector2(26, -2));
+        hearts.timePanel?.GetComponent<Image>()?.color = Color.FromHex("#00000000");
+    }
+
+    private static RectTransform Child(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            if (parent.GetChild(i) is RectTransform child && child.gameObject.name == name)
+            {
+                return child;
+            }
+        }
+
+        throw new InvalidOperationException("The heart counter has no " + name);
     }
 
     private static Button RoundButton(string name, Transform parent, string icon, Vector2 center, float size, Action onClick)

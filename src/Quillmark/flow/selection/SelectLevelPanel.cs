@@ -20,12 +20,25 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
     /// <summary>Seconds of the slide between pages.</summary>
     public const float SlideDuration = 0.35f;
 
-    /// <summary>Distance between page views: one screen width, so the neighbours wait off screen.</summary>
-    public const float PageSpacing = 1080f;
+    /// <summary>
+    /// Distance between page views: just enough that the neighbours wait off screen, and close enough that the
+    /// leaving and the coming page are seen sliding side by side.
+    /// </summary>
+    public const float PageSpacing = 900f;
+
+    /// <summary>The canvas width the pages and the swipe cover.</summary>
+    private const float ScreenWidth = 1080f;
+
+    /// <summary>Canvas units a tile's number sits above its middle, making room for its stars.</summary>
+    private const float NumberRise = -28;
+    private const float StarSize = 50;
+    private const float StarDrop = 42;
 
     private const string IdleState = "Idle";
     private const string SlideLeftState = "SlideLeft";
     private const string SlideRightState = "SlideRight";
+
+    private static readonly Color LockedNumber = new(0.2f, 0.22f, 0.27f, 0.5f);
 
     public SwiftController? sController;
     public List<PageController> listPages = new();
@@ -71,18 +84,19 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         close.AddComponent<Image>().sprite = "icon_close";
         close.AddComponent<Button>().onClick.AddListener(() => panel.OnClickHome());
 
-        var pill = UiKit.Picture("PageFrame", cardT, null, top, new Vector2(380, 92), new Vector2(0, 190));
+        var pill = UiKit.Picture("PageFrame", cardT, null, top, new Vector2(560, 92), new Vector2(0, 190));
         pill.color = Color.FromHex("#5A341822");
         pill.cornerRadius = 46;
-        var chapterText = UiKit.Label("ChapterText", cardT, "", 58, UiKit.Ink, top, new Vector2(360, 84), new Vector2(0, 188));
+        var chapterText = UiKit.Label("ChapterText", cardT, "", 56, UiKit.Ink, top, new Vector2(520, 84), new Vector2(0, 188));
 
         var play = UiKit.Box("PlayButton", cardT, top, new Vector2(620, 170), new Vector2(0, 1430));
         play.AddComponent<Image>().sprite = "button_green";
         play.AddComponent<Button>().onClick.AddListener(() => panel.OnClickPlayBtn());
-        var playText = UiKit.Label("LevelPlayText", play.transform, "", 66, Color.white, center, new Vector2(540, 120), new Vector2(0, -8), outlined: true);
+        UiKit.Picture("PlayIcon", play.transform, "icon_play", new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(82, -10));
+        var playText = UiKit.Label("LevelPlayText", play.transform, "", 66, Color.white, center, new Vector2(440, 120), new Vector2(40, -8), outlined: true);
 
         // The views slide across the whole screen, over the card's edges.
-        var pages = UiKit.Box("Pages", root.transform, top, new Vector2(PageSpacing, 980), new Vector2(0, 995));
+        var pages = UiKit.Box("Pages", root.transform, top, new Vector2(ScreenWidth, 980), new Vector2(0, 995));
         var slide = pages.AddComponent<Animator>();
         slide.useUnscaledTime = true;
         slide.AddState(SlideClip(IdleState, 0, 0.01f), isEntry: true);
@@ -96,7 +110,9 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
             panel.listPages.Add(Page(pages.transform, i, panel));
         }
 
-        var swipeArea = UiKit.Box("SwipeArea", root.transform, top, new Vector2(PageSpacing, 1020), new Vector2(0, 995));
+        pages.AddComponent(new PageFade { strip = pages.rectTransform, pages = panel.listPages.Select(p => p.gameObject.AddComponent<CanvasGroup>()).ToArray() });
+
+        var swipeArea = UiKit.Box("SwipeArea", root.transform, top, new Vector2(ScreenWidth, 1020), new Vector2(0, 995));
 
         // Over the pages, so the arrows stay in front of a sliding page.
         Arrow("PreviousButton", root.transform, "icon_arrow_left", top, new Vector2(-427, 985), () => panel.OnClickPrevious());
@@ -296,14 +312,37 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         Deactive();
     }
 
+    /// <summary>The page's title, "LEVELS 21-30": its first and its last level (the last page may be short).</summary>
+    public static string RangeText(int page, int levelCount)
+    {
+        var first = ((page - 1) * PageController.LevelsPerPage) + 1;
+        var last = Math.Min(page * PageController.LevelsPerPage, levelCount);
+        // The marks around the dash keep the range in reading order inside a right-to-left title.
+        var range = first.ToString(CultureInfo.InvariantCulture) + "\u200E-\u200E" + Math.Max(first, last).ToString(CultureInfo.InvariantCulture);
+        var format = LocalizationManager.Instance.GetText(Loc.ID.SelectLevel.LevelRange, "LEVELS {0}");
+
+        // A translation that lost its placeholder still shows the range.
+        return format.Contains("{0}", StringComparison.Ordinal) ? format.Replace("{0}", range, StringComparison.Ordinal) : format + " " + range;
+    }
+
     private static int ChapterOf(int level) =>
         (level / PageController.LevelsPerPage) + (level % PageController.LevelsPerPage > 0 ? 1 : 0);
 
     private static void LogMessage(string message, string title) => MyDebug.Log("MESSAGE " + title + ": " + message);
 
+    /// <summary>Gives the won levels below <paramref name="reached"/> a mix of results, for the developer views.</summary>
+    internal static void ShowcaseStars(int reached)
+    {
+        for (var level = 1; level < reached; level++)
+        {
+            PrefInfo.SetLevelStar(level, GameMode.Mode0, level % 5 == 4 ? 1 : level % 3 == 2 ? 2 : 3);
+        }
+    }
+
     private static void OpenShowcase(int unlocked)
     {
         PrefInfo.SetTotalUnlockedLevel(unlocked, GameMode.Mode0);
+        ShowcaseStars(unlocked);
         Instance?.SetUp(GameMode.Mode0);
     }
 
@@ -343,32 +382,51 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         var size = new Vector2(330, 176);
         var go = UiKit.Box("LevelBtn" + index, parent, anchor, size, offset);
         var center = new Vector2(0.5f, 0.5f);
+        var number = new Vector2(0, NumberRise);
 
         var done = Look("DoneObj", go.transform, "level_done", size);
-        var doneText = UiKit.Label("LevelDoneText", done.transform, "", 84, Color.white, center, new Vector2(240, 120), new Vector2(0, -8), outlined: true);
-        UiKit.Picture("Check", done.transform, "icon_check", new Vector2(1, 0), new Vector2(64, 64), new Vector2(-34, 34));
+        var doneText = UiKit.Label("LevelDoneText", done.transform, "", 74, Color.white, center, new Vector2(240, 100), number, outlined: true);
 
-        var current = Look("CurrentObj", go.transform, "level_current", size);
-        var currentText = UiKit.Label("LevelCurrentText", current.transform, "", 90, Color.white, center, new Vector2(240, 120), new Vector2(0, -8), outlined: true);
-        UiKit.Picture("Star", current.transform, "icon_star", new Vector2(1, 0), new Vector2(70, 70), new Vector2(-34, 34));
+        // A look's own picture is drawn under its children, so the glow would cover it: the current tile is
+        // drawn by a child after the glow, and the look keeps a clear picture that takes the taps.
+        var current = Look("CurrentObj", go.transform, null, size);
+        current.GetComponent<Image>()!.color = new Color(0, 0, 0, 0);
+        var glow = UiKit.Picture("Glow", current.transform, "level_glow", center, size + new Vector2(56, 56), new Vector2(0, -4));
+        UiKit.Picture("Tile", current.transform, "level_current", center, size, Vector2.Zero);
+        var currentText = UiKit.Label("LevelCurrentText", current.transform, "", 78, Color.white, center, new Vector2(240, 100), number, outlined: true);
+        UiKit.Picture("Marker", current.transform, "level_marker", new Vector2(1, 0), new Vector2(70, 70), new Vector2(-30, 30));
 
         var locked = Look("LockObj", go.transform, "level_locked", size);
-        UiKit.Picture("Lock", locked.transform, "icon_lock", center, new Vector2(96, 96), new Vector2(0, -8));
+        var lockText = UiKit.Label("LevelLockText", locked.transform, "", 74, LockedNumber, center, new Vector2(240, 100), number);
+        UiKit.Picture("Lock", locked.transform, "icon_lock", new Vector2(1, 0), new Vector2(62, 62), new Vector2(-34, 34));
+
+        // One row of stars over whichever look shows.
+        var row = UiKit.Box("Stars", go.transform, center, new Vector2(3 * StarSize, StarSize), new Vector2(0, StarDrop));
+        var starRow = row.AddComponent<CanvasGroup>();
+        var stars = new Image[LevelBtn.MaxStars];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i] = UiKit.Picture("Star" + i, row.transform, "level_star_empty", center, new Vector2(StarSize, StarSize), new Vector2((i - 1) * StarSize * 1.05f, i == 1 ? -6 : 0));
+        }
 
         var button = go.AddComponent(new LevelBtn
         {
             levelDoneTmp = doneText,
             levelCurrentTmp = currentText,
+            levelLockTmp = lockText,
             doneObj = done,
             currentObj = current,
             lockObj = locked,
+            stars = stars,
+            starRow = starRow,
+            glow = glow.transform,
             panel = panel,
         });
         go.AddComponent<Button>().onClick.AddListener(button.OnClick);
         return button;
     }
 
-    private static GameObject Look(string name, Transform parent, string sprite, Vector2 size)
+    private static GameObject Look(string name, Transform parent, string? sprite, Vector2 size)
     {
         var image = UiKit.Picture(name, parent, sprite, new Vector2(0.5f, 0.5f), size, Vector2.Zero);
         image.raycastTarget = true;
@@ -389,7 +447,7 @@ public sealed class SelectLevelPanel : Panel<SelectLevelPanel>
         if (chapterTmp != null)
         {
             chapterTmp.font = localization.CurrentFont;
-            chapterTmp.text = localization.GetText(Loc.ID.Common.Page) + " " + chapter.ToString(CultureInfo.InvariantCulture);
+            chapterTmp.text = RangeText(chapter, Controller.LevelCount(GameMode.Mode0));
         }
 
         if (levelPlayTmp != null)

@@ -26,7 +26,7 @@ internal static class GameUILayout
 
         BuildTop(ui, root.transform);
         BuildBottom(ui, root.transform);
-        BuildMission(ui, root.transform);
+        MissionCardLayout.Build(ui, root.transform);
         BuildTutorials(ui, root.transform);
         var tutorialDone = BuildTutorialDone(root.transform);
 
@@ -155,80 +155,6 @@ internal static class GameUILayout
         {
             label.fontSize = 38;
         }
-    }
-
-    private static void BuildMission(GameUI ui, Transform root)
-    {
-        var panel = new GameObject("MissionPanel", root, ui: true);
-        panel.rectTransform!.Stretch();
-        var dim = panel.AddComponent<Image>();
-        dim.color = UiKit.Dim;
-        panel.AddComponent<CanvasGroup>();
-        var anim = panel.AddComponent<Animator>();
-        anim.AddState(
-            new AnimationClip("Open", 0.3f)
-                .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 0.85f, Ease.OutBack), new Keyframe(0.3f, 1f))
-                .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 0f), new Keyframe(0.3f, 1f)),
-            isEntry: true);
-        anim.AddState(
-            new AnimationClip("Close", 0.2f)
-                .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 1f), new Keyframe(0.2f, 0.9f))
-                .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.2f, 0f))
-                .AddEvent(0.2f, MissionCloser.Closed));
-        anim.AddTrigger("close", "Close");
-        panel.AddComponent<MissionCloser>();
-        ui.mission = anim;
-
-        var card = UiKit.Picture("Card", panel.transform, "panel", Center, new Vector2(900, 980), new Vector2(0, 0));
-        card.raycastTarget = true;
-        var c = card.transform;
-        DialogLayout.Title(c, Loc.ID.Home.MissionText);
-
-        var badges = UiKit.Box("Badges", c, Top, new Vector2(860, 380), new Vector2(0, 340));
-        var grid = badges.AddComponent<GridLayoutGroup>();
-        grid.cellSize = new Vector2(270, 340);
-        grid.spacing = new Vector2(20, 20);
-        ui.missionPanel = badges.transform;
-        ui.grid = grid;
-
-        var hidden = UiKit.Box("HideMission", root, Center, new Vector2(10, 10), Vector2.Zero);
-        hidden.SetActive(false);
-        ui.hideMission = hidden.transform;
-        var h = hidden.transform;
-        ui.clearOut = Badge("ClearOut", h, "icon_star", "#E0513F", Loc.ID.GameUI.ClearOutTitleText, Loc.ID.GameUI.ClearOutText);
-        ui.hostage = Badge("Hostage", h, "icon_heart", "#3F8FE0", Loc.ID.GameUI.HostageTitleText0, Loc.ID.GameUI.HostageText0);
-        ui.swat = Badge("Swat", h, "icon_star", "#34495E", Loc.ID.GameUI.SwatTitleText, Loc.ID.GameUI.SwatShootText);
-        ui.lightOut = Badge("LightOut", h, "icon_hint", "#2C2A4A", Loc.ID.GameUI.LightOutTitleText, Loc.ID.GameUI.LightOutText);
-        ui.hostageVip = Badge("HostageVip", h, "icon_heart", "#C9A227", Loc.ID.GameUI.HostageTitleText1, Loc.ID.GameUI.HostageText2);
-        ui.enduration = Badge("Enduration", h, "icon_check", "#3E8E41", Loc.ID.GameUi.EnduranceTitleText, Loc.ID.GameUI.NoBreakText0);
-        // The vocabulary has no dead-eye title: its one line is the caption.
-        ui.deadEye = Badge("DeadEye", h, "icon_star", "#8E3E8A", null, Loc.ID.GameUI.DeadEyeText);
-
-        ui.shotNeed = UiKit.Label("ShotNeed", c, "", 52, Color.white, Top, new Vector2(800, 80), new Vector2(0, 600), outlined: true);
-        UiKit.TextButton("PlayButton", c, "button_green", Loc.ID.Common.PlayText, Top, new Vector2(440, 160), new Vector2(0, 780), ui.StartGame);
-        panel.SetActive(false);
-    }
-
-    private static GameObject Badge(string name, Transform parent, string icon, string color, string? titleKey, string textKey)
-    {
-        var badge = UiKit.Picture(name, parent, null, Center, new Vector2(270, 340), Vector2.Zero);
-        badge.color = Color.FromHex("#F6E7C8");
-        badge.cornerRadius = 28;
-        var b = badge.transform;
-        var disc = UiKit.Picture("Disc", b, null, Top, new Vector2(130, 130), new Vector2(0, 85));
-        disc.color = Color.FromHex(color);
-        disc.cornerRadius = 65;
-        UiKit.Picture("Icon", disc.transform, icon, Center, new Vector2(84, 84), Vector2.Zero);
-        if (titleKey != null)
-        {
-            UiKit.Localized("Title", b, titleKey, 36, Color.white, Top, new Vector2(250, 56), new Vector2(0, 190), outlined: true);
-            UiKit.Localized("Text", b, textKey, 26, UiKit.Ink, Top, new Vector2(254, 116), new Vector2(0, 278)).gameObject.AddComponent<WrappedText>();
-        }
-        else
-        {
-            UiKit.Localized("Title", b, textKey, 36, Color.white, Top, new Vector2(250, 130), new Vector2(0, 240), outlined: true);
-        }
-        return badge.gameObject;
     }
 
     private static void BuildTutorials(GameUI ui, Transform root)
