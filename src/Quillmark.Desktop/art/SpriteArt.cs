@@ -65,6 +65,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         WheelArt.Register(this);
         MapArt.Register(this);
         StatsArt.Register(this);
+        StreetLifeArt.Register(this);
     }
 
     /// <summary>Every sprite name this registry can draw.</summary>
