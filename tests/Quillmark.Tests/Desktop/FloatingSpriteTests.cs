@@ -138,6 +138,38 @@ public sealed class FloatingSpriteTests
         Assert.Equal(BrickPixel, pixels.GetPixelColor((int)((540 + (-3 + 19 * 0.037f) * 100) / 2), 95));
     }
 
+    [Fact]
+    public void The_game_keeps_its_street_cached_while_clouds_drift_and_a_car_passes()
+    {
+        GameAssets.LoadNow();
+        var host = new HeadlessHost(GameScenes.All);
+        host.Boot();
+        Assert.True(host.RunUntil(() => host.scene.name == GameScene.Name, 10));
+        Assert.True(Showcase.Open("home"));
+        var life = Quillmark.LevelPlay.StreetLife.Instance!;
+        using var art = new SpriteArt();
+        using var renderer = new SceneRenderer(art, new NoText());
+        using var surface = SKSurface.Create(new SKImageInfo(540, 960));
+        var least = int.MaxValue;
+        var carFrames = 0;
+        var cloudAt = life.clouds[0].transform.position;
+        for (var frame = 0; frame < 60 * 25; frame++)
+        {
+            host.Step(1);
+            Render(surface, renderer, host);
+            if (frame > 120)
+            {
+                least = Math.Min(least, renderer.BackdropPieces);
+                carFrames += life.car.isActiveAndEnabled ? 1 : 0;
+            }
+        }
+
+        Assert.NotEqual(cloudAt, life.clouds[0].transform.position);
+        Assert.True(carFrames > 60, $"the car showed for {carFrames} frames");
+        // At least the sky, the street and the building front stay in the layer throughout.
+        Assert.True(least >= 3, $"only {least} pieces cached");
+    }
+
     private static void Render(SKSurface surface, SceneRenderer renderer, HeadlessHost host)
     {
         surface.Canvas.Clear(SKColors.Transparent);
