@@ -24,8 +24,11 @@ public static class StreetLayout
     public const int CloudOrder = SortingOrders.Sky + 1;
     public const int CarOrder = SortingOrders.Street + 1;
 
-    /// <summary>The car's first pass after the street is built, and the time from one pass's start to the next.</summary>
-    public const float FirstCarSeconds = 6f;
+    /// <summary>
+    /// The car's first pass after the street is built (soon, so the home screen shows the street alive), and the time
+    /// from one pass's start to the next.
+    /// </summary>
+    public const float FirstCarSeconds = 3f;
     public const float CarEverySeconds = 15f;
 
     /// <summary>World units a second: the car crosses the view in about three seconds.</summary>
