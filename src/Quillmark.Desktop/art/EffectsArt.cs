@@ -22,6 +22,7 @@ public static class EffectsArt
         art.Add("door_leaf", 84, 168, ArtScaling.Stretch, (c, _, _) => DoorLeaf(c));
         art.Add("door_leaf_shadow", 96, 172, ArtScaling.Stretch, (c, _, _) => DoorLeafShadow(c), ArtCaching.ScaledRaster);
         art.Add("door_dust", 128, 64, ArtScaling.Stretch, (c, _, _) => DoorDust(c), ArtCaching.ScaledRaster);
+        art.Add("door_light", 230, 80, ArtScaling.Stretch, (c, _, _) => DoorLight(c), ArtCaching.Raster);
         art.Add("timer_track", 170, 28, ArtScaling.Native, TimerTrack);
         art.Add("timer_fill", 160, 18, ArtScaling.Native, TimerFill);
     }
@@ -171,5 +172,18 @@ public static class EffectsArt
                     c.DrawCircle(x, y - 1, r, Ink.Fill(light.WithAlpha(0.9f)));
             }
         }
+    }
+
+    private static void DoorLight(SKCanvas c)
+    {
+        // The hall's warm light on the pavement: as wide as the doorway at the step, fanning out and fading.
+        var pool = Ink.Path();
+        pool.MoveTo(32, 0);
+        pool.LineTo(198, 0);
+        pool.LineTo(228, 78);
+        pool.LineTo(2, 78);
+        pool.Close();
+        c.DrawPath(pool, Ink.Linear(0, 0, 0, 80, Glow.WithAlpha(0.55f), Glow.WithAlpha(0f)));
+        c.DrawOval(new SKRect(70, 0, 160, 30), Ink.Radial(115, 6, 60, GoldLight.WithAlpha(0.4f), GoldLight.WithAlpha(0f)));
     }
 }

@@ -57,11 +57,12 @@ public sealed class DoorLookTests
     }
 
     [Fact]
-    public void Shadows_deepen_as_the_leaves_open_and_dust_puffs_once_per_opening_at_each_foot()
+    public void Shadows_and_hall_light_follow_the_leaves_and_dust_puffs_once_per_opening_at_each_foot()
     {
         var (host, door, look) = Door();
         Assert.All(look.shadows, s => Assert.Equal(0f, s.color.a));
         Assert.All(look.dust, d => Assert.Equal(0f, d.color.a));
+        Assert.Equal(0f, look.spill.color.a);
 
         for (var opening = 0; opening < 2; opening++)
         {
@@ -86,10 +87,12 @@ public sealed class DoorLookTests
             // The dust has settled; the open leaves keep their shadows.
             Assert.All(look.dust, d => Assert.Equal(0f, d.color.a));
             Assert.All(look.shadows, s => Assert.True(s.color.a > 0.3f));
+            Assert.True(look.spill.color.a > 0.5f, "no hall light on the pavement");
 
             door.Close();
             host.Step(2);
             Assert.All(look.shadows, s => Assert.Equal(0f, s.color.a));
+            Assert.Equal(0f, look.spill.color.a);
         }
     }
 }

@@ -4,8 +4,8 @@ using Quillmark.Platform;
 namespace Quillmark.LevelPlay;
 
 /// <summary>
-/// The door's weight while it opens: each leaf throws a shadow that deepens as it swings out, and dust puffs up
-/// at its foot when it hits the wall. Only the look: the swing and the door's timing are <see cref="DoorControll"/>'s.
+/// The door's weight while it opens: each leaf throws a shadow that deepens as it swings out, dust puffs up at
+/// its foot when it hits the wall, and the hall's light spills out onto the pavement. Only the look: the swing and the door's timing are <see cref="DoorControll"/>'s.
 /// </summary>
 public sealed class DoorLook : Behaviour
 {
@@ -14,18 +14,26 @@ public sealed class DoorLook : Behaviour
 
     private const float ShadowAlpha = 0.5f;
     private const float DustAlpha = 0.75f;
+    private const float SpillAlpha = 0.8f;
+
+    /// <summary>The pool of hall light on the pavement, in door units: below the step, as wide as the doorway and more.</summary>
+    public static readonly Vector2 SpillSize = new(2.3f, 0.8f);
 
     private Transform[] _leaves = [];
     private SpriteRenderer[] _shadows = [];
     private SpriteRenderer[] _dust = [];
     private float[] _dustAge = [];
     private bool[] _armed = [];
+    private SpriteRenderer _spill = null!;
 
     /// <summary>The leaves' shadows, in the leaves' order.</summary>
     public IReadOnlyList<SpriteRenderer> shadows => _shadows;
 
     /// <summary>The puff at each leaf's foot, in the leaves' order; clear while no dust is in the air.</summary>
     public IReadOnlyList<SpriteRenderer> dust => _dust;
+
+    /// <summary>The hall's light on the pavement; clear while the door is shut.</summary>
+    public SpriteRenderer spill => _spill;
 
     /// <param name="order">The shadows' sorting order; the leaves sort above it and the dust above them.</param>
     public static DoorLook Create(Transform door, Animator[] leaves, int order)
@@ -46,6 +54,9 @@ public sealed class DoorLook : Behaviour
             look._armed[i] = true;
         }
 
+        look._spill = Clear(door, "DoorLight", "door_light", order);
+        look._spill.size = SpillSize;
+        look._spill.transform.localPosition = new Vector2(0, -BuildingLayout.DoorSize.Y / 2f - SpillSize.Y / 2f + 0.02f);
         return look;
     }
 
@@ -53,6 +64,7 @@ public sealed class DoorLook : Behaviour
     {
         var rest = DoorControll.SwingKeys[^1].Value;
         var dt = Time.deltaTime;
+        var widest = 0f;
         for (var i = 0; i < _leaves.Length; i++)
         {
             var leaf = _leaves[i];
@@ -62,6 +74,7 @@ public sealed class DoorLook : Behaviour
 
             // Deeper the further it has swung out; nothing while shut.
             var open = Math.Clamp((1f - scale) / (1f - rest), 0f, 1f);
+            widest = MathF.Max(widest, open);
             var shadow = _shadows[i];
             shadow.color = Color.white.WithAlpha(ShadowAlpha * open);
             shadow.size = new Vector2(MathF.Abs(scale) * DoorControll.LeafSize.X + 0.12f, DoorControll.LeafSize.Y + 0.04f);
@@ -81,6 +94,8 @@ public sealed class DoorLook : Behaviour
 
             Puff(i, outward, dt);
         }
+
+        _spill.color = Color.white.WithAlpha(SpillAlpha * widest);
     }
 
     private void Puff(int i, float outward, float dt)
