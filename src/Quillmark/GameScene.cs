@@ -116,6 +116,8 @@ public static class GameScene
             Sprite(slot.transform, "WindowBack", "window_back", Vector2.Zero, BuildingLayout.WindowSize, SortingOrders.WindowBack);
             Sprite(slot.transform, "WindowFrame", "window_frame", Vector2.Zero, BuildingLayout.WindowSize, SortingOrders.WindowFrame);
         }
+
+        StreetLife.Create(front.transform);
     }
 
     private static SpriteRenderer Sprite(Transform parent, string name, string sprite, Vector2 position, Vector2 size, int order)

@@ -31,32 +31,12 @@ public static class BuildingArt
         c.DrawCircle(860, 1180, 260, Ink.Radial(860, 1180, 260, Sun.WithAlpha(0.55f), Sun.WithAlpha(0f)));
         c.DrawCircle(860, 1180, 92, Ink.Fill(Sun));
 
-        DrawCloud(c, 170, 78, 1.15f);
-        DrawCloud(c, 880, 150, 0.9f);
-        DrawCloud(c, 70, 470, 0.8f);
-        DrawCloud(c, 1010, 640, 1.0f);
-        DrawCloud(c, 520, 330, 0.7f);
-        DrawCloud(c, 40, 930, 0.65f);
-
         Skyline(c, 1140, 300, CityFar, 11, false);
         Skyline(c, 1330, 330, CityNear, 23, true);
         c.DrawRect(0, 1700, 1080, 220, Ink.Fill(CityNear));
-    }
 
-    private static void DrawCloud(SKCanvas c, float x, float y, float s)
-    {
-        // Flat-bottomed puff: three circles on a rounded base, with a pale underside.
-        var p = Ink.Path();
-        p.AddRoundRect(SKRect.Create(x - 120 * s, y - 8 * s, 240 * s, 44 * s), 22 * s, 22 * s);
-        p.AddCircle(x - 58 * s, y + 4 * s, 38 * s);
-        p.AddCircle(x + 4 * s, y - 18 * s, 54 * s);
-        p.AddCircle(x + 66 * s, y + 6 * s, 34 * s);
-        c.Save();
-        c.ClipRect(new SKRect(x - 200 * s, y - 100 * s, x + 200 * s, y + 36 * s));
-        c.DrawPath(p, Ink.Fill(CloudShade.WithAlpha(0.9f)));
-        c.Translate(0, -8 * s);
-        c.DrawPath(p, Ink.Fill(Cloud.WithAlpha(0.95f)));
-        c.Restore();
+        // The clouds drift as sprites of their own; the neighbours stand in front of the city.
+        NeighbourArt.Paint(c);
     }
 
     private static void Skyline(SKCanvas c, float baseTop, float range, SKColor color, int seed, bool lit)

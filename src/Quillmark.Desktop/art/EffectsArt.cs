@@ -20,6 +20,9 @@ public static class EffectsArt
         art.Add("dark_overlay", 160, 280, ArtScaling.Stretch, (c, _, _) => Dark(c), ArtCaching.Raster);
         art.Add("door_open", 240, 300, ArtScaling.Stretch, (c, _, _) => DoorOpen(c), ArtCaching.Raster);
         art.Add("door_leaf", 84, 168, ArtScaling.Stretch, (c, _, _) => DoorLeaf(c));
+        art.Add("door_leaf_shadow", 96, 172, ArtScaling.Stretch, (c, _, _) => DoorLeafShadow(c), ArtCaching.ScaledRaster);
+        art.Add("door_dust", 128, 64, ArtScaling.Stretch, (c, _, _) => DoorDust(c), ArtCaching.ScaledRaster);
+        art.Add("door_light", 230, 80, ArtScaling.Stretch, (c, _, _) => DoorLight(c), ArtCaching.Raster);
         art.Add("timer_track", 170, 28, ArtScaling.Native, TimerTrack);
         art.Add("timer_fill", 160, 18, ArtScaling.Native, TimerFill);
     }
@@ -144,5 +147,43 @@ public static class EffectsArt
         BuildingArt.Leaf(c, new SKRect(2, 0, 82, 168));
         c.DrawCircle(72, 88, 6, Ink.Fill(Gold));
         c.DrawCircle(72, 88, 6, Ink.Stroke(Palette.Outline, 3));
+    }
+
+    private static void DoorLeafShadow(SKCanvas c)
+    {
+        // Soft at the edges, so it reads as a shadow at any width the swing gives it.
+        Ink.SoftShadow(c, new SKRect(16, 14, 80, 158), 6, 12, new SKColor(0x14, 0x0A, 0x18, 0xD0));
+    }
+
+    private static void DoorDust(SKCanvas c)
+    {
+        // A low, wide puff of pale street dust, lighter on top.
+        var shade = new SKColor(0xB8, 0xA8, 0x94);
+        var light = new SKColor(0xEE, 0xE4, 0xD4);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < 5; i++)
+            {
+                float x = 22 + i * 21, r = 13 + 7 * Ink.Hash(11, i) - MathF.Abs(i - 2) * 2;
+                float y = 40 - 6 * Ink.Hash(12, i);
+                if (pass == 0)
+                    c.DrawCircle(x, y + 3, r + 2, Ink.Fill(shade.WithAlpha(0.8f)));
+                else
+                    c.DrawCircle(x, y - 1, r, Ink.Fill(light.WithAlpha(0.9f)));
+            }
+        }
+    }
+
+    private static void DoorLight(SKCanvas c)
+    {
+        // The hall's warm light on the pavement: as wide as the doorway at the step, fanning out and fading.
+        var pool = Ink.Path();
+        pool.MoveTo(32, 0);
+        pool.LineTo(198, 0);
+        pool.LineTo(228, 78);
+        pool.LineTo(2, 78);
+        pool.Close();
+        c.DrawPath(pool, Ink.Linear(0, 0, 0, 80, Glow.WithAlpha(0.55f), Glow.WithAlpha(0f)));
+        c.DrawOval(new SKRect(70, 0, 160, 30), Ink.Radial(115, 6, 60, GoldLight.WithAlpha(0.4f), GoldLight.WithAlpha(0f)));
     }
 }

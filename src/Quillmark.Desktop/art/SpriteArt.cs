@@ -66,6 +66,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         MapArt.Register(this);
         StatsArt.Register(this);
         ScreenArt.Register(this);
+        StreetLifeArt.Register(this);
     }
 
     /// <summary>Every sprite name this registry can draw.</summary>

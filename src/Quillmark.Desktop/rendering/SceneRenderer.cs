@@ -8,7 +8,8 @@ namespace Quillmark.Desktop.Rendering;
 /// Draws a scene onto a canvas already scaled to reference units (1080 × 1920): the world (sprites and
 /// skeletons together) by sorting order through the main camera, then each interface canvas by its sorting
 /// order. Allocation-free in steady frames: buffers, paints and paths are reused. The world's leading pieces
-/// that stand still (sky, building front, street) come from one cached opaque layer (<see cref="BackdropPlan"/>).
+/// that stand still (sky, building front, street) come from one cached opaque layer (<see cref="BackdropPlan"/>);
+/// sprites that move only where nothing still covers them (<see cref="SpriteRenderer.clipUncovered"/>) are drawn over it.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -21,6 +22,10 @@ public sealed class SceneRenderer : IDisposable
     private readonly BackdropPlan _backdrop = new();
     private readonly SKPaint _copy = new() { BlendMode = SKBlendMode.Src };
     private WorldPiece[] _pieces = new WorldPiece[64];
+    // Where each of _pieces stands in the sorted world.
+    private int[] _runIndex = new int[64];
+    private readonly List<int> _floating = new();
+    private Camera? _camera;
     private SKSurface? _layer;
     private readonly MaskImageCache _masks = new();
     private readonly SKPaint _maskIn = new() { BlendMode = SKBlendMode.DstIn };
@@ -97,15 +102,27 @@ public sealed class SceneRenderer : IDisposable
             * Matrix3x2.CreateTranslation(Canvas.ReferenceWidth / 2f - cam.X * ppu, Canvas.ReferenceHeight / 2f + cam.Y * ppu);
 
         // The sprites before the first skeleton can go into the backdrop layer; skeletons move every frame.
-        var sprites = 0;
         // A masked sprite changes with its mask, which its piece does not show: it and what follows are drawn each frame.
-        while (sprites < _worldBuffer.Count && _worldBuffer[sprites] is SpriteRenderer { mask: null } r)
+        // A sprite whose clip nothing still covers (a drifting cloud) stays out of the layer and is drawn over it.
+        _camera = camera;
+        _floating.Clear();
+        var sprites = 0;
+        var run = 0;
+        while (run < _worldBuffer.Count && _worldBuffer[run] is SpriteRenderer { mask: null } r)
         {
+            if (r is { clipUncovered: true, clip: not null })
+            {
+                _floating.Add(run++);
+                continue;
+            }
+
             if (sprites == _pieces.Length)
             {
                 Array.Resize(ref _pieces, _pieces.Length * 2);
+                Array.Resize(ref _runIndex, _pieces.Length);
             }
 
+            _runIndex[sprites] = run++;
             _pieces[sprites++] = Piece(r, camera, ppu);
         }
 
@@ -118,23 +135,30 @@ public sealed class SceneRenderer : IDisposable
         }
 
         BackdropPieces = covered;
+        // The first sprite or skeleton not in the layer; the floating sprites before it go straight over the layer.
+        var first = covered == 0 ? 0 : covered < sprites ? _runIndex[covered] : run;
         if (covered > 0)
         {
             canvas.Save();
             canvas.ResetMatrix();
             canvas.DrawSurface(_layer, 0, 0, _copy);
             canvas.Restore();
+            for (var f = 0; f < _floating.Count && _floating[f] < first; f++)
+            {
+                DrawPiece(canvas, Piece((SpriteRenderer)_worldBuffer[_floating[f]], camera, ppu));
+            }
         }
         else
         {
             canvas.Clear(background);
         }
 
-        for (var i = covered; i < _worldBuffer.Count; i++)
+        var next = covered;
+        for (var i = first; i < _worldBuffer.Count; i++)
         {
-            if (i < sprites)
+            if (i < run && next < sprites && _runIndex[next] == i)
             {
-                DrawPiece(canvas, _pieces[i]);
+                DrawPiece(canvas, _pieces[next++]);
             }
             else if (_worldBuffer[i] is SkeletonAnimation figure)
             {
@@ -159,10 +183,38 @@ public sealed class SceneRenderer : IDisposable
         }
 
         return new WorldPiece(r, r.sprite, center.X, center.Y, r.size.X * MathF.Abs(scale.X) * ppu, r.size.Y * MathF.Abs(scale.Y) * ppu,
-            rotation, r.flipX != (scale.X < 0), (uint)ToSk(r.color));
+            rotation, r.flipX != (scale.X < 0), (uint)ToSk(r.color), r.clip);
     }
 
     private void DrawPiece(SKCanvas canvas, in WorldPiece p)
+    {
+        if (p.Clip is not { } clip || _camera is not { } camera)
+        {
+            DrawPieceUnclipped(canvas, p);
+            return;
+        }
+
+        // Once inside each rect it reaches (hard edges, so rects that meet leave no seam).
+        var reach = p.Rotation == 0 ? new SKSize(p.Width / 2, p.Height / 2) : new SKSize(MathF.Max(p.Width, p.Height), MathF.Max(p.Width, p.Height));
+        var box = new SKRect(p.X - reach.Width, p.Y - reach.Height, p.X + reach.Width, p.Y + reach.Height);
+        foreach (var rect in clip)
+        {
+            var topLeft = camera.WorldToCanvas(new Vector2(rect.x, rect.yMax));
+            var bottomRight = camera.WorldToCanvas(new Vector2(rect.xMax, rect.y));
+            var area = new SKRect(topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y);
+            if (!area.IntersectsWith(box))
+            {
+                continue;
+            }
+
+            canvas.Save();
+            canvas.ClipRect(area, SKClipOperation.Intersect, antialias: false);
+            DrawPieceUnclipped(canvas, p);
+            canvas.Restore();
+        }
+    }
+
+    private void DrawPieceUnclipped(SKCanvas canvas, in WorldPiece p)
     {
         canvas.Save();
         canvas.Translate(p.X, p.Y);

@@ -10,12 +10,21 @@ namespace Quillmark.LevelPlay;
 public sealed class DoorControll : Behaviour
 {
     public const string ShowTrigger = "show";
-    public const float OpenTime = 0.45f;
     public const float ShowLength = 0.55f;
 
     /// <summary>A leaf's size and where the leaves meet, in door-local world units.</summary>
     public static readonly Vector2 LeafSize = new(0.84f, 1.68f);
     public const float LeafCenterY = -0.48f;
+
+    /// <summary>A leaf's width as it swings open (1 shut, below 0 swung out showing its back), ending at rest.</summary>
+    public static readonly Keyframe[] SwingKeys =
+    [
+        new(0f, 1f, Ease.InCubic),
+        new(0.27f, -0.52f, Ease.OutQuad),
+        new(0.36f, -0.31f, Ease.InOutSine),
+        new(0.44f, -0.41f, Ease.InOutSine),
+        new(0.5f, -0.38f),
+    ];
 
     private static readonly SceneStatic<DoorControll> s_instance = new();
 
@@ -96,7 +105,8 @@ public sealed class DoorControll : Behaviour
 
         var control = door.AddComponent<DoorControll>();
         control.doorAnim = animator;
-        control.leaves = [Leaf(door.transform, renderer.sortingOrder + 1, left: true), Leaf(door.transform, renderer.sortingOrder + 1, left: false)];
+        control.leaves = [Leaf(door.transform, renderer.sortingOrder + 2, left: true), Leaf(door.transform, renderer.sortingOrder + 2, left: false)];
+        DoorLook.Create(door.transform, control.leaves, renderer.sortingOrder + 1);
 
         Showcase.Register("door_show", () =>
         {
@@ -116,10 +126,10 @@ public sealed class DoorControll : Behaviour
         r.flipX = !left;
 
         // The leaf turns on its outer hinge: its centre follows its foreshortened width. Past zero it
-        // shows its back, swung out against the wall.
+        // shows its back, swung out against the wall. A heavy leaf: it starts slowly, swings past its
+        // rest, bounces back off the wall and settles before the hero drops.
         var hinge = left ? -LeafSize.X : LeafSize.X;
         var side = left ? 1f : -1f;
-        const float openScale = -0.38f;
         float CenterAt(float scale) => hinge + side * LeafSize.X * scale / 2f;
 
         go.transform.localPosition = new Vector2(CenterAt(1f), LeafCenterY);
@@ -127,9 +137,18 @@ public sealed class DoorControll : Behaviour
         animator.AddState(new AnimationClip("Closed", 0.1f)
             .AddCurve(AnimatedProperty.ScaleX, new Keyframe(0, 1f))
             .AddCurve(AnimatedProperty.PositionX, new Keyframe(0, CenterAt(1f))), isEntry: true);
-        animator.AddState(new AnimationClip("Open", OpenTime)
-            .AddCurve(AnimatedProperty.ScaleX, new Keyframe(0, 1f, Ease.InOutQuad), new Keyframe(OpenTime, openScale))
-            .AddCurve(AnimatedProperty.PositionX, new Keyframe(0, CenterAt(1f), Ease.InOutQuad), new Keyframe(OpenTime, CenterAt(openScale))));
+        var swing = SwingKeys;
+        var scales = new Keyframe[swing.Length];
+        var centres = new Keyframe[swing.Length];
+        for (var i = 0; i < swing.Length; i++)
+        {
+            scales[i] = swing[i];
+            centres[i] = swing[i] with { Value = CenterAt(swing[i].Value) };
+        }
+
+        animator.AddState(new AnimationClip("Open", swing[^1].Time)
+            .AddCurve(AnimatedProperty.ScaleX, scales)
+            .AddCurve(AnimatedProperty.PositionX, centres));
         animator.AddTrigger("open", "Open");
         return animator;
     }
