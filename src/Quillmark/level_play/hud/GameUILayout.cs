@@ -21,6 +21,8 @@ internal static class GameUILayout
     // The hearts' tray: the outline ink, half see-through, so the cornice still shows around the row.
     private static readonly Color TrayColor = new(0.09f, 0.06f, 0.12f, 0.55f);
 
+    private static readonly Color SpentColor = new(0.05f, 0.03f, 0.08f, 0.5f);
+
     /// <summary>Drawn size of one heart in its cell.</summary>
     private const float HeartPicture = 56;
 
@@ -69,7 +71,7 @@ internal static class GameUILayout
         var t = top.transform;
 
         // One order under the wallet: the level and its progress first, then the hearts, the pause in its own corner.
-        ui.challengeLevelText = UiKit.Label("LevelText", t, "", 40, Color.white, Top, new Vector2(480, 48), new Vector2(0, HudZones.LevelTitleY), outlined: true);
+        ui.challengeLevelText = UiKit.Label("LevelText", t, "", 44, Color.white, Top, new Vector2(480, 54), new Vector2(0, HudZones.LevelTitleY), outlined: true);
 
         var bar = UiKit.Box("ProgressBar", t, Top, new Vector2(HudZones.LevelBarWidth, HudZones.LevelBarHeight), new Vector2(0, HudZones.LevelBarY));
         ui.progessBar = bar.transform;
@@ -84,8 +86,8 @@ internal static class GameUILayout
         fill.fillAmount = 0;
         fill.cornerRadius = (HudZones.LevelBarHeight - 12) / 2;
         ui.fillbar = fill;
-        ui.currentLv = LevelBubble("CurrentLv", bar.transform, -HudZones.LevelBubbleX, Color.FromHex("#3E8E41"));
-        ui.nextLevel = LevelBubble("NextLevel", bar.transform, HudZones.LevelBubbleX, Color.FromHex("#5A6A8A"));
+        ui.currentLv = LevelBubble("CurrentLv", bar.transform, -HudZones.LevelBubbleX, "badge_level_done");
+        ui.nextLevel = LevelBubble("NextLevel", bar.transform, HudZones.LevelBubbleX, "badge_level_next");
 
         // Outside the campaign the score takes the bar's place.
         var scoreBox = UiKit.Box("ScoreText", t, Top, new Vector2(600, 64), new Vector2(0, HudZones.LevelBarY));
@@ -113,6 +115,8 @@ internal static class GameUILayout
         for (var i = 0; i < HeartCount; i++)
         {
             var holder = UiKit.Box("Heart" + (i + 1), hidden.transform, Center, new Vector2(GameUI.HeartSize, GameUI.HeartSize), Vector2.Zero);
+            // A spent heart leaves its dark print on the tray, so the row still tells how many there were.
+            UiKit.Picture("Spent", holder.transform, "icon_heart", Center, new Vector2(HeartPicture, HeartPicture), Vector2.Zero).color = SpentColor;
             hearts[i] = UiKit.Picture("Heart", holder.transform, "icon_heart", Center, new Vector2(HeartPicture, HeartPicture), Vector2.Zero);
         }
 
@@ -125,19 +129,12 @@ internal static class GameUILayout
         ui.pauseBtn = pause.rectTransform;
     }
 
-    private static Text LevelBubble(string name, Transform bar, float x, Color color)
+    private static Text LevelBubble(string name, Transform bar, float x, string badge)
     {
-        // A dark rim, as the bar's track has, so the bubble reads against the cornice.
+        // The win panel's badges: the same pair the player sees again when the level is won.
         var size = HudZones.LevelBubbleSize;
-        var rim = UiKit.Picture(name + "Rim", bar, null, Center, new Vector2(size, size), new Vector2(x, 0));
-        rim.color = Color.FromHex("#2A1B2E");
-        rim.cornerRadius = size / 2;
-        rim.raycastTarget = false;
-        var inner = size - 10;
-        var bubble = UiKit.Picture(name + "Bubble", bar, null, Center, new Vector2(inner, inner), new Vector2(x, 0));
-        bubble.color = color;
-        bubble.cornerRadius = inner / 2;
-        return UiKit.Label(name, bubble.transform, "", 34, Color.white, Center, new Vector2(inner, inner), new Vector2(0, -2), outlined: true);
+        var rim = UiKit.Picture(name + "Rim", bar, badge, Center, new Vector2(size, size), new Vector2(x, 0));
+        return UiKit.Label(name, rim.transform, "", 34, Color.white, Center, new Vector2(size - 16, size - 20), new Vector2(0, -3), outlined: true);
     }
 
     private static void BuildBottom(GameUI ui, Transform root)
