@@ -8,14 +8,8 @@ namespace Quillmark.LevelPlay;
 /// </summary>
 public static class HudZones
 {
-    /// <summary>Bottom of the wallet bar, where the level's own rows begin.</summary>
-    public const float WalletBottom = 140;
-
     /// <summary>Bottom of the top band: the level title, its bar, the hearts and the pause button all end above it.</summary>
     public const float TopBandBottom = 334;
-
-    /// <summary>Top of the bottom button bar.</summary>
-    public const float BottomBandTop = 1745;
 
     /// <summary>Room a pop-up keeps from either band, so it never even touches a control.</summary>
     public const float PopMargin = 16;
