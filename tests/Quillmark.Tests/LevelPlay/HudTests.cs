@@ -149,6 +149,7 @@ public sealed class HudTests
         rig.Host.AdvanceSeconds(0.2);
         Assert.Equal(3, rig.HeartsShown);
         Assert.All(rig.Ui.heartImg.Take(3), h => Assert.Equal(1f, h.color.a));
+        Assert.All(rig.Ui.heartImg.Take(3), h => Assert.Equal(Vector2.One, h.transform.localScale)); // no heart left half burst
     }
 
     [Fact]

@@ -14,6 +14,9 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
     public const float HeartStep = 64;
     public const float HeartSize = 62;
 
+    /// <summary>How big a lost heart grows as it fades.</summary>
+    private const float HeartBurst = 1.35f;
+
     /// <summary>Whether the back key may act during a level (the quit dialog re-allows it).</summary>
     public static bool canBack = true;
 
@@ -220,6 +223,8 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
         foreach (var heart in heartImg)
         {
             engine.tweens.Kill(heart);
+            engine.tweens.Kill(heart.transform);
+            heart.transform.localScale = Vector2.One;
             heart.color = Color.white;
             heart.gameObject.SetActive(true);
             if (hidePool != null)
@@ -273,6 +278,10 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
 
         var heart = heartImg[index];
         heart.color = Color.white;
+        // The heart bursts as it goes, so the loss is seen from the corner of the eye.
+        engine.tweens.Kill(heart.transform);
+        heart.transform.localScale = Vector2.One;
+        engine.tweens.Scale(heart.transform, HeartBurst, 0.1f);
         engine.tweens.Alpha(heart, 0, 0.1f).OnComplete(() => heart.gameObject.SetActive(false));
     }
 
@@ -281,6 +290,8 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
         foreach (var heart in heartImg)
         {
             engine.tweens.Kill(heart);
+            engine.tweens.Kill(heart.transform);
+            heart.transform.localScale = Vector2.One;
             heart.gameObject.SetActive(true);
             heart.color = Color.white;
         }
