@@ -23,6 +23,8 @@ internal static class GameUILayout
 
     private static readonly Color SpentColor = new(0.05f, 0.03f, 0.08f, 0.5f);
 
+    private static readonly Vector2 ScorePlate = new(380, 50);
+
     /// <summary>Drawn size of one heart in its cell.</summary>
     private const float HeartPicture = 56;
 
@@ -89,10 +91,14 @@ internal static class GameUILayout
         ui.currentLv = LevelBubble("CurrentLv", bar.transform, -HudZones.LevelBubbleX, "badge_level_done");
         ui.nextLevel = LevelBubble("NextLevel", bar.transform, HudZones.LevelBubbleX, "badge_level_next");
 
-        // Outside the campaign the score takes the bar's place.
-        var scoreBox = UiKit.Box("ScoreText", t, Top, new Vector2(600, 64), new Vector2(0, HudZones.LevelBarY));
+        // Outside the campaign the score takes the bar's place, on a plate as dark as the hearts' tray.
+        var scoreBox = UiKit.Box("ScoreText", t, Top, new Vector2(ScorePlate.X, ScorePlate.Y), new Vector2(0, HudZones.LevelBarY));
+        var plate = scoreBox.AddComponent<Image>();
+        plate.color = TrayColor;
+        plate.cornerRadius = ScorePlate.Y / 2;
+        plate.raycastTarget = false;
         ui.ScoreText = scoreBox.rectTransform;
-        ui.scoreText = UiKit.Label("Score", scoreBox.transform, "Score: 0", 50, Color.white, Center, new Vector2(600, 64), Vector2.Zero, outlined: true);
+        ui.scoreText = UiKit.Label("Score", scoreBox.transform, "Score: 0", 42, Color.white, Center, new Vector2(ScorePlate.X - 40, ScorePlate.Y - 6), Vector2.Zero, outlined: true);
 
         // The hearts sit on a dark tray of their own, so they read as one row against the cornice in every mode.
         var board = UiKit.Box("MissBoard", t, Top, new Vector2(1080, 100), new Vector2(0, HudZones.HeartsY));
