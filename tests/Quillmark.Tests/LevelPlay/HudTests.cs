@@ -143,6 +143,7 @@ public sealed class HudTests
         c.spawns[3].Onclick();
         rig.Host.AdvanceSeconds(0.2);
         Assert.Equal(2, rig.HeartsShown);
+        Assert.Single(rig.Ui.spentHearts, p => p.activeInHierarchy); // the spent heart leaves its print
         c.spawns[4].Onclick();
         rig.Host.AdvanceSeconds(0.05); // the second heart is half faded when the revive comes
         c.ReviveGame();
@@ -150,6 +151,7 @@ public sealed class HudTests
         Assert.Equal(3, rig.HeartsShown);
         Assert.All(rig.Ui.heartImg.Take(3), h => Assert.Equal(1f, h.color.a));
         Assert.All(rig.Ui.heartImg.Take(3), h => Assert.Equal(Vector2.One, h.transform.localScale)); // no heart left half burst
+        Assert.DoesNotContain(rig.Ui.spentHearts, p => p.activeInHierarchy);
     }
 
     [Fact]

@@ -64,6 +64,9 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
     /// <summary>The dark tray behind the hearts; it grows and shrinks with the row.</summary>
     public RectTransform? heartTray;
 
+    /// <summary>The dark print each heart leaves once it is spent, by heart.</summary>
+    public GameObject[] spentHearts = [];
+
     /// <summary>Opens the win panel (level, earned coins); the result screens hook in here.</summary>
     public Action<int, int>? openResult;
 
@@ -220,6 +223,7 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
             shotNeed.material = loc.CurrentFont + " - Black";
         }
 
+        HidePrints();
         foreach (var heart in heartImg)
         {
             engine.tweens.Kill(heart);
@@ -282,11 +286,17 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
         engine.tweens.Kill(heart.transform);
         heart.transform.localScale = Vector2.One;
         engine.tweens.Scale(heart.transform, HeartBurst, 0.1f);
+        if (index < spentHearts.Length)
+        {
+            spentHearts[index].SetActive(true);
+        }
+
         engine.tweens.Alpha(heart, 0, 0.1f).OnComplete(() => heart.gameObject.SetActive(false));
     }
 
     public void ResetMiss()
     {
+        HidePrints();
         foreach (var heart in heartImg)
         {
             engine.tweens.Kill(heart);
@@ -560,6 +570,14 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
     private static string LevelLabel(int level) => level == Controller.SurvivalLevel
         ? LocalizationManager.Instance.GetText(Loc.ID.Home.SurvivalText)
         : LocalizationManager.Instance.GetText(Loc.ID.Common.LevelText) + " " + level.ToString(CultureInfo.InvariantCulture);
+
+    private void HidePrints()
+    {
+        foreach (var print in spentHearts)
+        {
+            print.SetActive(false);
+        }
+    }
 
     private GameObject?[] Badges() => [clearOut, hostage, swat, lightOut, hostageVip, enduration, deadEye];
 

@@ -118,15 +118,21 @@ internal static class GameUILayout
         hidden.SetActive(false);
         ui.hidePool = hidden.rectTransform;
         var hearts = new Image[HeartCount];
+        var spent = new GameObject[HeartCount];
         for (var i = 0; i < HeartCount; i++)
         {
             var holder = UiKit.Box("Heart" + (i + 1), hidden.transform, Center, new Vector2(GameUI.HeartSize, GameUI.HeartSize), Vector2.Zero);
             // A spent heart leaves its dark print on the tray, so the row still tells how many there were.
-            UiKit.Picture("Spent", holder.transform, "icon_heart", Center, new Vector2(HeartPicture, HeartPicture), Vector2.Zero).color = SpentColor;
+            // The print shows only once its heart has gone: a full row draws no more than its hearts.
+            var print = UiKit.Picture("Spent", holder.transform, "icon_heart", Center, new Vector2(HeartPicture, HeartPicture), Vector2.Zero);
+            print.color = SpentColor;
+            print.gameObject.SetActive(false);
+            spent[i] = print.gameObject;
             hearts[i] = UiKit.Picture("Heart", holder.transform, "icon_heart", Center, new Vector2(HeartPicture, HeartPicture), Vector2.Zero);
         }
 
         ui.heartImg = hearts;
+        ui.spentHearts = spent;
 
         var corner = HudZones.PauseCenter - new Vector2(540, 0);
         var pause = UiKit.Box("PauseButton", t, Top, new Vector2(HudZones.PauseSize, HudZones.PauseSize), corner);
