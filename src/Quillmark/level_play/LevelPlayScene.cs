@@ -15,10 +15,6 @@ public static class LevelPlayScene
     /// <summary>How far above its window's centre a grade pop-up appears, in world units.</summary>
     public const float PopLift = 0f;
 
-    // The pop-up rises within its window (canvas units, y down): a top-row pop-up stays below the display's hearts and pause.
-    private const float PopRiseFrom = 30f;
-    private const float PopRiseTo = -20f;
-
     /// <summary>
     /// Adds level play to the scene holding the building front's "Slots"; interface parts go under <paramref name="canvas"/>,
     /// behind its other children. Without <paramref name="withHero"/> play runs on the hero's rules alone (no figure, no gun).
@@ -46,7 +42,7 @@ public static class LevelPlayScene
             collider.sortingOrder = SortingOrders.WindowFrame;
             var spawn = spawnObject.AddComponent<SpawnPos>();
             spawn.slot = i + 1;
-            BuildPop(spawn, pops.transform, BuildingLayout.SlotPosition(i));
+            GradePopLayout.Build(spawn, pops.transform, WorldToCanvas(BuildingLayout.SlotPosition(i) + new Vector2(0, PopLift)));
             spawns[i] = spawn;
         }
 
@@ -153,40 +149,4 @@ public static class LevelPlayScene
     /// <summary>Where a world point appears on the 1080 × 1920 canvas (y down).</summary>
     public static Vector2 WorldToCanvas(Vector2 world) =>
         new((Canvas.ReferenceWidth / 2f) + (world.X * PixelsPerUnit), (Canvas.ReferenceHeight / 2f) - (world.Y * PixelsPerUnit));
-
-    // The grade pop-up of one window: a big outlined word over its points, over the window. The trigger
-    // "pop" plays it: it jumps to 1.2 times its size, settles, rises a little and fades.
-    private static void BuildPop(SpawnPos spawn, Transform layer, Vector2 world)
-    {
-        var holder = new GameObject("Pop" + spawn.slot, layer, ui: true);
-        holder.rectTransform!.Place(Vector2.Zero, new Vector2(520, 200), WorldToCanvas(world + new Vector2(0, PopLift)));
-
-        var pop = new GameObject("Pop", holder.transform, ui: true);
-        pop.rectTransform!.Stretch();
-        var group = pop.AddComponent<CanvasGroup>();
-        group.alpha = 0;
-        group.blocksRaycasts = false;
-
-        spawn.scoreTxt = PopText(pop.transform, "Word", 96, 0, 90);
-        spawn.scoreNum = PopText(pop.transform, "Number", 68, 110, 0);
-
-        var anim = pop.AddComponent<Animator>();
-        anim.AddState(new AnimationClip("Hidden", 0.1f).AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 0f)), isEntry: true);
-        anim.AddState(new AnimationClip("Pop", PopLength)
-            .AddCurve(AnimatedProperty.Scale, new Keyframe(0, 0f, Ease.OutQuad), new Keyframe(0.14f, 1.2f, Ease.InOutQuad), new Keyframe(0.26f, 1f))
-            .AddCurve(AnimatedProperty.PositionY, new Keyframe(0, PopRiseFrom, Ease.OutCubic), new Keyframe(PopLength, PopRiseTo))
-            .AddCurve(AnimatedProperty.Alpha, new Keyframe(0, 1f), new Keyframe(0.55f, 1f, Ease.InQuad), new Keyframe(PopLength, 0f)));
-        anim.AddTrigger(SpawnPos.PopTrigger, "Pop");
-        spawn.anim = anim;
-    }
-
-    private static Text PopText(Transform parent, string name, float size, float top, float bottom)
-    {
-        var go = new GameObject(name, parent, ui: true);
-        go.rectTransform!.Stretch(0, top, 0, bottom);
-        var text = go.AddComponent<Text>();
-        text.fontSize = size;
-        text.material = "NotoSans-Bold - Black";
-        return text;
-    }
 }

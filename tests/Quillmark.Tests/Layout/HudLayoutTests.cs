@@ -21,9 +21,15 @@ public sealed class HudLayoutTests
     /// <summary>Each window size, with normal and with the larger text.</summary>
     public static TheoryData<int, int, bool> Windows => new() { { 540, 960, false }, { 1080, 1920, false }, { 540, 960, true }, { 1080, 1920, true } };
 
+    /// <summary>Room, in canvas units, the pause button keeps clear around it: a thumb aiming at it touches nothing else.</summary>
+    private const float PauseClearance = 40;
+
+    /// <summary>Room, in canvas units, around every control of the display that a grade pop-up stays out of.</summary>
+    private const float PopClearance = 12;
+
     [Theory]
     [MemberData(nameof(Windows))]
-    public void The_level_display_keeps_its_controls_apart_and_on_the_screen(int width, int height, bool largeText)
+    public void The_level_display_keeps_its_controls_apart_in_order_and_on_the_screen(int width, int height, bool largeText)
     {
         using var probe = Boot(width, height, largeText);
         // Level 1 has the most hearts (six), level 34 the fewest (two); survival shows its score for the level bar.
@@ -33,35 +39,81 @@ public sealed class HudLayoutTests
             _host.AdvanceSeconds(1.5);
             var ui = ScenePanel.Of<GameUI>();
             var controls = HudControls(ui);
-            Assert.True(controls.Count(c => c.Name.StartsWith("heart", StringComparison.Ordinal)) >= 2, $"level {level}: hearts are shown");
+            var hearts = controls.Where(c => c.Name.StartsWith("heart ", StringComparison.Ordinal)).ToList();
+            Assert.True(hearts.Count >= 2, $"level {level}: hearts are shown");
             AssertApartAndOnScreen(controls, width, height, $"level {level}");
 
-            // Every grade pop-up, through its whole rise, keeps off the display's controls.
-            var hud = controls.Where(c => c.Name == "pause" || c.Group == "level bar" || c.Name.StartsWith("heart", StringComparison.Ordinal)).ToList();
-            var play = InGameControll.Instance!;
-            for (var slot = 0; slot < play.spawns.Length; slot++)
+            // The pause button has its corner to itself.
+            var pause = controls.Single(c => c.Name == "pause");
+            var room = PauseClearance * probe.scale;
+            var clear = SKRect.Inflate(pause.Rect, room, room);
+            foreach (var other in controls.Where(c => c.Name != "pause"))
             {
-                play.spawns[slot].ScorePop(play.GetColorScore(4), 4, play.GetTextScore(4));
+                Assert.False(LayoutProbe.Overlap(clear, other.Rect), $"level {level}: the {other.Name} ({Show(other.Rect)}) crowds the pause button ({Show(pause.Rect)})");
             }
 
-            for (var t = 0f; t < LevelPlayScene.PopLength + 0.1f; t += HeadlessHost.FrameTime)
+            // Read from the top: the level's title, then its bar or score, then the hearts.
+            var title = controls.Single(c => c.Name == "level title").Rect;
+            var progress = Union(controls.Where(c => c.Group == "level bar").Select(c => c.Rect));
+            var heartRow = Union(hearts.Select(h => h.Rect));
+            Assert.True(title.MidY < progress.MidY && progress.Bottom <= heartRow.Top + 1, $"level {level}: title {Show(title)}, progress {Show(progress)} and hearts {Show(heartRow)} are out of order");
+            Assert.True(pause.Rect.Left >= progress.Right && pause.Rect.Left >= heartRow.Right, $"level {level}: the pause button ({Show(pause.Rect)}) is not in the corner beside the level's rows");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Windows))]
+    public void Grade_pop_ups_stay_in_their_windows_clear_of_the_controls_and_of_each_other(int width, int height, bool largeText)
+    {
+        using var probe = Boot(width, height, largeText);
+        // Every slot shows the widest word at once, then every word somewhere, then misses everywhere.
+        int[][] rounds = [[4, 4, 4, 4, 4, 4], [4, 3, 2, 1, -1, 3], [2, 1, -1, 4, 3, 4], [-1, -1, -1, -1, -1, -1]];
+        foreach (var (level, mode) in new[] { (1, GameMode.Mode0), (Controller.SurvivalLevel, GameMode.Mode1) })
+        {
+            GameController.Instance.SetUp(level, mode);
+            _host.AdvanceSeconds(1.5);
+            var ui = ScenePanel.Of<GameUI>();
+            var room = PopClearance * probe.scale;
+            var zones = HudControls(ui).Select(c => c with { Rect = SKRect.Inflate(c.Rect, room, room) }).ToList();
+            zones.Add(new("heart tray", Drawn(ui.heartTray!)));
+            var play = InGameControll.Instance!;
+            foreach (var grades in rounds)
             {
-                _host.Step();
-                foreach (var spawn in play.spawns)
+                for (var slot = 0; slot < play.spawns.Length; slot++)
                 {
-                    foreach (var text in new[] { spawn.scoreTxt!, spawn.scoreNum! })
+                    play.spawns[slot].ScorePop(play.GetColorScore(grades[slot]), grades[slot], play.GetTextScore(grades[slot]));
+                }
+
+                for (var t = 0f; t < LevelPlayScene.PopLength + 0.1f; t += HeadlessHost.FrameTime)
+                {
+                    _host.Step();
+                    var inks = new List<(SpawnPos Spawn, string Word, SKRect Ink)>();
+                    foreach (var spawn in play.spawns)
                     {
-                        if (DrawnAlpha(text.gameObject) < 0.05f)
+                        foreach (var text in new[] { spawn.scoreTxt!, spawn.scoreNum! })
                         {
-                            continue;
+                            if (DrawnAlpha(text.gameObject) >= 0.05f && probe.InkRect(text) is { } ink)
+                            {
+                                inks.Add((spawn, text.text, ink));
+                            }
+                        }
+                    }
+
+                    foreach (var (spawn, word, ink) in inks)
+                    {
+                        var where = $"level {level}, {t:0.00} s: the pop-up '{word}' of slot {spawn.slot} ({Show(ink)})";
+                        foreach (var zone in zones)
+                        {
+                            Assert.False(LayoutProbe.Overlap(ink, zone.Rect), $"{where} comes within {PopClearance} of the {zone.Name} ({Show(zone.Rect)})");
                         }
 
-                        var ink = Ink(text);
-                        foreach (var control in hud)
+                        // It rises out of its own window: its middle stays over the window's span.
+                        var window = Window(spawn);
+                        Assert.True(ink.MidX > window.Left && ink.MidX < window.Right && ink.MidY > window.Top && ink.MidY < window.Bottom, $"{where} leaves its window ({Show(window)})");
+
+                        foreach (var other in inks.Where(o => o.Spawn != spawn))
                         {
-                            Assert.False(
-                                LayoutProbe.Overlap(ink, control.Rect),
-                                $"level {level}: the pop-up '{text.text}' of slot {spawn.slot} at {t:0.00} s ({Show(ink)}) covers the {control.Name} ({Show(control.Rect)})");
+                            Assert.False(LayoutProbe.Overlap(ink, other.Ink), $"{where} runs into the '{other.Word}' of slot {other.Spawn.slot} ({Show(other.Ink)})");
                         }
                     }
                 }
@@ -273,6 +325,19 @@ public sealed class HudLayoutTests
 
         return null;
     }
+
+    // The window a slot's pop-up belongs to, in window pixels.
+    private SKRect Window(SpawnPos spawn)
+    {
+        var centre = LevelPlayScene.WorldToCanvas(BuildingLayout.SlotPosition(spawn.slot - 1));
+        var half = BuildingLayout.WindowSize * LevelPlayScene.PixelsPerUnit / 2;
+        var topLeft = _probe.CanvasToScreen(centre - half);
+        var bottomRight = _probe.CanvasToScreen(centre + half);
+        return new SKRect(topLeft.X, topLeft.Y, bottomRight.X, bottomRight.Y);
+    }
+
+    private static SKRect Union(IEnumerable<SKRect> rects) =>
+        rects.Aggregate((a, b) => SKRect.Union(a, b));
 
     // The rectangle as drawn, in window pixels.
     private SKRect Drawn(RectTransform t) => _probe.ScreenRect(t);

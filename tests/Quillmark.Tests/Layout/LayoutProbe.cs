@@ -46,6 +46,13 @@ internal sealed class LayoutProbe : IDisposable
     /// <summary>Window pixels per canvas unit.</summary>
     public float scale => _letterbox.Scale;
 
+    /// <summary>Where a canvas point shows in the window, in window pixels.</summary>
+    public Vector2 CanvasToScreen(Vector2 canvas)
+    {
+        var p = _letterbox.CanvasToWindow(canvas.X, canvas.Y);
+        return new Vector2(p.X, p.Y);
+    }
+
     /// <summary>The active object named <paramref name="name"/> under <paramref name="root"/> (or the root itself).</summary>
     public static GameObject? FindActive(GameObject root, string name)
     {

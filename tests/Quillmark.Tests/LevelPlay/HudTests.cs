@@ -1,3 +1,4 @@
+using System.Numerics;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
 using Quillmark.Progress;
@@ -69,29 +70,46 @@ public sealed class HudTests
         MasterControl.Instance.OnRewardedAd();
         Assert.Equal(["REWARDAD_SKIP_001", "REWARDAD_SKIP_MODE_Mode0_LV_001"], _analytics.Events);
     }
-    [Theory]
-    [InlineData(1, 82, 452)]
-    [InlineData(3, 250, 452)]
-    [InlineData(6, 502, 452)]
-    public void MissBoardWidthAndPauseButtonFollowTheMissAllowance(int misses, float width, float pauseX)
+    [Fact]
+    public void TheHeartsAndTheirTrayFollowTheMissAllowanceWhileThePauseKeepsItsCorner()
     {
-        var rig = HudRig.Started(LevelPlayRig.Level(missTime: misses));
-        var ui = rig.Ui;
-        Assert.Equal(width, ui.poolMiss!.sizeDelta.X);
-        Assert.Equal(pauseX, ui.pauseBtn!.anchoredPosition.X);
-        Assert.Equal(misses, rig.HeartsShown);
-        Assert.Equal("Misses to fail: " + misses, ui.shotNeed!.text);
+        Vector2? pause = null;
+        foreach (var misses in new[] { 1, 3, 6 })
+        {
+            var rig = HudRig.Started(LevelPlayRig.Level(missTime: misses));
+            var ui = rig.Ui;
+            Assert.Equal(misses, rig.HeartsShown);
+            Assert.Equal("Misses to fail: " + misses, ui.shotNeed!.text);
+
+            var shown = ui.heartImg.Where(h => h.gameObject.activeInHierarchy && h.transform.parent!.parent == ui.poolMiss).ToList();
+            Assert.Equal(misses, shown.Count);
+            foreach (var heart in shown)
+            {
+                var centre = heart.rectTransform!.canvasCenter;
+                var half = heart.rectTransform.rect.width / 2;
+                Assert.True(ui.heartTray!.Contains(centre - new Vector2(half, 0)) && ui.heartTray.Contains(centre + new Vector2(half, 0)), $"{misses} hearts: one leaves the tray");
+            }
+
+            // The tray hugs the row: no more than a heart's room to spare at either end.
+            var first = shown[0].rectTransform!.canvasCenter.X;
+            var last = shown[^1].rectTransform!.canvasCenter.X;
+            Assert.InRange(ui.heartTray!.rect.width - (last - first), 0, 2.5f * shown[0].rectTransform!.rect.width);
+
+            pause ??= ui.pauseBtn!.canvasCenter;
+            Assert.Equal(pause, ui.pauseBtn!.canvasCenter);
+        }
     }
 
     [Theory]
-    [InlineData(GameMode.Mode0, true, 60)]
-    [InlineData(GameMode.Mode1, false, 110)]
-    public void OutsideTheCampaignTheScoreReplacesTheProgressBarAndTheHeartsSitLower(GameMode mode, bool bar, float drop)
+    [InlineData(GameMode.Mode0, true)]
+    [InlineData(GameMode.Mode1, false)]
+    public void OutsideTheCampaignTheScoreReplacesTheProgressBarOverTheHearts(GameMode mode, bool bar)
     {
         var rig = HudRig.Started(LevelPlayRig.Level(), mode);
         Assert.Equal(bar, rig.Ui.progessBar!.gameObject.activeSelf);
         Assert.Equal(!bar, rig.Ui.ScoreText!.gameObject.activeSelf);
-        Assert.Equal(drop, rig.Ui.missBoard!.anchoredPosition.Y);
+        var shown = bar ? rig.Ui.progessBar.gameObject.rectTransform! : rig.Ui.ScoreText;
+        Assert.True(rig.Ui.heartTray!.canvasCenter.Y > shown.canvasCenter.Y, "the hearts sit under the level's progress");
     }
 
     [Fact]
@@ -125,12 +143,15 @@ public sealed class HudTests
         c.spawns[3].Onclick();
         rig.Host.AdvanceSeconds(0.2);
         Assert.Equal(2, rig.HeartsShown);
+        Assert.Single(rig.Ui.spentHearts, p => p.activeInHierarchy); // the spent heart leaves its print
         c.spawns[4].Onclick();
         rig.Host.AdvanceSeconds(0.05); // the second heart is half faded when the revive comes
         c.ReviveGame();
         rig.Host.AdvanceSeconds(0.2);
         Assert.Equal(3, rig.HeartsShown);
         Assert.All(rig.Ui.heartImg.Take(3), h => Assert.Equal(1f, h.color.a));
+        Assert.All(rig.Ui.heartImg.Take(3), h => Assert.Equal(Vector2.One, h.transform.localScale)); // no heart left half burst
+        Assert.DoesNotContain(rig.Ui.spentHearts, p => p.activeInHierarchy);
     }
 
     [Fact]

@@ -7,6 +7,9 @@ public sealed class SpawnPos : Behaviour
 {
     public const string PopTrigger = "pop";
 
+    /// <summary>Plays a miss: smaller and quieter than a grade.</summary>
+    public const string MissTrigger = "miss";
+
     /// <summary>The enemy that answers taps on this window; forgotten as soon as it dies.</summary>
     public Enemy? curE;
 
@@ -60,7 +63,7 @@ public sealed class SpawnPos : Behaviour
                 : "+" + score.ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
 
-        anim?.SetTrigger(PopTrigger);
+        anim?.SetTrigger(score == -1 ? MissTrigger : PopTrigger);
     }
 
     protected override void OnMouseDown()

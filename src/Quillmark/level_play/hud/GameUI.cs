@@ -11,8 +11,11 @@ namespace Quillmark.LevelPlay;
 /// <summary>The heads-up display over the building: level, score and progress, the hearts, the mission panel and the play buttons.</summary>
 public sealed class GameUI : Panel<GameUI>, ILevelDisplay
 {
-    public const float HeartStep = 84;
-    public const float HeartSize = 82;
+    public const float HeartStep = 64;
+    public const float HeartSize = 62;
+
+    /// <summary>How big a lost heart grows as it fades.</summary>
+    private const float HeartBurst = 1.35f;
 
     /// <summary>Whether the back key may act during a level (the quit dialog re-allows it).</summary>
     public static bool canBack = true;
@@ -58,6 +61,12 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
     public GameObject? bottomPanel;
     public GameObject? topPanel;
 
+    /// <summary>The dark tray behind the hearts; it grows and shrinks with the row.</summary>
+    public RectTransform? heartTray;
+
+    /// <summary>The dark print each heart leaves once it is spent, by heart.</summary>
+    public GameObject[] spentHearts = [];
+
     /// <summary>Opens the win panel (level, earned coins); the result screens hook in here.</summary>
     public Action<int, int>? openResult;
 
@@ -68,17 +77,11 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
     private int _level;
     private bool _languageHooked;
 
-    /// <summary>How far the miss board sits below its place: 60 in the campaign (clear of the level bar), 110 under the other modes' score.</summary>
-    public static float MissBoardDrop(GameMode mode) => mode == GameMode.Mode0 ? 60 : 110;
-
     /// <summary>Width of the heart holder for <paramref name="time"/> hearts.</summary>
     public static float PoolWidth(int time) => (time * HeartStep) - 2;
 
-    /// <summary>
-    /// The pause button's x beside a heart holder of <paramref name="time"/> hearts: never nearer the middle than
-    /// the right of the level bar's next-level bubble (its edge at 392), so the two never cover each other.
-    /// </summary>
-    public static float PauseX(int time) => Math.Max(75 + (PoolWidth(time) / 2), 452);
+    /// <summary>Width of the tray behind <paramref name="time"/> hearts.</summary>
+    public static float TrayWidth(int time) => PoolWidth(time) + (2 * HudZones.HeartTrayPad);
 
     public static GameUI Create(Transform panelsRoot) => GameUILayout.Build(panelsRoot);
 
@@ -124,12 +127,6 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
         var campaign = mode == GameMode.Mode0;
         progessBar?.gameObject.SetActive(campaign);
         ScoreText?.gameObject.SetActive(!campaign);
-        if (missBoard != null)
-        {
-            // Our canvas runs y-down: a drop below the place is a positive y.
-            missBoard.anchoredPosition = new Vector2(0, MissBoardDrop(mode));
-        }
-
         if (!_languageHooked)
         {
             LocalizationManager.Instance.AddOnSwitchLanguageDelegate(OnLanguageChanged);
@@ -226,9 +223,12 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
             shotNeed.material = loc.CurrentFont + " - Black";
         }
 
+        HidePrints();
         foreach (var heart in heartImg)
         {
             engine.tweens.Kill(heart);
+            engine.tweens.Kill(heart.transform);
+            heart.transform.localScale = Vector2.One;
             heart.color = Color.white;
             heart.gameObject.SetActive(true);
             if (hidePool != null)
@@ -242,9 +242,9 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
             poolMiss.sizeDelta = new Vector2(PoolWidth(time), poolMiss.sizeDelta.Y);
         }
 
-        if (pauseBtn != null)
+        if (heartTray != null)
         {
-            pauseBtn.anchoredPosition = new Vector2(PauseX(time), pauseBtn.anchoredPosition.Y);
+            heartTray.sizeDelta = new Vector2(TrayWidth(time), heartTray.sizeDelta.Y);
         }
 
         for (var i = 0; i < time && i < heartImg.Length; i++)
@@ -282,14 +282,26 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
 
         var heart = heartImg[index];
         heart.color = Color.white;
+        // The heart bursts as it goes, so the loss is seen from the corner of the eye.
+        engine.tweens.Kill(heart.transform);
+        heart.transform.localScale = Vector2.One;
+        engine.tweens.Scale(heart.transform, HeartBurst, 0.1f);
+        if (index < spentHearts.Length)
+        {
+            spentHearts[index].SetActive(true);
+        }
+
         engine.tweens.Alpha(heart, 0, 0.1f).OnComplete(() => heart.gameObject.SetActive(false));
     }
 
     public void ResetMiss()
     {
+        HidePrints();
         foreach (var heart in heartImg)
         {
             engine.tweens.Kill(heart);
+            engine.tweens.Kill(heart.transform);
+            heart.transform.localScale = Vector2.One;
             heart.gameObject.SetActive(true);
             heart.color = Color.white;
         }
@@ -558,6 +570,14 @@ public sealed class GameUI : Panel<GameUI>, ILevelDisplay
     private static string LevelLabel(int level) => level == Controller.SurvivalLevel
         ? LocalizationManager.Instance.GetText(Loc.ID.Home.SurvivalText)
         : LocalizationManager.Instance.GetText(Loc.ID.Common.LevelText) + " " + level.ToString(CultureInfo.InvariantCulture);
+
+    private void HidePrints()
+    {
+        foreach (var print in spentHearts)
+        {
+            print.SetActive(false);
+        }
+    }
 
     private GameObject?[] Badges() => [clearOut, hostage, swat, lightOut, hostageVip, enduration, deadEye];
 

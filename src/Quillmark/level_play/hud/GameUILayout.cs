@@ -18,6 +18,16 @@ internal static class GameUILayout
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Color Gold = Color.FromHex("#FFC83A");
 
+    // The hearts' tray: the outline ink, half see-through, so the cornice still shows around the row.
+    private static readonly Color TrayColor = new(0.09f, 0.06f, 0.12f, 0.55f);
+
+    private static readonly Color SpentColor = new(0.05f, 0.03f, 0.08f, 0.5f);
+
+    private static readonly Vector2 ScorePlate = new(380, 50);
+
+    /// <summary>Drawn size of one heart in its cell.</summary>
+    private const float HeartPicture = 56;
+
     public static GameUI Build(Transform panelsRoot)
     {
         var root = new GameObject("GameUI", panelsRoot, ui: true);
@@ -61,33 +71,42 @@ internal static class GameUILayout
         var top = UiKit.Box("TopPanel", root, Top, new Vector2(1080, 400), new Vector2(0, 200));
         ui.topPanel = top;
         var t = top.transform;
-        // The wallet bar holds the first 140 units; the top windows start at 345, so the rows below keep to that band.
-        ui.challengeLevelText = UiKit.Label("LevelText", t, "", 42, Color.white, Top, new Vector2(500, 50), new Vector2(0, 162), outlined: true);
 
-        var bar = UiKit.Box("ProgressBar", t, Top, new Vector2(620, 44), new Vector2(0, 212));
+        // One order under the wallet: the level and its progress first, then the hearts, the pause in its own corner.
+        ui.challengeLevelText = UiKit.Label("LevelText", t, "", 44, Color.white, Top, new Vector2(480, 54), new Vector2(0, HudZones.LevelTitleY), outlined: true);
+
+        var bar = UiKit.Box("ProgressBar", t, Top, new Vector2(HudZones.LevelBarWidth, HudZones.LevelBarHeight), new Vector2(0, HudZones.LevelBarY));
         ui.progessBar = bar.transform;
         // The loading screen's bar: one look for every progress bar of the game.
         var back = bar.AddComponent<Image>();
         back.sprite = "bar_track";
-        back.cornerRadius = 22;
+        back.cornerRadius = HudZones.LevelBarHeight / 2;
         back.raycastTarget = false;
-        var fill = UiKit.Picture("Fill", bar.transform, "bar_fill", Center, new Vector2(608, 32), Vector2.Zero);
+        var fill = UiKit.Picture("Fill", bar.transform, "bar_fill", Center, new Vector2(HudZones.LevelBarWidth - 12, HudZones.LevelBarHeight - 12), Vector2.Zero);
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
-        fill.cornerRadius = 16;
+        fill.cornerRadius = (HudZones.LevelBarHeight - 12) / 2;
         ui.fillbar = fill;
-        ui.currentLv = LevelBubble("CurrentLv", bar.transform, -350, Color.FromHex("#3E8E41"));
-        ui.nextLevel = LevelBubble("NextLevel", bar.transform, 350, Color.FromHex("#5A6A8A"));
+        ui.currentLv = LevelBubble("CurrentLv", bar.transform, -HudZones.LevelBubbleX, "badge_level_done");
+        ui.nextLevel = LevelBubble("NextLevel", bar.transform, HudZones.LevelBubbleX, "badge_level_next");
 
-        var scoreBox = UiKit.Box("ScoreText", t, Top, new Vector2(600, 64), new Vector2(0, 220));
+        // Outside the campaign the score takes the bar's place, on a plate as dark as the hearts' tray.
+        var scoreBox = UiKit.Box("ScoreText", t, Top, new Vector2(ScorePlate.X, ScorePlate.Y), new Vector2(0, HudZones.LevelBarY));
+        var plate = scoreBox.AddComponent<Image>();
+        plate.color = TrayColor;
+        plate.cornerRadius = ScorePlate.Y / 2;
+        plate.raycastTarget = false;
         ui.ScoreText = scoreBox.rectTransform;
-        ui.scoreText = UiKit.Label("Score", scoreBox.transform, "Score: 0", 52, Color.white, Center, new Vector2(600, 64), Vector2.Zero, outlined: true);
+        ui.scoreText = UiKit.Label("Score", scoreBox.transform, "Score: 0", 42, Color.white, Center, new Vector2(ScorePlate.X - 40, ScorePlate.Y - 6), Vector2.Zero, outlined: true);
 
-        // The hearts sit 50 below this place in the campaign, and 110 below it under the score of the other modes.
-        var place = UiKit.Box("MissPlace", t, Top, new Vector2(1080, 100), new Vector2(0, 212));
-        var board = UiKit.Box("MissBoard", place.transform, Center, new Vector2(1080, 100), new Vector2(0, 50));
+        // The hearts sit on a dark tray of their own, so they read as one row against the cornice in every mode.
+        var board = UiKit.Box("MissBoard", t, Top, new Vector2(1080, 100), new Vector2(0, HudZones.HeartsY));
         ui.missBoard = board.rectTransform;
+        var tray = UiKit.Picture("HeartTray", board.transform, null, Center, new Vector2(GameUI.TrayWidth(3), HudZones.HeartTrayHeight), Vector2.Zero);
+        tray.color = TrayColor;
+        tray.cornerRadius = HudZones.HeartTrayHeight / 2;
+        ui.heartTray = tray.rectTransform;
         var pool = UiKit.Box("PoolMiss", board.transform, Center, new Vector2(GameUI.PoolWidth(3), GameUI.HeartSize), Vector2.Zero);
         var grid = pool.AddComponent<GridLayoutGroup>();
         grid.cellSize = new Vector2(GameUI.HeartSize, GameUI.HeartSize);
@@ -99,31 +118,35 @@ internal static class GameUILayout
         hidden.SetActive(false);
         ui.hidePool = hidden.rectTransform;
         var hearts = new Image[HeartCount];
+        var spent = new GameObject[HeartCount];
         for (var i = 0; i < HeartCount; i++)
         {
             var holder = UiKit.Box("Heart" + (i + 1), hidden.transform, Center, new Vector2(GameUI.HeartSize, GameUI.HeartSize), Vector2.Zero);
-            hearts[i] = UiKit.Picture("Heart", holder.transform, "icon_heart", Center, new Vector2(68, 68), Vector2.Zero);
+            // A spent heart leaves its dark print on the tray, so the row still tells how many there were.
+            // The print shows only once its heart has gone: a full row draws no more than its hearts.
+            var print = UiKit.Picture("Spent", holder.transform, "icon_heart", Center, new Vector2(HeartPicture, HeartPicture), Vector2.Zero);
+            print.color = SpentColor;
+            print.gameObject.SetActive(false);
+            spent[i] = print.gameObject;
+            hearts[i] = UiKit.Picture("Heart", holder.transform, "icon_heart", Center, new Vector2(HeartPicture, HeartPicture), Vector2.Zero);
         }
 
         ui.heartImg = hearts;
+        ui.spentHearts = spent;
 
-        var pause = UiKit.Box("PauseButton", board.transform, Center, new Vector2(96, 96), new Vector2(GameUI.PauseX(3), 0));
+        var corner = HudZones.PauseCenter - new Vector2(540, 0);
+        var pause = UiKit.Box("PauseButton", t, Top, new Vector2(HudZones.PauseSize, HudZones.PauseSize), corner);
         pause.AddComponent<Image>().sprite = "icon_pause";
         pause.AddComponent<Button>().onClick.AddListener(ui.OpenPause);
         ui.pauseBtn = pause.rectTransform;
     }
 
-    private static Text LevelBubble(string name, Transform bar, float x, Color color)
+    private static Text LevelBubble(string name, Transform bar, float x, string badge)
     {
-        // A dark rim, as the bar's track has, so the bubble reads against the cornice.
-        var rim = UiKit.Picture(name + "Rim", bar, null, Center, new Vector2(84, 84), new Vector2(x, 0));
-        rim.color = Color.FromHex("#2A1B2E");
-        rim.cornerRadius = 42;
-        rim.raycastTarget = false;
-        var bubble = UiKit.Picture(name + "Bubble", bar, null, Center, new Vector2(74, 74), new Vector2(x, 0));
-        bubble.color = color;
-        bubble.cornerRadius = 37;
-        return UiKit.Label(name, bubble.transform, "", 36, Color.white, Center, new Vector2(74, 74), new Vector2(0, -2), outlined: true);
+        // The win panel's badges: the same pair the player sees again when the level is won.
+        var size = HudZones.LevelBubbleSize;
+        var rim = UiKit.Picture(name + "Rim", bar, badge, Center, new Vector2(size, size), new Vector2(x, 0));
+        return UiKit.Label(name, rim.transform, "", 34, Color.white, Center, new Vector2(size - 16, size - 20), new Vector2(0, -3), outlined: true);
     }
 
     private static void BuildBottom(GameUI ui, Transform root)

@@ -7,8 +7,8 @@ public static class ScoreGrades
 {
     public const string MissWord = "Miss";
 
-    /// <summary>Colour of a miss and of any grade outside the table.</summary>
-    public static readonly Color MissColor = new(1f, 0f, 0f);
+    /// <summary>Colour of a miss and of any grade outside the table: a dusty red that reads as a miss without glaring.</summary>
+    public static readonly Color MissColor = Color.FromHex("#E0665C");
 
     /// <summary>Index into the controller's <c>colors</c> is <see cref="ScoreGrade.colorIndex"/>.</summary>
     public static readonly ScoreGrade[] Table =
