@@ -19,35 +19,59 @@ public sealed class SidechainDuck
         _release = release;
     }
 
+    // The gain curve is worked out a block at a time, so a long loop needs no full-length curve beside it.
+    private const int BlockFrames = 1 << 14;
+
     public void Apply(StereoBuffer bus, IEnumerable<int> triggers)
     {
-        var gain = new float[bus.Frames];
-        Array.Fill(gain, 1f);
+        int[] hits = triggers.ToArray();
         float rate = AudioClip.SampleRate;
         int window = Math.Min(bus.Frames, (int)(_release * 6f * rate));
-        const float ramp = 0.004f;
-        foreach (int trigger in triggers)
+        var gain = new float[Math.Min(bus.Frames, BlockFrames)];
+        for (int start = 0; start < bus.Frames; start += gain.Length)
         {
-            for (int n = 0; n < window; n++)
+            int count = Math.Min(gain.Length, bus.Frames - start);
+            Array.Fill(gain, 1f, 0, count);
+            foreach (int trigger in hits)
             {
-                int i = bus.IndexOf(trigger + n);
-                if (i < 0)
-                {
-                    break;
-                }
+                DuckBlock(bus, trigger, window, start, count, gain);
+            }
 
+            for (int j = 0; j < count; j++)
+            {
+                bus.Left[start + j] *= gain[j];
+                bus.Right[start + j] *= gain[j];
+            }
+        }
+    }
+
+    // Lowers the block's gain where one kick's window lands in it; a loop's window may wrap past its end.
+    private void DuckBlock(StereoBuffer bus, int trigger, int window, int start, int count, float[] gain)
+    {
+        const float ramp = 0.004f;
+        float rate = AudioClip.SampleRate;
+        int frames = bus.Frames;
+        if (!bus.IsLoop && (uint)trigger >= (uint)frames)
+        {
+            return;
+        }
+
+        int origin = bus.IsLoop ? bus.IndexOf(trigger) : trigger;
+        int limit = bus.IsLoop ? window : Math.Min(window, frames - trigger);
+        // The window starts at origin and covers frames origin .. origin + limit, once round the loop at most.
+        for (int lap = 0; lap <= 1; lap++)
+        {
+            int first = Math.Max(0, start + lap * frames - origin);
+            int last = Math.Min(limit, start + count + lap * frames - origin);
+            for (int n = first; n < last; n++)
+            {
                 float t = n / rate;
                 float env = MathF.Min(1f, t / ramp) * MathF.Exp(-MathF.Max(0f, t - ramp) / _release);
                 // Fade the tail of the envelope to exactly 1 at the window's end.
                 env *= 1f - n / (float)window;
-                gain[i] = MathF.Min(gain[i], 1f - _depth * env);
+                int j = origin + n - lap * frames - start;
+                gain[j] = MathF.Min(gain[j], 1f - _depth * env);
             }
-        }
-
-        for (int i = 0; i < bus.Frames; i++)
-        {
-            bus.Left[i] *= gain[i];
-            bus.Right[i] *= gain[i];
         }
     }
 }
