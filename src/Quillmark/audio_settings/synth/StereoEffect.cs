@@ -12,6 +12,8 @@ public abstract class StereoEffect
     /// <summary>How much of a loop's tail primes the state; long enough for the effect to settle.</summary>
     protected virtual float WarmUpSeconds => 6f;
 
+    private const int WarmUpBlockFrames = 1 << 14;
+
     public void Apply(StereoBuffer buffer)
     {
         Reset();
@@ -19,11 +21,17 @@ public abstract class StereoEffect
         {
             int warm = Math.Min(buffer.Frames, (int)(WarmUpSeconds * AudioClip.SampleRate));
             int start = buffer.Frames - warm;
-            var left = new float[warm];
-            var right = new float[warm];
-            Array.Copy(buffer.Left, start, left, 0, warm);
-            Array.Copy(buffer.Right, start, right, 0, warm);
-            Process(left, right, 0, warm);
+            // The warm-up output is thrown away, so it runs through a small scratch block rather than a copy of the tail.
+            int block = Math.Min(warm, WarmUpBlockFrames);
+            var left = new float[block];
+            var right = new float[block];
+            for (int done = 0; done < warm; done += block)
+            {
+                int count = Math.Min(block, warm - done);
+                Array.Copy(buffer.Left, start + done, left, 0, count);
+                Array.Copy(buffer.Right, start + done, right, 0, count);
+                Process(left, right, 0, count);
+            }
         }
 
         Process(buffer.Left, buffer.Right, 0, buffer.Frames);
