@@ -22,42 +22,59 @@ public sealed class SidechainDuck
     // The gain curve is worked out a block at a time, so a long loop needs no full-length curve beside it.
     private const int BlockFrames = 1 << 14;
 
+    private float[] _gain = [];
+
     public void Apply(StereoBuffer bus, IEnumerable<int> triggers)
     {
         int[] hits = triggers.ToArray();
-        float rate = AudioClip.SampleRate;
-        int window = Math.Min(bus.Frames, (int)(_release * 6f * rate));
-        var gain = new float[Math.Min(bus.Frames, BlockFrames)];
-        for (int start = 0; start < bus.Frames; start += gain.Length)
+        for (int start = 0; start < bus.Frames; start += BlockFrames)
         {
-            int count = Math.Min(gain.Length, bus.Frames - start);
-            Array.Fill(gain, 1f, 0, count);
-            foreach (int trigger in hits)
-            {
-                DuckBlock(bus, trigger, window, start, count, gain);
-            }
+            int count = Math.Min(BlockFrames, bus.Frames - start);
+            Duck(bus.Left, bus.Right, start, start, count, bus.Frames, bus.IsLoop, hits);
+        }
+    }
 
-            for (int j = 0; j < count; j++)
-            {
-                bus.Left[start + j] *= gain[j];
-                bus.Right[start + j] *= gain[j];
-            }
+    /// <summary>Ducks one block of a loop <paramref name="loopFrames"/> long, as <see cref="Apply(StereoBuffer, IEnumerable{int})"/> would there.</summary>
+    public void Apply(StereoBlock block, int loopFrames, int[] triggers)
+    {
+        Duck(block.Left, block.Right, 0, block.Start, block.Count, loopFrames, loop: true, triggers);
+    }
+
+    // left[offset ..] holds frames start .. start + count of a bus of `frames` frames.
+    private void Duck(float[] left, float[] right, int offset, int start, int count, int frames, bool loop, int[] hits)
+    {
+        int window = Math.Min(frames, (int)(_release * 6f * AudioClip.SampleRate));
+        if (_gain.Length < count)
+        {
+            _gain = new float[count];
+        }
+
+        float[] gain = _gain;
+        Array.Fill(gain, 1f, 0, count);
+        foreach (int trigger in hits)
+        {
+            DuckBlock(frames, loop, trigger, window, start, count, gain);
+        }
+
+        for (int j = 0; j < count; j++)
+        {
+            left[offset + j] *= gain[j];
+            right[offset + j] *= gain[j];
         }
     }
 
     // Lowers the block's gain where one kick's window lands in it; a loop's window may wrap past its end.
-    private void DuckBlock(StereoBuffer bus, int trigger, int window, int start, int count, float[] gain)
+    private void DuckBlock(int frames, bool loop, int trigger, int window, int start, int count, float[] gain)
     {
         const float ramp = 0.004f;
         float rate = AudioClip.SampleRate;
-        int frames = bus.Frames;
-        if (!bus.IsLoop && (uint)trigger >= (uint)frames)
+        if (!loop && (uint)trigger >= (uint)frames)
         {
             return;
         }
 
-        int origin = bus.IsLoop ? bus.IndexOf(trigger) : trigger;
-        int limit = bus.IsLoop ? window : Math.Min(window, frames - trigger);
+        int origin = loop ? ((trigger % frames) + frames) % frames : trigger;
+        int limit = loop ? window : Math.Min(window, frames - trigger);
         // The window starts at origin and covers frames origin .. origin + limit, once round the loop at most.
         for (int lap = 0; lap <= 1; lap++)
         {

@@ -19,7 +19,7 @@ public abstract class StereoEffect
         Reset();
         if (buffer.IsLoop)
         {
-            int warm = Math.Min(buffer.Frames, (int)(WarmUpSeconds * AudioClip.SampleRate));
+            int warm = WarmUpFrames(buffer.Frames);
             int start = buffer.Frames - warm;
             // The warm-up output is thrown away, so it runs through a small scratch block rather than a copy of the tail.
             int block = Math.Min(warm, WarmUpBlockFrames);
@@ -36,6 +36,18 @@ public abstract class StereoEffect
 
         Process(buffer.Left, buffer.Right, 0, buffer.Frames);
     }
+
+    /// <summary>Frames of a loop's tail that prime the state before its first sample.</summary>
+    public int WarmUpFrames(int loopFrames) => Math.Min(loopFrames, (int)(WarmUpSeconds * AudioClip.SampleRate));
+
+    /// <summary>Starts a block-by-block run over a loop: empty state, then the tail through <see cref="Prime"/>.</summary>
+    public void Begin() => Reset();
+
+    /// <summary>Runs a block of the loop's tail through the effect and throws the output away (it may be changed).</summary>
+    public void Prime(StereoBlock tail) => Process(tail.Left, tail.Right, 0, tail.Count);
+
+    /// <summary>The next block of the loop, in place; blocks follow each other from the loop's first frame.</summary>
+    public void Run(StereoBlock block) => Process(block.Left, block.Right, 0, block.Count);
 
     protected abstract void Reset();
 
