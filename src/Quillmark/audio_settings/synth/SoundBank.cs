@@ -85,7 +85,7 @@ public sealed class SoundBank
             var before = GC.GetAllocatedBytesForCurrentThread();
             if (SoundNames.Music.Contains(Recipes[i].Name))
             {
-                // A loop keeps six full-length stereo buses alive while it renders (tens of MB): one at a time.
+                // A loop keeps its full-length master alive while it renders (about 15 MB): one at a time.
                 lock (MusicGate)
                 {
                     clips[i] = Render(i);
