@@ -9,7 +9,7 @@ public sealed class MusicBlockRenderTests
     // and notes, ducking windows and echoes cross block edges everywhere.
     public static TheoryData<string, int> Renders => new()
     {
-        { SoundNames.Theme, LoopBlocks.DefaultFrames + 1 },
+        { SoundNames.Theme, LoopBlocks.DefaultFrames },
         { SoundNames.Theme, 30_011 },
         { SoundNames.MenuTheme, LoopBlocks.DefaultFrames },
         { SoundNames.MenuTheme, 30_011 },

@@ -10,6 +10,11 @@ public sealed class DrumKit
 {
     private static readonly float[] MetalRatios = [1f, 1.4826f, 1.8003f, 2.5463f, 2.6304f, 3.8970f];
 
+    private const float ClosedHatDecay = 0.045f;
+    private const float OpenHatDecay = 0.32f;
+    private const float CrashDecay = 1.6f;
+    private const float CrashCutoff = 5000f;
+
     private XorShift32 _random;
 
     public DrumKit(uint seed)
@@ -80,11 +85,6 @@ public sealed class DrumKit
 
     public Note RimAt(int frame, float velocity = 1f, float pan = 0f) =>
         Later(frame, RimFrames, 0, (target, random) => Rim(target, frame, velocity, pan, ref random));
-
-    private const float ClosedHatDecay = 0.045f;
-    private const float OpenHatDecay = 0.32f;
-    private const float CrashDecay = 1.6f;
-    private const float CrashCutoff = 5000f;
 
     private static int ClapFrames => StereoBuffer.ToFrames(0.26f);
 

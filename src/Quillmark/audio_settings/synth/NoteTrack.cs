@@ -5,9 +5,9 @@ namespace Quillmark.AudioSettings.Synth;
 /// <summary>
 /// One part of a loop as a list of notes, rendered a block at a time. A block adds the notes' samples in the order
 /// the notes were added, the order a full-length bus would have summed them in, so every sample comes out the
-/// same. A note that can stop and go on renders straight into each block it rings in; any other note, and one
-/// that rings past the loop's end (it sounds again at the loop's start, as on a looping bus), is rendered once on
-/// its own and kept while blocks still need it.
+/// same; a note that rings past the loop's end sounds at its start, as on a looping bus. A note that can stop and
+/// go on renders straight into each block it rings in; any other is rendered once on its own and kept while
+/// blocks still need it.
 /// </summary>
 public sealed class NoteTrack
 {
@@ -50,7 +50,6 @@ public sealed class NoteTrack
     {
         int from = block.Start;
         int to = block.Start + block.Count;
-        var view = new StereoBuffer(block.Left, block.Right, block.Count, from);
         for (int k = 0; k < _notes.Count; k++)
         {
             Note note = _notes[k];
@@ -62,9 +61,9 @@ public sealed class NoteTrack
                 continue;
             }
 
-            if (note.Begin is not null && end <= LoopFrames)
+            if (note.Begin is not null)
             {
-                RenderRunning(k, note, view, from, to);
+                RenderRunning(k, note, block, from, to);
                 continue;
             }
 
@@ -99,22 +98,36 @@ public sealed class NoteTrack
         }
     }
 
-    // A note that stops and goes on: frames before the block (when it starts earlier) are rendered and dropped.
-    private void RenderRunning(int k, Note note, StereoBuffer view, int from, int to)
+    // A note that stops and goes on renders straight into the block, once for the frames before the loop's end and,
+    // when it rings past it, once more (from its start, dropping what it made before the end) for the wrapped frames.
+    // Frames before the block, when a run starts late, are rendered and dropped.
+    private void RenderRunning(int k, Note note, StereoBlock block, int from, int to)
     {
-        if (!_running.TryGetValue(k, out (NoteRun Run, int Next) running) || running.Next != from)
+        int end = note.Start + note.Frames;
+        for (int lap = 0; lap <= 1; lap++)
         {
-            running = (note.Begin!(), note.Start);
-        }
+            int shift = lap * LoopFrames;
+            if (!Overlaps(note.Start - shift, end - shift, from, to))
+            {
+                continue;
+            }
 
-        bool rings = running.Run.RenderUntil(view, to);
-        if (rings && note.Start + note.Frames > to)
-        {
-            _running[k] = (running.Run, to);
-        }
-        else
-        {
-            _running.Remove(k);
+            int key = 2 * k + lap;
+            if (!_running.TryGetValue(key, out (NoteRun Run, int Next) running) || running.Next != from + shift)
+            {
+                running = (note.Begin!(), note.Start);
+            }
+
+            var view = new StereoBuffer(block.Left, block.Right, block.Count, from + shift);
+            bool rings = running.Run.RenderUntil(view, to + shift);
+            if (rings && end > to + shift && to < LoopFrames)
+            {
+                _running[key] = (running.Run, to + shift);
+            }
+            else
+            {
+                _running.Remove(key);
+            }
         }
     }
 
