@@ -25,8 +25,6 @@ public sealed class NoteTrack
 
     public int LoopFrames { get; }
 
-    public int Count => _notes.Count;
-
     public void Add(Note note)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(note.Start);
@@ -115,7 +113,7 @@ public sealed class NoteTrack
             int key = 2 * k + lap;
             if (!_running.TryGetValue(key, out (NoteRun Run, int Next) running) || running.Next != from + shift)
             {
-                running = (note.Begin!(), note.Start);
+                running = (note.Begin!(), 0);
             }
 
             var view = new StereoBuffer(block.Left, block.Right, block.Count, from + shift);
