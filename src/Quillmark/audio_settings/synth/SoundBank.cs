@@ -10,9 +10,10 @@ public sealed class SoundBank
 {
     private static readonly (string Name, Func<StereoBuffer> Render)[] Recipes =
     [
-        // The loops are by far the longest renders: start them first so they overlap everything else.
-        (SoundNames.Theme, ThemeMusic.Render),
+        // The loops are by far the longest renders: start them first so they overlap everything else. The longer
+        // one goes first, so the shorter one's master fits where the longer one's was.
         (SoundNames.MenuTheme, MenuMusic.Render),
+        (SoundNames.Theme, ThemeMusic.Render),
         (SoundNames.Click, UiSounds.Click),
         (SoundNames.HomeClick, UiSounds.HomeClick),
         (SoundNames.PopOpen, UiSounds.PopOpen),
