@@ -19,8 +19,8 @@ public sealed class StereoBuffer
     }
 
     /// <summary>
-    /// A one-shot over frames <paramref name="origin"/> .. origin + frames of a longer timeline, on arrays that may be
-    /// longer than that (pooled ones): one note rendered on its own.
+    /// A one-shot window on frames <paramref name="origin"/> .. origin + frames of a longer timeline, over arrays that
+    /// may be longer than that: a note rendered on its own, or a block of a loop a note renders into.
     /// </summary>
     public StereoBuffer(float[] left, float[] right, int frames, int origin)
     {
@@ -35,7 +35,7 @@ public sealed class StereoBuffer
 
     public bool IsLoop { get; }
 
-    /// <summary>Timeline frame of the first sample (0 but for a note rendered on its own).</summary>
+    /// <summary>Timeline frame of the first sample (0 but for a window).</summary>
     public int Origin { get; }
 
     public float[] Left { get; }

@@ -43,7 +43,7 @@ public abstract class StereoEffect
     /// <summary>Starts a block-by-block run over a loop: empty state, then the tail through <see cref="Prime"/>.</summary>
     public void Begin() => Reset();
 
-    /// <summary>Runs a block of the loop's tail through the effect and throws the output away (it may be changed).</summary>
+    /// <summary>Runs a block of the loop's tail through the effect for its state; the block's samples are spoiled.</summary>
     public void Prime(StereoBlock tail) => Process(tail.Left, tail.Right, 0, tail.Count);
 
     /// <summary>The next block of the loop, in place; blocks follow each other from the loop's first frame.</summary>
