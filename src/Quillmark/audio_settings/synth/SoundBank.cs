@@ -10,9 +10,10 @@ public sealed class SoundBank
 {
     private static readonly (string Name, Func<StereoBuffer> Render)[] Recipes =
     [
-        // The loops are by far the longest renders: start them first so they overlap everything else.
-        (SoundNames.Theme, ThemeMusic.Render),
+        // The loops are by far the longest renders: start them first so they overlap everything else. The longer
+        // one goes first, so the shorter one's master fits where the longer one's was.
         (SoundNames.MenuTheme, MenuMusic.Render),
+        (SoundNames.Theme, ThemeMusic.Render),
         (SoundNames.Click, UiSounds.Click),
         (SoundNames.HomeClick, UiSounds.HomeClick),
         (SoundNames.PopOpen, UiSounds.PopOpen),
@@ -85,7 +86,7 @@ public sealed class SoundBank
             var before = GC.GetAllocatedBytesForCurrentThread();
             if (SoundNames.Music.Contains(Recipes[i].Name))
             {
-                // A loop keeps six full-length stereo buses alive while it renders (tens of MB): one at a time.
+                // A loop keeps its full-length master alive while it renders (about 15 MB): one at a time.
                 lock (MusicGate)
                 {
                     clips[i] = Render(i);

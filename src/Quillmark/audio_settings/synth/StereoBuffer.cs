@@ -18,9 +18,25 @@ public sealed class StereoBuffer
         Right = new float[frames];
     }
 
+    /// <summary>
+    /// A one-shot window on frames <paramref name="origin"/> .. origin + frames of a longer timeline, over arrays that
+    /// may be longer than that: a note rendered on its own, or a block of a loop a note renders into.
+    /// </summary>
+    public StereoBuffer(float[] left, float[] right, int frames, int origin)
+    {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(frames, Math.Min(left.Length, right.Length));
+        Frames = frames;
+        Origin = origin;
+        Left = left;
+        Right = right;
+    }
+
     public int Frames { get; }
 
     public bool IsLoop { get; }
+
+    /// <summary>Timeline frame of the first sample (0 but for a window).</summary>
+    public int Origin { get; }
 
     public float[] Left { get; }
 
@@ -35,6 +51,7 @@ public sealed class StereoBuffer
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int IndexOf(int frame)
     {
+        frame -= Origin;
         if ((uint)frame < (uint)Frames)
         {
             return frame;
@@ -80,8 +97,8 @@ public sealed class StereoBuffer
 
     public void Clear()
     {
-        Array.Clear(Left);
-        Array.Clear(Right);
+        Array.Clear(Left, 0, Frames);
+        Array.Clear(Right, 0, Frames);
     }
 
     /// <summary>Overwrites this buffer with <paramref name="source"/> scaled by <paramref name="gain"/>.</summary>

@@ -36,25 +36,112 @@ internal static class ThemeMusic
     private static readonly int[] ArpPattern = [0, 1, 2, 3, 4, 3, 2, 1, 0, 2, 1, 3, 2, 4, 3, 1];
     private static readonly int[] BassOctaves = [0, 0, 12, 0, 0, 0, 12, 0];
 
-    public static StereoBuffer Render()
+    public static StereoBuffer Render() => Render(LoopBlocks.DefaultFrames);
+
+    /// <summary>
+    /// Renders the loop <paramref name="blockFrames"/> at a time: only the master is full length. The echoes and
+    /// the room start from the state the loop's end leaves them in, so a first pass runs the echoed parts over the
+    /// whole loop to learn what the room hears over its last seconds; the second pass mixes every part.
+    /// </summary>
+    internal static StereoBuffer Render(int blockFrames)
     {
         var grid = new BeatGrid(128f, Progression.Length);
         int frames = grid.TotalFrames;
+        Parts parts = Compose(grid);
+        var bassDuck = BassDuck();
+        var arpDuck = ArpeggioDuck();
+        StereoDelay[] arpEchoes = [ArpeggioEcho(grid), ArpeggioEcho(grid)];
+        StereoDelay[] leadEchoes = [LeadEcho(grid), LeadEcho(grid)];
+        var room = Room();
+        var drums = new StereoBlock(blockFrames);
+        var bass = new StereoBlock(blockFrames);
+        var pad = new StereoBlock(blockFrames);
+        var snares = new StereoBlock(blockFrames);
+        var arp = new StereoBlock(blockFrames);
+        var lead = new StereoBlock(blockFrames);
+        var send = new StereoBlock(blockFrames);
+        var copy = new StereoBlock(blockFrames);
+
+        // Both runs of each echo start from the same tail.
+        foreach (StereoDelay echo in arpEchoes.Concat(leadEchoes))
+        {
+            echo.Begin();
+        }
+
+        foreach ((int start, int count) in LoopBlocks.Spans(frames - arpEchoes[0].WarmUpFrames(frames), frames, blockFrames))
+        {
+            parts.Arpeggio.Render(arp.Reset(start, count));
+            arpDuck.Apply(arp, frames, parts.Kicks);
+            copy.CopyScaled(arp, 1f);
+            arpEchoes[0].Prime(arp);
+            arpEchoes[1].Prime(copy);
+        }
+
+        foreach ((int start, int count) in LoopBlocks.Spans(frames - leadEchoes[0].WarmUpFrames(frames), frames, blockFrames))
+        {
+            parts.Lead.Render(lead.Reset(start, count));
+            copy.CopyScaled(lead, 1f);
+            leadEchoes[0].Prime(lead);
+            leadEchoes[1].Prime(copy);
+        }
+
+        // First pass: the echoed parts over the whole loop; the room hears its last seconds.
+        room.Begin();
+        int roomFrom = frames - room.WarmUpFrames(frames);
+        foreach ((int start, int count) in LoopBlocks.Spans(0, roomFrom, blockFrames).Concat(LoopBlocks.Spans(roomFrom, frames, blockFrames)))
+        {
+            Echoed(parts, arp.Reset(start, count), lead.Reset(start, count), arpDuck, arpEchoes[0], leadEchoes[0]);
+            if (start >= roomFrom)
+            {
+                parts.Snares.Render(snares.Reset(start, count));
+                Send(send, snares, arp, lead);
+                room.Prime(send);
+            }
+        }
+
+        // Second pass: every part, mixed as on full-length buses.
+        var master = new StereoBuffer(frames, loop: true);
+        foreach ((int start, int count) in LoopBlocks.Spans(0, frames, blockFrames))
+        {
+            Parallel.Invoke(
+                () => parts.Drums.Render(drums.Reset(start, count)),
+                () => parts.Snares.Render(snares.Reset(start, count)),
+                () => parts.Bass.Render(bass.Reset(start, count)),
+                () => parts.Pad.Render(pad.Reset(start, count)),
+                () => Echoed(parts, arp.Reset(start, count), lead.Reset(start, count), arpDuck, arpEchoes[1], leadEchoes[1]));
+            bass.Mix(pad);
+            bassDuck.Apply(bass, frames, parts.Kicks);
+            drums.Mix(bass);
+            Send(send, snares, arp, lead);
+            drums.Mix(arp);
+            drums.Mix(lead);
+            drums.Mix(snares);
+            room.Run(send);
+            drums.Mix(send);
+            drums.CopyTo(master);
+        }
+
+        parts.ReleaseAll();
+        return ClipFinisher.Loop(master, -1f);
+    }
+
+    /// <summary>The same loop mixed on full-length buses, the plain way: what the block render must give, sample for sample.</summary>
+    internal static StereoBuffer RenderWhole()
+    {
+        var grid = new BeatGrid(128f, Progression.Length);
+        int frames = grid.TotalFrames;
+        Parts parts = Compose(grid);
         var master = new StereoBuffer(frames, loop: true);
         var snares = new StereoBuffer(frames, loop: true);
         var bass = new StereoBuffer(frames, loop: true);
         var part = new StereoBuffer(frames, loop: true);
-        List<int> kicks = KickFrames(grid);
-
-        // Four full-length buses, each reused once its part is mixed: the sums run in the same order as with one
-        // bus per part, so the loop is the same to the last bit.
-        Parallel.Invoke(
-            () => Drums(grid, master, snares),
-            () => Bass(grid, bass),
-            () => Pad(grid, part));
+        parts.Drums.PlayInto(master);
+        parts.Snares.PlayInto(snares);
+        parts.Bass.PlayInto(bass);
+        parts.Pad.PlayInto(part);
 
         bass.Mix(part);
-        new SidechainDuck(0.65f, 0.09f).Apply(bass, kicks);
+        BassDuck().Apply(bass, parts.Kicks);
         master.Mix(bass);
 
         // One shared room for the snare, arpeggio and lead; its bus is the mixed bass's.
@@ -62,22 +149,75 @@ internal static class ThemeMusic
         send.CopyScaled(snares, 0.35f);
 
         part.Clear();
-        Arpeggio(grid, part);
-        new SidechainDuck(0.4f, 0.08f).Apply(part, kicks);
-        new StereoDelay(grid.Seconds(3), 0.38f, 0.35f, 3500f).Apply(part);
+        parts.Arpeggio.PlayInto(part);
+        ArpeggioDuck().Apply(part, parts.Kicks);
+        ArpeggioEcho(grid).Apply(part);
         master.Mix(part);
         send.Mix(part, 0.3f);
 
         part.Clear();
-        Lead(grid, part);
-        new StereoDelay(grid.Seconds(2), 0.22f, 0.18f, 4000f).Apply(part);
+        parts.Lead.PlayInto(part);
+        LeadEcho(grid).Apply(part);
         master.Mix(part);
         send.Mix(part, 0.6f);
 
         master.Mix(snares);
-        new Reverb(0.78f, 0.45f, 0.5f, dry: 0f).Apply(send);
+        Room().Apply(send);
         master.Mix(send);
         return ClipFinisher.Loop(master, -1f);
+    }
+
+    private static SidechainDuck BassDuck() => new(0.65f, 0.09f);
+
+    private static SidechainDuck ArpeggioDuck() => new(0.4f, 0.08f);
+
+    private static StereoDelay ArpeggioEcho(BeatGrid grid) => new(grid.Seconds(3), 0.38f, 0.35f, 3500f);
+
+    private static StereoDelay LeadEcho(BeatGrid grid) => new(grid.Seconds(2), 0.22f, 0.18f, 4000f);
+
+    private static Reverb Room() => new(0.78f, 0.45f, 0.5f, dry: 0f);
+
+    // The arpeggio (ducked) and the lead, each through its echo.
+    private static void Echoed(Parts parts, StereoBlock arp, StereoBlock lead, SidechainDuck arpDuck, StereoDelay arpEcho, StereoDelay leadEcho)
+    {
+        parts.Arpeggio.Render(arp);
+        arpDuck.Apply(arp, parts.Arpeggio.LoopFrames, parts.Kicks);
+        arpEcho.Run(arp);
+        parts.Lead.Render(lead);
+        leadEcho.Run(lead);
+    }
+
+    private static void Send(StereoBlock send, StereoBlock snares, StereoBlock arp, StereoBlock lead)
+    {
+        send.CopyScaled(snares, 0.35f);
+        send.Mix(arp, 0.3f);
+        send.Mix(lead, 0.6f);
+    }
+
+    private static Parts Compose(BeatGrid grid)
+    {
+        int frames = grid.TotalFrames;
+        var parts = new Parts(
+            new NoteTrack(frames), new NoteTrack(frames), new NoteTrack(frames), new NoteTrack(frames),
+            new NoteTrack(frames), new NoteTrack(frames), KickFrames(grid).ToArray());
+        Drums(grid, parts.Drums, parts.Snares);
+        Bass(grid, parts.Bass);
+        Pad(grid, parts.Pad);
+        Arpeggio(grid, parts.Arpeggio);
+        Lead(grid, parts.Lead);
+        return parts;
+    }
+
+    private sealed record Parts(
+        NoteTrack Drums, NoteTrack Snares, NoteTrack Bass, NoteTrack Pad, NoteTrack Arpeggio, NoteTrack Lead, int[] Kicks)
+    {
+        public void ReleaseAll()
+        {
+            foreach (NoteTrack track in new[] { Drums, Snares, Bass, Pad, Arpeggio, Lead })
+            {
+                track.ReleaseAll();
+            }
+        }
     }
 
     private static bool IsFillBar(BeatGrid grid, int bar) => bar == grid.Bars - 1;
@@ -107,7 +247,7 @@ internal static class ThemeMusic
         return kicks;
     }
 
-    private static void Drums(BeatGrid grid, StereoBuffer drums, StereoBuffer snares)
+    private static void Drums(BeatGrid grid, NoteTrack drums, NoteTrack snares)
     {
         var kit = new DrumKit(71);
         for (int bar = 0; bar < grid.Bars; bar++)
@@ -119,42 +259,42 @@ internal static class ThemeMusic
                 int at = grid.Frame(bar, step);
                 if (IsKick(grid, bar, step, out float kickVelocity))
                 {
-                    kit.Kick(drums, at, kickVelocity);
+                    drums.Add(kit.KickAt(at, kickVelocity));
                 }
 
                 if (step == 4 || step == 12)
                 {
-                    kit.Snare(snares, at, 0.85f);
+                    snares.Add(kit.SnareAt(at, 0.85f));
                     if (second)
                     {
-                        kit.Clap(snares, at, 0.5f, 0.15f);
+                        snares.Add(kit.ClapAt(at, 0.5f, 0.15f));
                     }
                 }
 
                 if (fill && step >= 8)
                 {
-                    kit.Snare(snares, at, 0.3f + 0.06f * (step - 8), step % 2 == 0 ? -0.2f : 0.2f);
+                    snares.Add(kit.SnareAt(at, 0.3f + 0.06f * (step - 8), step % 2 == 0 ? -0.2f : 0.2f));
                 }
 
                 if (second && step % 4 == 2)
                 {
-                    kit.OpenHat(drums, at, 0.22f, 0.25f);
+                    drums.Add(kit.OpenHatAt(at, 0.22f, 0.25f));
                 }
                 else
                 {
                     float velocity = step % 4 == 2 ? 0.32f : step % 2 == 1 ? 0.14f : 0.2f;
-                    kit.ClosedHat(drums, at, velocity, 0.3f);
+                    drums.Add(kit.ClosedHatAt(at, velocity, 0.3f));
                 }
             }
 
             if (bar == 0 || bar == 8)
             {
-                kit.Crash(drums, grid.Frame(bar, 0), 0.3f, -0.3f);
+                drums.Add(kit.CrashAt(grid.Frame(bar, 0), 0.3f, -0.3f));
             }
         }
     }
 
-    private static void Bass(BeatGrid grid, StereoBuffer bus)
+    private static void Bass(BeatGrid grid, NoteTrack bus)
     {
         var voice = new SubtractiveVoice
         {
@@ -169,12 +309,12 @@ internal static class ThemeMusic
             for (int eighth = 0; eighth < 8; eighth++)
             {
                 float velocity = eighth % 2 == 0 ? 1f : 0.8f;
-                voice.Play(bus, grid.Frame(bar, eighth * 2), Notation.Frequency(root + BassOctaves[eighth]), grid.Seconds(2) * 0.7f, velocity);
+                bus.Add(voice.At(grid.Frame(bar, eighth * 2), Notation.Frequency(root + BassOctaves[eighth]), grid.Seconds(2) * 0.7f, velocity));
             }
         }
     }
 
-    private static void Pad(BeatGrid grid, StereoBuffer bus)
+    private static void Pad(BeatGrid grid, NoteTrack bus)
     {
         for (int bar = 0; bar < grid.Bars; bar++)
         {
@@ -186,12 +326,12 @@ internal static class ThemeMusic
             };
             foreach (int note in Progression[bar].Voicing)
             {
-                pad.Play(bus, grid.Frame(bar, 0), Notation.Frequency(note), grid.Seconds(16) - 0.05f);
+                bus.Add(pad.At(grid.Frame(bar, 0), Notation.Frequency(note), grid.Seconds(16) - 0.05f));
             }
         }
     }
 
-    private static void Arpeggio(BeatGrid grid, StereoBuffer bus)
+    private static void Arpeggio(BeatGrid grid, NoteTrack bus)
     {
         var voice = new SubtractiveVoice
         {
@@ -206,12 +346,12 @@ internal static class ThemeMusic
             for (int step = 0; step < 16; step++)
             {
                 float velocity = step % 4 == 0 ? 1f : 0.7f;
-                voice.Play(bus, grid.Frame(bar, step), Notation.Frequency(tones[ArpPattern[step]]), grid.Seconds(1) * 0.55f, velocity);
+                bus.Add(voice.At(grid.Frame(bar, step), Notation.Frequency(tones[ArpPattern[step]]), grid.Seconds(1) * 0.55f, velocity));
             }
         }
     }
 
-    private static void Lead(BeatGrid grid, StereoBuffer bus)
+    private static void Lead(BeatGrid grid, NoteTrack bus)
     {
         for (int bar = 0; bar < grid.Bars; bar++)
         {
@@ -235,7 +375,7 @@ internal static class ThemeMusic
             {
                 if (midi != Notation.Rest)
                 {
-                    voice.Play(bus, grid.Frame(bar, step), Notation.Frequency(midi), grid.Seconds(length) * 0.9f);
+                    bus.Add(voice.At(grid.Frame(bar, step), Notation.Frequency(midi), grid.Seconds(length) * 0.9f));
                 }
             }
         }
