@@ -182,7 +182,11 @@ int Run()
             var loop = new DesktopLoop(window, surface, log) { ClearColor = new SKColor(0x10, 0x12, 0x18) };
             if (commands != null)
             {
-                script = new ScriptRunner(commands, new LoopScriptTarget(loop, shotFolder));
+                script = new ScriptRunner(commands, new LoopScriptTarget(loop, shotFolder))
+                {
+                    // A script's waits count the loading screen's own time, never the time a slow load adds.
+                    Hold = () => GameLoader.Instance is { isOverdue: true },
+                };
             }
 
             var stats = new FrameStats(log);
