@@ -44,7 +44,8 @@ public sealed class DesktopGame
             frame?.Invoke(l);
             if (l.FrameCount == 1)
             {
-                // After the first frame, so it does not compete with it.
+                // After the first frame, so they do not compete with it.
+                GameAssets.BeginLoading();
                 JitWarmup.Start(typeof(Quillmark.Flow.Home).Assembly, typeof(GameHost).Assembly, typeof(DesktopGame).Assembly);
             }
 

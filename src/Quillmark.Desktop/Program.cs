@@ -24,10 +24,10 @@ GameDataFolder.Use(options.GameDataDir);
 // file named, not in a crash or a street that never fills later on.
 var shippedCheck = Task.Run(() => ShippedData.Check(GameDataFolder.Path));
 
-// The sounds take a moment to make; start now so the loading screen has less to wait for. They run on a few
-// worker threads only (see SoundBank.Synthesize), so the window's opening keeps its cores. (Starting them with the
-// loading screen instead halves the time to the first frame but ends loading later, which scripted runs feel.)
-GameAssets.BeginLoading();
+// The sounds are made once the first frame is up (see DesktopGame), on a few threads of their own that yield to
+// the frames: the window's opening has the machine to itself.
+using var soundWorkers = new LowPriorityScheduler(Math.Clamp(Environment.ProcessorCount / 2, 1, 4), "sound synthesis");
+GameAssets.Scheduler = soundWorkers;
 
 DataFolder data;
 try
