@@ -48,6 +48,8 @@ return CrashGuard.Run(log, log.Path, Console.Error, Run);
 // Everything after the log: a fault anywhere here is logged with its stack, and the saves are closed first.
 int Run()
 {
+    // Fonts and art get ready on other cores while the saves and the window open.
+    using var prepared = new StartupPreparation(FontLibrary.DefaultFolder, log);
     ScriptRunner? script = null;
     List<ScriptCommand>? commands = null;
     if (options.ScriptFile != null)
@@ -128,9 +130,8 @@ int Run()
 
             using var surface = FrameSurfaces.Create(window, log, rendering);
             using var audio = new SdlAudioOutput(log);
-            using var fonts = new FontLibrary(FontLibrary.DefaultFolder, log);
-            using var shaper = new TextShaper(fonts);
-            using var art = new SpriteArt();
+            var shaper = prepared.Shaper;
+            var art = prepared.Art;
             using var renderer = new SceneRenderer(art, new ShapedTextRenderer(shaper));
             if (ShippedFault() is { } damaged)
             {
