@@ -22,6 +22,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly SKPaint _copy = new() { BlendMode = SKBlendMode.Src };
     private WorldPiece[] _pieces = new WorldPiece[64];
     private SKSurface? _layer;
+
+    // The layer as an image, taken once per repaint: drawing the surface itself copies all its pixels every frame.
+    private SKImage? _layerImage;
     private readonly MaskImageCache _masks = new();
     private readonly SKPaint _maskIn = new() { BlendMode = SKBlendMode.DstIn };
     private static readonly SKSamplingOptions s_maskSampling = new(SKFilterMode.Linear, SKMipmapMode.None);
@@ -55,6 +58,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _layerImage?.Dispose();
+        _layerImage = null;
         _layer?.Dispose();
         _layer = null;
         _copy.Dispose();
@@ -122,7 +127,7 @@ public sealed class SceneRenderer : IDisposable
         {
             canvas.Save();
             canvas.ResetMatrix();
-            canvas.DrawSurface(_layer, 0, 0, _copy);
+            canvas.DrawImage(_layerImage, 0, 0, SKSamplingOptions.Default, _copy);
             canvas.Restore();
         }
         else
@@ -204,6 +209,9 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
 
+        // Let go of the last picture first, so the layer is painted in place rather than copied.
+        _layerImage?.Dispose();
+        _layerImage = null;
         if (_layer == null || _layer.Canvas.DeviceClipBounds.Right != clip.Right || _layer.Canvas.DeviceClipBounds.Bottom != clip.Bottom)
         {
             _layer?.Dispose();
@@ -227,6 +235,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         layer.Restore();
+        _layerImage = _layer.Snapshot();
         return true;
     }
 
