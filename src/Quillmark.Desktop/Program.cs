@@ -20,6 +20,9 @@ if (options == null)
 // Before anything reads a shipped file.
 GameDataFolder.Use(options.GameDataDir);
 
+// The saves' database and the services compile on another core while the main thread gets to them.
+_ = Task.Run(StartupPreparation.WarmLibraries);
+
 // Every shipped file is read once, beside the window's opening: a damaged install ends the start with the
 // file named, not in a crash or a street that never fills later on.
 var shippedCheck = Task.Run(() => ShippedData.Check(GameDataFolder.Path));
@@ -48,8 +51,10 @@ return CrashGuard.Run(log, log.Path, Console.Error, Run);
 // Everything after the log: a fault anywhere here is logged with its stack, and the saves are closed first.
 int Run()
 {
-    // Fonts and art get ready on other cores while the saves and the window open.
+    // Fonts and art get ready on other cores while the saves and the window open, and the desktop is asked
+    // about reduced motion (a child process that may take a while) meanwhile.
     using var prepared = new StartupPreparation(FontLibrary.DefaultFolder, log);
+    var reducedMotion = Task.Run(() => DesktopMotion.AsksForReducedMotion(log: log));
     ScriptRunner? script = null;
     List<ScriptCommand>? commands = null;
     if (options.ScriptFile != null)
@@ -146,7 +151,7 @@ int Run()
             GameServices.Audio = audio;
             GameServices.TextMeasurer = shaper;
             GameServices.DataDirectory = data.Path;
-            GameServices.ReducedMotionAsked = DesktopMotion.AsksForReducedMotion(log: log);
+            GameServices.ReducedMotionAsked = reducedMotion.GetAwaiter().GetResult();
             GameServices.Notifications = new DesktopNotificationService(data.Path, new ProcessCommandRunner());
             var serviceSettings = AnalyticsSettings.Load(data.Path, log);
             using var analytics = new JsonLinesAnalyticsSink(data.Path, serviceSettings, GameServices.Clock, log);

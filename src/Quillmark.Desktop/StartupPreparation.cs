@@ -45,6 +45,28 @@ public sealed class StartupPreparation : IDisposable
         });
     }
 
+    /// <summary>
+    /// Loads and compiles what the start needs next (the saves' database, the game's services, the settings'
+    /// reader) on another core while the main thread reads the command line and opens the log. Best effort.
+    /// </summary>
+    public static void WarmLibraries()
+    {
+        try
+        {
+            using var db = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=:memory:");
+            db.Open();
+            using var query = db.CreateCommand();
+            query.CommandText = "PRAGMA user_version";
+            query.ExecuteScalar();
+            System.Runtime.CompilerServices.RuntimeHelpers.RunClassConstructor(typeof(GameServices).TypeHandle);
+            using var json = System.Text.Json.JsonDocument.Parse("{\"warm\":[1,\"a\"]}");
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Whatever failed here fails again, and is reported, where the start really uses it.
+        }
+    }
+
     public FontLibrary Fonts => _text.GetAwaiter().GetResult().Fonts;
 
     public TextShaper Shaper => _text.GetAwaiter().GetResult().Shaper;

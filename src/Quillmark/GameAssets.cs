@@ -93,6 +93,7 @@ public static class GameAssets
         var took = System.Diagnostics.Stopwatch.StartNew();
         try
         {
+            LevelPlay.CharacterRigs.LoadAll();
             clips = SoundSynthesis(p => s_progress = p);
             GameServices.Log.Write(LogLevel.Info, $"sounds made in {took.ElapsedMilliseconds} ms");
         }
