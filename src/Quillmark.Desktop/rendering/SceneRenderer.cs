@@ -498,4 +498,49 @@ public sealed class SceneRenderer : IDisposable
         (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
 
     private static SKMatrix ToSk(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
+
+    /// <summary>
+    /// Places <paramref name="go"/> as <see cref="Draw"/> would (its rect in <paramref name="parentRect"/>, its
+    /// transform concatenated onto <paramref name="canvas"/>) and, with <paramref name="paint"/>, draws its own
+    /// images and texts as if shown, hidden or not: a panel's pictures and text runs are then made before it first
+    /// appears. Meant for a canvas that draws nothing. Returns the rect its children are placed in.
+    /// </summary>
+    public Rect Prepare(SKCanvas canvas, GameObject go, Rect parentRect, bool paint)
+    {
+        if (go.rectTransform is not { } rt)
+        {
+            return parentRect;
+        }
+
+        var rect = rt.ComputeRect(parentRect);
+        var local = rt.LocalMatrix(rect);
+        if (!local.IsIdentity)
+        {
+            var m = ToSk(local);
+            canvas.Concat(in m);
+        }
+
+        if (!paint)
+        {
+            return rect;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { enabled: true } image:
+                    // Twice: a sprite drawn again at one size is made into a raster.
+                    DrawImage(canvas, image, rect, 1f, false);
+                    DrawImage(canvas, image, rect, 1f, false);
+                    break;
+                case Text { enabled: true } text:
+                    DrawText(canvas, text, rect, 1f);
+                    break;
+            }
+        }
+
+        return rect;
+    }
 }
