@@ -9,7 +9,7 @@ namespace Quillmark.Desktop;
 public static partial class ThreadNice
 {
     /// <summary>How many steps down: busy frames win the core, yet the work still moves on a busy machine.</summary>
-    public const int BackgroundSteps = 10;
+    public const int BackgroundSteps = 5;
 
     private const int LowestNice = 19;
 
