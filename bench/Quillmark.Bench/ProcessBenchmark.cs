@@ -14,61 +14,95 @@ namespace Quillmark.Bench;
 /// </summary>
 public static partial class ProcessBenchmark
 {
-    public static int Run(double warmSeconds, double sampleSeconds, TextWriter output)
+    /// <param name="baseline">Another build's folder (its Quillmark.Desktop.dll): measured beside this one, turn about.</param>
+    public static int Run(double warmSeconds, double sampleSeconds, TextWriter output, string? baseline = null)
     {
         var folder = AppContext.BaseDirectory;
         var bench = Path.Combine(folder, "Quillmark.Bench.dll");
-        var game = Path.Combine(folder, "Quillmark.Desktop.dll");
-        var span = warmSeconds + sampleSeconds + 2;
-        var results = new List<ProcessRun>
+        var builds = new List<(string Label, string Game)> { ("this build", Path.Combine(folder, "Quillmark.Desktop.dll")) };
+        if (baseline != null)
         {
-            Sample("bare window", [bench, "bare-window", "--seconds", Num(span)], null, warmSeconds, sampleSeconds),
-            Sample("home at rest", [game, "--seed", "1", "--ads", "off"], $"wait {Num(span)}\nquit\n", warmSeconds, sampleSeconds),
-            Sample("level 200 (bot)", [game, "--seed", "1", "--ads", "off", "--autoplay", "--level", "200"], $"wait {Num(span)}\nquit\n", warmSeconds, sampleSeconds),
-        };
+            var other = Path.Combine(Path.GetFullPath(baseline), "Quillmark.Desktop.dll");
+            if (!File.Exists(other))
+            {
+                Console.Error.WriteLine($"no Quillmark.Desktop.dll in {baseline}");
+                return 2;
+            }
 
-        // Start-up is noisy on a shared machine: two more short starts of each, the median counts.
-        var bareStarts = new List<double>();
-        var gameFirst = new List<double>();
-        var gameHome = new List<double>();
-        foreach (var r in results)
-        {
-            Collect(r, bareStarts, gameFirst, gameHome);
+            builds.Add(("baseline", other));
         }
 
-        for (var i = 0; i < 2; i++)
+        var span = warmSeconds + sampleSeconds + 2;
+        var results = new List<(string Build, ProcessRun Run)>
         {
-            Collect(Sample("bare start", [bench, "bare-window", "--seconds", "0"], null, 0, 0), bareStarts, gameFirst, gameHome);
-            Collect(Sample("game start", [game, "--seed", "1", "--ads", "off"], "wait 20\nquit\n", 0, 0, quitAtHome: true), bareStarts, gameFirst, gameHome);
+            ("-", Sample("bare window", [bench, "bare-window", "--seconds", Num(span)], null, warmSeconds, sampleSeconds)),
+        };
+        foreach (var label in new[] { "home at rest", "level 200 (bot)" })
+        {
+            foreach (var (build, game) in builds)
+            {
+                string[] args = label == "home at rest"
+                    ? [game, "--seed", "1", "--ads", "off"]
+                    : [game, "--seed", "1", "--ads", "off", "--autoplay", "--level", "200"];
+                results.Add((build, Sample(label, args, $"wait {Num(span)}\nquit\n", warmSeconds, sampleSeconds)));
+            }
+        }
+
+        // Start-up is noisy on a shared machine: more short starts of each, turn about; the median counts.
+        var bareStarts = new List<double>();
+        var starts = builds.ToDictionary(b => b.Label, _ => (First: new List<double>(), Home: new List<double>()));
+        foreach (var (build, r) in results)
+        {
+            Collect(r, bareStarts, build == "-" ? null : starts[build]);
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            Collect(Sample("bare start", [bench, "bare-window", "--seconds", "0"], null, 0, 0), bareStarts, null);
+            foreach (var (build, game) in builds)
+            {
+                Collect(Sample("game start", [game, "--seed", "1", "--ads", "off"], "wait 20\nquit\n", 0, 0, quitAtHome: true), bareStarts, starts[build]);
+            }
         }
 
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"processes at the 60 fps cap: CPU sampled over {sampleSeconds:0} s after {warmSeconds:0} s"));
-        output.WriteLine("| run | CPU % of a core | peak RSS MB | RSS at the end MB | managed heap MB (committed) | fps | longest frame ms | frames > 50 ms | drawing on |");
-        output.WriteLine("|---|---|---|---|---|---|---|---|---|");
-        foreach (var r in results)
+        output.WriteLine("| run | build | CPU % of a core | peak RSS MB | RSS at the end MB | managed heap MB (committed) | fps | longest frame ms | frames > 50 ms | drawing on |");
+        output.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var (build, r) in results)
         {
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"| {r.Label} | {r.CpuPercent:0} | {r.PeakRssMb:0} | {r.EndRss ?? "-"} | {r.Heap ?? "-"} | {r.Fps ?? "-"} | {r.LongestFrame ?? "-"} | {r.Over50 ?? "-"} | {r.Surface ?? "-"} |"));
+                $"| {r.Label} | {build} | {r.CpuPercent:0} | {r.PeakRssMb:0} | {r.EndRss ?? "-"} | {r.Heap ?? "-"} | {r.Fps ?? "-"} | {r.LongestFrame ?? "-"} | {r.Over50 ?? "-"} | {r.Surface ?? "-"} |"));
         }
 
         var bare = Median(bareStarts);
-        var first = Median(gameFirst);
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"start-up (median of {gameFirst.Count}): bare window first frame {bare:0} ms; game first frame {first:0} ms ({first / bare:0.00}x bare), home interactive {Median(gameHome):0} ms"));
+        foreach (var (build, _) in builds)
+        {
+            var (first, home) = starts[build];
+            var firstMs = Median(first);
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"start-up, {build} (median of {first.Count}): bare window first frame {bare:0} ms; game first frame {firstMs:0} ms ({firstMs / bare:0.00}x bare), home interactive {Median(home):0} ms"));
+        }
+
         return 0;
     }
 
-    private static void Collect(ProcessRun r, List<double> bare, List<double> first, List<double> home)
+    private static void Collect(ProcessRun r, List<double> bare, (List<double> First, List<double> Home)? game)
     {
         if (r.FirstFrameMs is not { } f)
         {
             return;
         }
 
-        (r.IsGame ? first : bare).Add(f);
+        if (game is not { } g)
+        {
+            bare.Add(f);
+            return;
+        }
+
+        g.First.Add(f);
         if (r.HomeMs is { } h)
         {
-            home.Add(h);
+            g.Home.Add(h);
         }
     }
 

@@ -39,8 +39,9 @@ if (args.Length > 0 && args[0] == "processes")
 {
     var warm = new Option<double>("--warm") { Description = "seconds before sampling", DefaultValueFactory = _ => 8 };
     var span = new Option<double>("--seconds") { Description = "seconds of CPU sampling", DefaultValueFactory = _ => 20 };
-    var processes = new RootCommand("CPU, memory and start-up of the bare window, the home screen and a level, as processes.") { warm, span };
-    processes.SetAction(r => ProcessBenchmark.Run(r.GetValue(warm), r.GetValue(span), Console.Out));
+    var against = new Option<string?>("--baseline") { Description = "another build's folder (holding Quillmark.Desktop.dll), measured beside this one" };
+    var processes = new RootCommand("CPU, memory and start-up of the bare window, the home screen and a level, as processes.") { warm, span, against };
+    processes.SetAction(r => ProcessBenchmark.Run(r.GetValue(warm), r.GetValue(span), Console.Out, r.GetValue(against)));
     return processes.Parse(args[1..]).Invoke();
 }
 

@@ -24,6 +24,9 @@ public sealed class DesktopGame
     private readonly StartupMarks _marks = new();
     private readonly InputTrace? _trace = InputTrace.FromEnvironment();
     private readonly RestWatch _rest = new();
+    private readonly PanelWarmup _homeWarmup;
+
+    private const double HomeWarmupSecondsPerFrame = 0.004;
 
     public DesktopGame(GameHost host, DesktopLoop loop, SceneRenderer renderer, ScriptRunner? script)
     {
@@ -35,8 +38,13 @@ public sealed class DesktopGame
         loop.Tick = Tick;
         // Left alone on the home screen, only its idle loops move: fewer frames do.
         loop.Resting = () => _rest.Resting(GameAssets.IsLoaded && Quillmark.Flow.Home.Instance is { isActive: true });
+        _homeWarmup = new PanelWarmup(renderer);
         // Made once: a delegate made per frame would allocate on every frame.
-        Action<SKCanvas> drawScene = c => _renderer.Draw(c, _host.engine.scene);
+        Action<SKCanvas> drawScene = c =>
+        {
+            _renderer.Draw(c, _host.engine.scene);
+            WarmHome(c.TotalMatrix);
+        };
         loop.Draw = canvas => _reduced.Draw(canvas, drawScene);
         var frame = loop.Frame;
         loop.Frame = l =>
@@ -44,7 +52,8 @@ public sealed class DesktopGame
             frame?.Invoke(l);
             if (l.FrameCount == 1)
             {
-                // After the first frame, so it does not compete with it.
+                // After the first frame, so they do not compete with it.
+                GameAssets.BeginLoading();
                 JitWarmup.Start(typeof(Quillmark.Flow.Home).Assembly, typeof(GameHost).Assembly, typeof(DesktopGame).Assembly);
             }
 
@@ -54,6 +63,16 @@ public sealed class DesktopGame
     }
 
     private static double Now => SdlWindow.NowNs / 1e9;
+
+    // A few milliseconds a frame while the home screen is built but not yet shown: its first frame then finds its
+    // pictures and texts made (it used to make them all in one frame of some 60 ms).
+    private void WarmHome(SKMatrix window)
+    {
+        if (Quillmark.Flow.Home.Instance is { homeObject: { activeSelf: false } home } && !_homeWarmup.Done)
+        {
+            _homeWarmup.Step(home, window, HomeWarmupSecondsPerFrame);
+        }
+    }
 
     public void Run()
     {
@@ -66,6 +85,7 @@ public sealed class DesktopGame
 
         // Before the window's drawing context goes, which the reduced picture may live in.
         _reduced.Dispose();
+        _homeWarmup.Dispose();
     }
 
     private void Tick(double dt)

@@ -20,14 +20,17 @@ if (options == null)
 // Before anything reads a shipped file.
 GameDataFolder.Use(options.GameDataDir);
 
+// The saves' database and the services compile on another core while the main thread gets to them.
+_ = Task.Run(StartupPreparation.WarmLibraries);
+
 // Every shipped file is read once, beside the window's opening: a damaged install ends the start with the
 // file named, not in a crash or a street that never fills later on.
 var shippedCheck = Task.Run(() => ShippedData.Check(GameDataFolder.Path));
 
-// The sounds take a moment to make; start now so the loading screen has less to wait for. They run on a few
-// worker threads only (see SoundBank.Synthesize), so the window's opening keeps its cores. (Starting them with the
-// loading screen instead halves the time to the first frame but ends loading later, which scripted runs feel.)
-GameAssets.BeginLoading();
+// The sounds are made once the first frame is up (see DesktopGame), on a few threads of their own that yield to
+// the frames: the window's opening has the machine to itself.
+using var soundWorkers = new LowPriorityScheduler(Math.Clamp(Environment.ProcessorCount / 2, 1, 4), "sound synthesis");
+GameAssets.Scheduler = soundWorkers;
 
 DataFolder data;
 try
@@ -48,6 +51,10 @@ return CrashGuard.Run(log, log.Path, Console.Error, Run);
 // Everything after the log: a fault anywhere here is logged with its stack, and the saves are closed first.
 int Run()
 {
+    // Fonts and art get ready on other cores while the saves and the window open, and the desktop is asked
+    // about reduced motion (a child process that may take a while) meanwhile.
+    using var prepared = new StartupPreparation(FontLibrary.DefaultFolder, log);
+    var reducedMotion = Task.Run(() => DesktopMotion.AsksForReducedMotion(log: log));
     ScriptRunner? script = null;
     List<ScriptCommand>? commands = null;
     if (options.ScriptFile != null)
@@ -128,9 +135,8 @@ int Run()
 
             using var surface = FrameSurfaces.Create(window, log, rendering);
             using var audio = new SdlAudioOutput(log);
-            using var fonts = new FontLibrary(FontLibrary.DefaultFolder, log);
-            using var shaper = new TextShaper(fonts);
-            using var art = new SpriteArt();
+            var shaper = prepared.Shaper;
+            var art = prepared.Art;
             using var renderer = new SceneRenderer(art, new ShapedTextRenderer(shaper));
             if (ShippedFault() is { } damaged)
             {
@@ -145,7 +151,7 @@ int Run()
             GameServices.Audio = audio;
             GameServices.TextMeasurer = shaper;
             GameServices.DataDirectory = data.Path;
-            GameServices.ReducedMotionAsked = DesktopMotion.AsksForReducedMotion(log: log);
+            GameServices.ReducedMotionAsked = reducedMotion.GetAwaiter().GetResult();
             GameServices.Notifications = new DesktopNotificationService(data.Path, new ProcessCommandRunner());
             var serviceSettings = AnalyticsSettings.Load(data.Path, log);
             using var analytics = new JsonLinesAnalyticsSink(data.Path, serviceSettings, GameServices.Clock, log);
@@ -182,7 +188,11 @@ int Run()
             var loop = new DesktopLoop(window, surface, log) { ClearColor = new SKColor(0x10, 0x12, 0x18) };
             if (commands != null)
             {
-                script = new ScriptRunner(commands, new LoopScriptTarget(loop, shotFolder));
+                script = new ScriptRunner(commands, new LoopScriptTarget(loop, shotFolder))
+                {
+                    // A script's waits count the loading screen's own time, never the time a slow load adds.
+                    Hold = () => GameLoader.Instance is { isOverdue: true },
+                };
             }
 
             var stats = new FrameStats(log);

@@ -9,6 +9,8 @@ namespace Quillmark.Desktop;
 /// <c>quit</c>; <c>#</c> starts a comment. Waits add up on one timeline, so a late frame never pushes the
 /// later commands back. At most one action runs per frame, so a tap is seen by the game before a following
 /// <c>shot</c> captures the screen. A script without <c>quit</c> leaves the game running when it ends.
+/// While <see cref="Hold"/> answers true the clock stands still: the game's loading screen holds it for the
+/// time a slow load adds, so every command meets the same screen however long loading takes.
 /// </summary>
 public sealed partial class ScriptRunner
 {
@@ -30,8 +32,11 @@ public sealed partial class ScriptRunner
     /// <summary>True once every command ran (or <c>quit</c> did).</summary>
     public bool IsFinished => _next >= _commands.Count;
 
-    /// <summary>Seconds since the script started.</summary>
+    /// <summary>Seconds of the script's own clock: since it started, less the time it was held.</summary>
     public double Elapsed => _clock;
+
+    /// <summary>Asked each update; while true, time does not count toward the script's waits.</summary>
+    public Func<bool>? Hold { get; set; }
 
     public static ScriptRunner FromFile(string path, IScriptTarget target) =>
         new(Parse(File.ReadAllText(path), Path.GetFileName(path)), target);
@@ -39,7 +44,7 @@ public sealed partial class ScriptRunner
     /// <summary>Advances the script by real elapsed time; runs whatever fell due.</summary>
     public void Update(double seconds)
     {
-        if (seconds > 0 && double.IsFinite(seconds))
+        if (seconds > 0 && double.IsFinite(seconds) && Hold?.Invoke() != true)
         {
             _clock += seconds;
         }

@@ -22,12 +22,15 @@ public static class GameAssets
 
     public static bool IsLoaded => s_clips != null;
 
+    /// <summary>Where the build runs, its parallel loops included; the thread pool when unset.</summary>
+    public static TaskScheduler? Scheduler { get; set; }
+
     /// <summary>Starts the background build if it has not started yet.</summary>
     public static void BeginLoading()
     {
         lock (Gate)
         {
-            s_loading ??= Task.Run(Build);
+            s_loading ??= Task.Factory.StartNew(Build, CancellationToken.None, TaskCreationOptions.DenyChildAttach, Scheduler ?? TaskScheduler.Default);
         }
     }
 
@@ -87,9 +90,12 @@ public static class GameAssets
     private static void Build()
     {
         IReadOnlyDictionary<string, AudioClip> clips;
+        var took = System.Diagnostics.Stopwatch.StartNew();
         try
         {
+            LevelPlay.CharacterRigs.LoadAll();
             clips = SoundSynthesis(p => s_progress = p);
+            GameServices.Log.Write(LogLevel.Info, $"sounds made in {took.ElapsedMilliseconds} ms");
         }
         catch (Exception e)
         {

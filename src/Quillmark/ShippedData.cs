@@ -34,12 +34,22 @@ public static class ShippedData
         folder = Path.GetFullPath(folder);
         var configPath = Path.Combine(folder, VocabularyLoader.ConfigFileName);
         LocalizationConfig? config = null;
-        return Run(configPath, () => config = LoadConfig(configPath))
-            ?? CheckVocabularies(folder, config!)
-            ?? Run(Path.Combine(folder, LevelTable.FileName), () => LevelTable.Load(folder))
-            ?? Run(Path.Combine(folder, GunTable.FileName), path => GunTable.Read(path))
-            ?? Run(Path.Combine(folder, SkinData.FileName), path => SkinData.Read(path))
-            ?? CheckRigs(Path.Combine(folder, RigFolder));
+        if (Run(configPath, () => config = LoadConfig(configPath)) is { } bad)
+        {
+            return bad;
+        }
+
+        // Every file is read on its own core where there are several (the check runs beside the window's
+        // opening, which waits for it); the fault reported is still the first in this order.
+        var checks = new List<Func<ShippedDataFault?>>();
+        checks.AddRange(Vocabularies(folder, config!).Select(file => (Func<ShippedDataFault?>)(() => Run(file, path => VocabularyLoader.LoadVocabulary(path, VocabularyCode(path))))));
+        checks.Add(() => Run(Path.Combine(folder, LevelTable.FileName), () => LevelTable.Load(folder)));
+        checks.Add(() => Run(Path.Combine(folder, GunTable.FileName), path => GunTable.Read(path)));
+        checks.Add(() => Run(Path.Combine(folder, SkinData.FileName), path => SkinData.Read(path)));
+        checks.AddRange(Rigs(Path.Combine(folder, RigFolder)).Select(file => (Func<ShippedDataFault?>)(() => Run(file, path => SkeletonData.Load(path)))));
+        var faults = new ShippedDataFault?[checks.Count];
+        Parallel.For(0, checks.Count, i => faults[i] = checks[i]());
+        return faults.FirstOrDefault(f => f != null);
     }
 
     /// <summary>As <see cref="Check"/>, throwing <see cref="ShippedDataException"/> at the first fault.</summary>
@@ -57,7 +67,7 @@ public static class ShippedData
         return config.Languages.Count > 0 ? config : throw new InvalidDataException("field Languages: needs at least one language");
     }
 
-    private static ShippedDataFault? CheckVocabularies(string folder, LocalizationConfig config)
+    private static SortedSet<string> Vocabularies(string folder, LocalizationConfig config)
     {
         // The first language is every other one's fallback: without its texts the screens show bare keys.
         var files = new SortedSet<string>(StringComparer.Ordinal)
@@ -65,19 +75,12 @@ public static class ShippedData
             Path.Combine(folder, VocabularyLoader.VocabularyFileName(config.Languages[0].Code)),
         };
         files.UnionWith(Directory.EnumerateFiles(folder, VocabularyLoader.VocabularyPrefix + "*.json"));
-        foreach (var file in files)
-        {
-            var code = Path.GetFileNameWithoutExtension(file)[VocabularyLoader.VocabularyPrefix.Length..];
-            if (Run(file, path => VocabularyLoader.LoadVocabulary(path, code)) is { } fault)
-            {
-                return fault;
-            }
-        }
-
-        return null;
+        return files;
     }
 
-    private static ShippedDataFault? CheckRigs(string rigFolder)
+    private static string VocabularyCode(string file) => Path.GetFileNameWithoutExtension(file)[VocabularyLoader.VocabularyPrefix.Length..];
+
+    private static SortedSet<string> Rigs(string rigFolder)
     {
         var files = new SortedSet<string>(RequiredRigs().Select(rig => Path.Combine(rigFolder, rig + ".json")), StringComparer.Ordinal);
         if (Directory.Exists(rigFolder))
@@ -85,15 +88,7 @@ public static class ShippedData
             files.UnionWith(Directory.EnumerateFiles(rigFolder, "*.json"));
         }
 
-        foreach (var file in files)
-        {
-            if (Run(file, path => SkeletonData.Load(path)) is { } fault)
-            {
-                return fault;
-            }
-        }
-
-        return null;
+        return files;
     }
 
     private static ShippedDataFault? Run(string file, Action<string> load) => Run(file, () => load(file));

@@ -27,6 +27,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<int> _floating = new();
     private Camera? _camera;
     private SKSurface? _layer;
+
+    // The layer as an image, taken once per repaint: drawing the surface itself copies all its pixels every frame.
+    private SKImage? _layerImage;
     private readonly MaskImageCache _masks = new();
     private readonly SKPaint _maskIn = new() { BlendMode = SKBlendMode.DstIn };
     private static readonly SKSamplingOptions s_maskSampling = new(SKFilterMode.Linear, SKMipmapMode.None);
@@ -60,6 +63,8 @@ public sealed class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _layerImage?.Dispose();
+        _layerImage = null;
         _layer?.Dispose();
         _layer = null;
         _copy.Dispose();
@@ -141,7 +146,7 @@ public sealed class SceneRenderer : IDisposable
         {
             canvas.Save();
             canvas.ResetMatrix();
-            canvas.DrawSurface(_layer, 0, 0, _copy);
+            canvas.DrawImage(_layerImage, 0, 0, SKSamplingOptions.Default, _copy);
             canvas.Restore();
             for (var f = 0; f < _floating.Count && _floating[f] < first; f++)
             {
@@ -256,6 +261,9 @@ public sealed class SceneRenderer : IDisposable
             return false;
         }
 
+        // Let go of the last picture first, so the layer is painted in place rather than copied.
+        _layerImage?.Dispose();
+        _layerImage = null;
         if (_layer == null || _layer.Canvas.DeviceClipBounds.Right != clip.Right || _layer.Canvas.DeviceClipBounds.Bottom != clip.Bottom)
         {
             _layer?.Dispose();
@@ -279,6 +287,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         layer.Restore();
+        _layerImage = _layer.Snapshot();
         return true;
     }
 
@@ -541,4 +550,49 @@ public sealed class SceneRenderer : IDisposable
         (byte)Math.Clamp(c.a * 255f + 0.5f, 0, 255));
 
     private static SKMatrix ToSk(Matrix3x2 m) => new(m.M11, m.M21, m.M31, m.M12, m.M22, m.M32, 0, 0, 1);
+
+    /// <summary>
+    /// Places <paramref name="go"/> as <see cref="Draw"/> would (its rect in <paramref name="parentRect"/>, its
+    /// transform concatenated onto <paramref name="canvas"/>) and, with <paramref name="paint"/>, draws its own
+    /// images and texts as if shown, hidden or not: a panel's pictures and text runs are then made before it first
+    /// appears. Meant for a canvas that draws nothing. Returns the rect its children are placed in.
+    /// </summary>
+    public Rect Prepare(SKCanvas canvas, GameObject go, Rect parentRect, bool paint)
+    {
+        if (go.rectTransform is not { } rt)
+        {
+            return parentRect;
+        }
+
+        var rect = rt.ComputeRect(parentRect);
+        var local = rt.LocalMatrix(rect);
+        if (!local.IsIdentity)
+        {
+            var m = ToSk(local);
+            canvas.Concat(in m);
+        }
+
+        if (!paint)
+        {
+            return rect;
+        }
+
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Image { enabled: true } image:
+                    // Twice: a sprite drawn again at one size is made into a raster.
+                    DrawImage(canvas, image, rect, 1f, false);
+                    DrawImage(canvas, image, rect, 1f, false);
+                    break;
+                case Text { enabled: true } text:
+                    DrawText(canvas, text, rect, 1f);
+                    break;
+            }
+        }
+
+        return rect;
+    }
 }

@@ -18,14 +18,27 @@ public sealed class GameLoader : Behaviour
 
     private static readonly string[] s_labels = { "Loading", "Loading.", "Loading..", "Loading...", "Loading..", "Loading." };
 
+    private static readonly SceneStatic<GameLoader> s_instance = new();
+
     public Text? text;
 
     public Image? loadingBar;
 
+    /// <summary>The loading screen on show, if any.</summary>
+    public static GameLoader? Instance => s_instance.Value is { isDestroyed: false } loader ? loader : null;
+
     /// <summary>The scene load in progress, once started.</summary>
     public SceneLoadOperation? operation { get; private set; }
 
+    /// <summary>
+    /// True while the screen has stayed its own time and still waits for the load: the time a slow machine
+    /// adds. A scripted run's clock stands still meanwhile, so its timeline does not depend on the load.
+    /// </summary>
+    public bool isOverdue { get; private set; }
+
     public void LoadScene() => StartSequence(LoadSequence());
+
+    protected override void Awake() => s_instance.Value = this;
 
     protected override void Start()
     {
@@ -62,8 +75,11 @@ public sealed class GameLoader : Behaviour
             // Half the progress, so the bar reaches 0.45 as the load ends and runs on from there without jumping back.
             SetFill(op.progress * 0.5f);
             elapsed += Time.deltaTime;
+            isOverdue = elapsed >= MinimumShowTime;
             yield return Wait.NextFrame;
         }
+
+        isOverdue = false;
 
         // A quick load still shows the bar running to full, so the screen does not just flash.
         var duration = MinimumShowTime - elapsed;

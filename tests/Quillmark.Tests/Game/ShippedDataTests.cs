@@ -76,4 +76,24 @@ public sealed class ShippedDataTests : IDisposable
         var thrown = Assert.Throws<ShippedDataException>(() => ShippedData.Verify(_folder.Path));
         Assert.Equal(fault, thrown.Fault);
     }
+
+    // The files are read side by side; with several damaged, the one named is still the first in the fixed
+    // order (vocabularies, levels, guns, skins, rigs), whichever read finished first.
+    [Fact]
+    public void With_several_damaged_files_the_first_in_order_is_named()
+    {
+        string[] damaged = ["rigs/hero.json", "Levels.json", "Vocabularies_en.json"];
+        foreach (var file in damaged)
+        {
+            File.WriteAllText(_folder.File(file), "{");
+        }
+
+        foreach (var expected in damaged.Reverse())
+        {
+            Assert.Equal(Path.GetFullPath(_folder.File(expected)), ShippedData.Check(_folder.Path)?.File);
+            File.Copy(Path.Combine(GameDataFolder.Path, expected), _folder.File(expected), overwrite: true);
+        }
+
+        Assert.Null(ShippedData.Check(_folder.Path));
+    }
 }

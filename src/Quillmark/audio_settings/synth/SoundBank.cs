@@ -80,7 +80,8 @@ public sealed class SoundBank
         var clips = new AudioClip[Recipes.Length];
         var total = Recipes.Sum(r => Weight(r.Name));
         var done = 0;
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4) };
+        // On the caller's scheduler: a host that runs this on threads of lowered priority keeps the clips there.
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Clamp(Environment.ProcessorCount / 2, 1, 4), TaskScheduler = TaskScheduler.Current };
         Parallel.For(0, Recipes.Length, options, i =>
         {
             var before = GC.GetAllocatedBytesForCurrentThread();

@@ -20,6 +20,31 @@ public static class CharacterRigs
     /// <summary>The row of a slot index (0 to 5): slots 0 and 5 are the top row, 1 and 4 the middle, 2 and 3 the bottom.</summary>
     public static int RowOfSlot(int slotIndex) => slotIndex < 3 ? slotIndex : 5 - slotIndex;
 
+    /// <summary>
+    /// Reads every rig ahead, off the frames (the loading screen's worker does): the first level set up behind
+    /// the home screen then finds its enemies' rigs parsed. A damaged rig is left to fail where it is used.
+    /// </summary>
+    public static void LoadAll()
+    {
+        var folder = GameDataFolder.File("rigs");
+        if (!Directory.Exists(folder))
+        {
+            return;
+        }
+
+        foreach (var file in Directory.EnumerateFiles(folder, "*.json"))
+        {
+            try
+            {
+                Load(Path.GetFileNameWithoutExtension(file));
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Reported by the figure that needs it.
+            }
+        }
+    }
+
     public static SkeletonData Load(string rig)
     {
         lock (Gate)
