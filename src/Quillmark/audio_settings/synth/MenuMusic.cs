@@ -89,9 +89,12 @@ internal static class MenuMusic
 
         // Second pass: every part, mixed as on full-length buses.
         var master = new StereoBuffer(frames, loop: true);
+        // On the caller's scheduler, so the loading's low-priority threads render the music too.
+        var onCaller = new ParallelOptions { TaskScheduler = TaskScheduler.Current };
         foreach ((int start, int count) in LoopBlocks.Spans(0, frames, blockFrames))
         {
             Parallel.Invoke(
+                onCaller,
                 () => parts.Drums.Render(drums.Reset(start, count)),
                 () => parts.Backbeat.Render(backbeat.Reset(start, count)),
                 () => Harmony(parts, keys.Reset(start, count), bass.Reset(start, count), pad.Reset(start, count), duck),

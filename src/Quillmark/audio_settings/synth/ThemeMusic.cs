@@ -101,9 +101,12 @@ internal static class ThemeMusic
 
         // Second pass: every part, mixed as on full-length buses.
         var master = new StereoBuffer(frames, loop: true);
+        // On the caller's scheduler, so the loading's low-priority threads render the music too.
+        var onCaller = new ParallelOptions { TaskScheduler = TaskScheduler.Current };
         foreach ((int start, int count) in LoopBlocks.Spans(0, frames, blockFrames))
         {
             Parallel.Invoke(
+                onCaller,
                 () => parts.Drums.Render(drums.Reset(start, count)),
                 () => parts.Snares.Render(snares.Reset(start, count)),
                 () => parts.Bass.Render(bass.Reset(start, count)),
