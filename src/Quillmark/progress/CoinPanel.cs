@@ -1,10 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Quillmark.Flow;
 using Quillmark.Platform;
 
 namespace Quillmark.Progress;
 
-/// <summary>One counter widget: a currency icon on a dark pill with the amount beside it. The icon pulses when the amount is written.</summary>
+/// <summary>
+/// One counter widget: a currency icon on a dark pill with the amount beside it. The icon pulses when the
+/// amount is written, and a shown counter counts from the amount it shows to the new one.
+/// </summary>
 public sealed class CoinPanel : Behaviour
 {
     public const float Width = 300f;
@@ -18,20 +22,58 @@ public sealed class CoinPanel : Behaviour
     public Transform coinTransform = null!;
 
     private Sequence? _pulse;
+    private bool _showsAmount;
+    private int _shown;
+    private int _amount;
 
     /// <summary>True while the icon is pulsing.</summary>
     public bool isPulsing => _pulse is { IsDone: false };
 
+    /// <summary>True while the number is counting toward the amount.</summary>
+    public bool isCounting => _showsAmount && _shown != _amount;
+
+    /// <summary>The amount the counter is at or counting to.</summary>
+    public int amount => _amount;
+
     public void UpdateData(int amount)
     {
-        dataText.text = amount.ToString(CultureInfo.InvariantCulture);
+        _amount = amount;
+        engine.tweens.Kill(dataText);
 
-        // A hidden widget only takes the number; it shows it, still, when it is shown again.
-        if (gameObject.activeInHierarchy)
+        // A hidden widget only takes the number; it shows it, still, when it is shown again. The first
+        // number a counter gets is simply shown: there is nothing to count from.
+        if (!gameObject.activeInHierarchy || !_showsAmount)
         {
-            StopSequence(_pulse);
-            _pulse = StartSequence(CoinEffect());
+            Show(amount);
+            return;
         }
+
+        if (amount != _shown)
+        {
+            NumberCount.Run(engine.tweens, dataText, _shown, amount, Show);
+        }
+
+        StopSequence(_pulse);
+        _pulse = StartSequence(CoinEffect());
+    }
+
+    /// <summary>Shows <paramref name="shown"/> at once and stops any count (coins credited but still flying here); the next <see cref="UpdateData"/> counts on from it.</summary>
+    public void Hold(int shown)
+    {
+        engine.tweens.Kill(dataText);
+        Show(shown);
+    }
+
+    private void Show(int value)
+    {
+        if (_showsAmount && value == _shown)
+        {
+            return;
+        }
+
+        _showsAmount = true;
+        _shown = value;
+        dataText.text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Starts a pulse unless one is running (coins landing one after another keep it going rather than restarting it).</summary>
@@ -72,13 +114,17 @@ public sealed class CoinPanel : Behaviour
 
     protected override void OnDisable()
     {
-        // Hiding stops the pulse; do not leave the icon frozen mid-swell.
+        // Hiding stops the pulse; do not leave the icon frozen mid-swell, nor the number short of its amount.
         if (coinTransform != null)
         {
             coinTransform.localScale = Vector2.One;
         }
 
         _pulse = null;
+        if (isCounting && dataText != null)
+        {
+            Hold(_amount);
+        }
     }
 
     /// <summary>
