@@ -11,8 +11,8 @@ public static class UiKit
     public const string Font = "NotoSans-Bold";
     public const string Outline = Font + " - Black";
 
-    public static readonly Color Ink = Color.FromHex("#5A3418");
-    public static readonly Color Dim = new(0, 0, 0, 0.62f);
+    public static readonly Color Ink = UiStyle.Ink;
+    public static readonly Color Dim = UiStyle.Dim;
 
     public static GameObject Box(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset)
     {
@@ -55,7 +55,7 @@ public static class UiKit
         var button = go.AddComponent<Button>();
         button.onClick.AddListener(onClick);
         // A long caption takes two lines before it shrinks.
-        Localized("Label", go.transform, key, 60, Color.white, new Vector2(0.5f, 0.5f), new Vector2(size.X - 60, size.Y - 40), new Vector2(0, -6), outlined: true).maxLines = 2;
+        Localized("Label", go.transform, key, UiStyle.ButtonText, Color.white, new Vector2(0.5f, 0.5f), new Vector2(size.X - 60, size.Y - 40), new Vector2(0, -6), outlined: true).maxLines = 2;
         return button;
     }
 
