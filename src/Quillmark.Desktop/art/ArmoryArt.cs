@@ -247,8 +247,8 @@ internal static class ArmoryArt
 
     private static void Tile(SKCanvas c, float w, float h, bool selected)
     {
-        float r = MathF.Min(w, h) * 0.16f;
-        float line = MathF.Max(ArtStyle.MinLine, w * 0.03f);
+        float r = MathF.Min(w, h) * ArtStyle.TileCornerShare;
+        float line = MathF.Max(ArtStyle.MinLine, w * ArtStyle.TileLineShare);
         var box = new SKRect(line, line, w - line, h - line);
         c.DrawRoundRect(box, r, r, Ink.Linear(0, 0, 0, h, new SKColor(0xFF, 0xF6, 0xE4), new SKColor(0xF0, 0xDE, 0xBE)));
         c.DrawRoundRect(box, r, r, Ink.Stroke(selected ? Orange : CardBorder, selected ? line * 2.2f : line));

@@ -37,6 +37,11 @@ internal static class ArtStyle
     public const float ButtonCornerShare = 0.3f;
     public const float ButtonDepthShare = 0.11f;
 
+    /// <summary>A tile (a day of the calendar, an outfit slot): outline and corner as shares of its smaller side, and its base below the face.</summary>
+    public const float TileLineShare = 0.03f;
+    public const float TileCornerShare = 0.16f;
+    public const float TileDepthShare = 0.05f;
+
     /// <summary>The gloss across a raised face: bright at its top, almost gone at its bottom, and the glint on it.</summary>
     public const float GlossTop = 0.6f;
     public const float GlossBottom = 0.12f;

@@ -26,14 +26,14 @@ public static class DailyArt
     /// <summary>The raised face of a day cell of <paramref name="w"/> × <paramref name="h"/>, above its dark base.</summary>
     public static SKRect CellFace(float w, float h)
     {
-        float line = MathF.Max(ArtStyle.MinLine, MathF.Min(w, h) * 0.03f);
-        return new SKRect(line / 2, line / 2, w - line / 2, h - line / 2 - h * 0.05f);
+        float line = MathF.Max(ArtStyle.MinLine, MathF.Min(w, h) * ArtStyle.TileLineShare);
+        return new SKRect(line / 2, line / 2, w - line / 2, h - line / 2 - h * ArtStyle.TileDepthShare);
     }
 
     private static void Cell(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark, bool bright)
     {
-        float line = MathF.Max(ArtStyle.MinLine, MathF.Min(w, h) * 0.03f);
-        float r = MathF.Min(w, h) * 0.16f;
+        float line = MathF.Max(ArtStyle.MinLine, MathF.Min(w, h) * ArtStyle.TileLineShare);
+        float r = MathF.Min(w, h) * ArtStyle.TileCornerShare;
         var body = new SKRect(line / 2, line / 2, w - line / 2, h - line / 2);
         c.DrawRoundRect(body, r, r, Ink.Fill(dark));
         var face = CellFace(w, h);
