@@ -336,7 +336,7 @@ public sealed class SceneRenderer : IDisposable
             // A held button sinks a little and springs back when let go, so a tap reads as a tap.
             var c = rect.center;
             var scale = 1f - (ButtonPress.Shrink * press);
-            canvas.Translate(0, ButtonPress.Drop * rect.height * MathF.Max(press, 0f));
+            canvas.Translate(0, MathF.Min(ButtonPress.Drop * rect.height, ButtonPress.MaxDrop) * MathF.Max(press, 0f));
             canvas.Scale(scale, scale, c.X, c.Y);
         }
 

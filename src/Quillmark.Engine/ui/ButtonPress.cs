@@ -21,6 +21,9 @@ public static class ButtonPress
     public const float Drop = 0.035f;
     public const float Darken = 0.12f;
 
+    /// <summary>The drop never exceeds this (canvas units), so a large tappable area does not lurch.</summary>
+    public const float MaxDrop = 6f;
+
     /// <summary>The depth <paramref name="heldSeconds"/> after a press that began at <paramref name="startDepth"/> (a button pressed again mid-spring).</summary>
     public static float Held(float startDepth, float heldSeconds)
     {

@@ -29,12 +29,6 @@ public sealed class CoinPanel : Behaviour
     /// <summary>True while the icon is pulsing.</summary>
     public bool isPulsing => _pulse is { IsDone: false };
 
-    /// <summary>True while the number is counting toward the amount.</summary>
-    public bool isCounting => _showsAmount && _shown != _amount;
-
-    /// <summary>The amount the counter is at or counting to.</summary>
-    public int amount => _amount;
-
     public void UpdateData(int amount)
     {
         _amount = amount;
@@ -121,7 +115,8 @@ public sealed class CoinPanel : Behaviour
         }
 
         _pulse = null;
-        if (isCounting && dataText != null)
+        // (Counting, or held while coins fly: either way the amount is what a shown-again counter shows.)
+        if (_showsAmount && _shown != _amount && dataText != null)
         {
             Hold(_amount);
         }

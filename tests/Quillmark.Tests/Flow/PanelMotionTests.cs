@@ -135,7 +135,7 @@ public sealed class PanelMotionTests
         Build();
         _panel.Open();
         _host.Step();
-        Assert.True(_card.localScale.X < 1f, "still opening");
+        Assert.True(Alpha < 1f, "still opening");
         _host.Click("Ok");
         Assert.Equal(1, _clicks);
 
