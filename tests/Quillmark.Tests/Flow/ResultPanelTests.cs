@@ -61,6 +61,26 @@ public sealed class ResultPanelTests
     }
 
     [Fact]
+    public void TheWinPanelIsOpaqueAtOnceAndSettledWithinASecond()
+    {
+        Boot();
+        Open(10, 4, 3.5f);
+        var group = Panel.GetComponent<CanvasGroup>()!;
+        var card = Panel.transform.Find("Card")!;
+
+        // Opaque within a few frames: the player never reads the results through the level.
+        _host.AdvanceSeconds(0.15);
+        Assert.Equal(1f, group.alpha);
+
+        // Everything that moves as it opens has come to rest well before a player has read the first line.
+        _host.AdvanceSeconds(0.85);
+        Assert.Equal(System.Numerics.Vector2.One, card.localScale);
+        Assert.All(Panel.stars, star => Assert.Equal(System.Numerics.Vector2.One, star.transform.localScale));
+        Assert.Equal("108", Panel.moneyText!.text);
+        Assert.Equal(InGameControll.Instance.GetProgress(), Panel.progress!.fillAmount, 3);
+    }
+
+    [Fact]
     public void TheDoublingPaysOnlyForAWatchedAdvertisementAndOnlyOnce()
     {
         Boot();

@@ -55,6 +55,12 @@ public static class UiStyle
     /// <summary>A close button on a card's corner.</summary>
     public const float CloseSize = 120;
 
+    /// <summary>A button's caption keeps this much of the button's width and height clear (both sides together).</summary>
+    public static readonly System.Numerics.Vector2 CaptionMargin = new(60, 40);
+
+    /// <summary>A caption sits this far above the button's middle, on its face rather than its dark base.</summary>
+    public const float CaptionLift = 6;
+
     // The title ribbon.
 
     /// <summary>Each folded tail of the ribbon is this share of the ribbon's height.</summary>
