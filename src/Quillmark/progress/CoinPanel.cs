@@ -139,30 +139,30 @@ public sealed class CoinPanel : Behaviour
         var edge = new GameObject("Pill", go.transform, ui: true);
         edge.rectTransform!.Stretch(IconSize * 0.3f, 0, 0, 0);
         var edgeImage = edge.AddComponent<Image>();
-        edgeImage.color = new Color(1f, 1f, 1f, 0.22f);
+        edgeImage.color = UiStyle.CounterEdge;
         edgeImage.cornerRadius = Height / 2f;
         edgeImage.raycastTarget = false;
 
         var fill = new GameObject("Fill", edge.transform, ui: true);
         fill.rectTransform!.Stretch(3, 3, 3, 3);
         var fillImage = fill.AddComponent<Image>();
-        fillImage.color = new Color(0.05f, 0.07f, 0.16f, 0.88f);
+        fillImage.color = UiStyle.CounterFill;
         fillImage.cornerRadius = Height / 2f - 3;
         fillImage.raycastTarget = false;
 
         var sheen = new GameObject("Sheen", fill.transform, ui: true);
         sheen.rectTransform!.Stretch(Height * 0.4f, 5, 18, Height * 0.55f);
         var sheenImage = sheen.AddComponent<Image>();
-        sheenImage.color = new Color(1f, 1f, 1f, 0.08f);
+        sheenImage.color = UiStyle.CounterSheen;
         sheenImage.cornerRadius = Height * 0.2f;
         sheenImage.raycastTarget = false;
 
         var number = new GameObject("Amount", go.transform, ui: true);
         number.rectTransform!.Stretch(IconSize * 0.9f, 6, 28, 6);
         var text = number.AddComponent<Text>();
-        text.fontSize = 58;
+        text.fontSize = UiStyle.CounterText;
         text.color = Color.white;
-        text.material = "NotoSans-Bold - Black";
+        text.material = UiKit.Outline;
         text.alignment = TextAnchor.MiddleCenter;
         text.text = "0";
 

@@ -24,6 +24,9 @@ public static class UiStyle
     /// <summary>Running text: messages and rows.</summary>
     public const float BodyText = 50;
 
+    /// <summary>The amount on a wallet counter.</summary>
+    public const float CounterText = 58;
+
     /// <summary>A quiet link under a card's main button.</summary>
     public const float LinkText = 44;
 
@@ -43,6 +46,11 @@ public static class UiStyle
 
     /// <summary>A link's soft brown: readable, but it does not compete with the buttons.</summary>
     public static readonly Color Link = Color.FromHex("#8A7560");
+
+    /// <summary>A wallet counter's pill: a faint light edge round a deep night fill, with a faint sheen.</summary>
+    public static readonly Color CounterEdge = new(1f, 1f, 1f, 0.22f);
+    public static readonly Color CounterFill = new(0.05f, 0.07f, 0.16f, 0.88f);
+    public static readonly Color CounterSheen = new(1f, 1f, 1f, 0.08f);
 
     /// <summary>The palette's cream: rows and entries on a card.</summary>
     public static readonly Color Cream = Color.FromHex("#F3E3C3");
