@@ -108,7 +108,7 @@ public sealed class PanelMotionTests
     }
 
     [Fact]
-    public void ReducedMotionLeavesOnlyAShortFadeAndCountsFromTheMomentItIsSet()
+    public void ReducedMotionLeavesOnlyAShortFadeAndAppliesFromTheMomentItIsSet()
     {
         Build();
         var full = Open();
