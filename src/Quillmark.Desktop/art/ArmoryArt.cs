@@ -179,7 +179,7 @@ internal static class ArmoryArt
         // A face seen from the front in the tone, with a raised hand beside it.
         var dark = CharacterArt.Shade(tone, 0.72f);
         c.DrawOval(new SKRect(22, 14, 98, 100), Ink.Fill(tone));
-        c.DrawOval(new SKRect(22, 14, 98, 100), Ink.Stroke(Palette.Outline, 4f));
+        c.DrawOval(new SKRect(22, 14, 98, 100), Ink.Stroke(Palette.Outline, ArtStyle.FineLine));
         c.DrawOval(new SKRect(14, 48, 28, 68), Ink.Fill(tone));
         c.DrawOval(new SKRect(92, 48, 106, 68), Ink.Fill(tone));
         c.DrawCircle(46, 54, 5, Ink.Fill(Palette.Outline));
@@ -196,7 +196,7 @@ internal static class ArmoryArt
     private static void EyeIcon(SKCanvas c, int style)
     {
         // The pair, large, on a band of skin.
-        Ink.OutlinedRect(c, new SKRect(6, 36, 122, 92), 26, IconTone, 4f);
+        Ink.OutlinedRect(c, new SKRect(6, 36, 122, 92), 26, IconTone, ArtStyle.FineLine);
         foreach (var x in new[] { 12f, 66f })
         {
             c.Save();
@@ -242,13 +242,13 @@ internal static class ArmoryArt
         // A spotlight on the floor where the hero stands.
         float cx = w * 0.3f;
         c.DrawOval(new SKRect(cx - w * 0.2f, h * 0.78f, cx + w * 0.2f, h * 0.96f), Ink.Radial(cx, h * 0.87f, w * 0.2f, GoldLight.WithAlpha(0.45f), GoldLight.WithAlpha(0f)));
-        c.DrawRoundRect(box, r, r, Ink.Stroke(new SKColor(0x0E, 0x12, 0x26), MathF.Max(2, h * 0.012f)));
+        c.DrawRoundRect(box, r, r, Ink.Stroke(new SKColor(0x0E, 0x12, 0x26), MathF.Max(ArtStyle.MinLine, h * 0.012f)));
     }
 
     private static void Tile(SKCanvas c, float w, float h, bool selected)
     {
-        float r = MathF.Min(w, h) * 0.16f;
-        float line = MathF.Max(2, w * 0.03f);
+        float r = MathF.Min(w, h) * ArtStyle.TileCornerShare;
+        float line = MathF.Max(ArtStyle.MinLine, w * ArtStyle.TileLineShare);
         var box = new SKRect(line, line, w - line, h - line);
         c.DrawRoundRect(box, r, r, Ink.Linear(0, 0, 0, h, new SKColor(0xFF, 0xF6, 0xE4), new SKColor(0xF0, 0xDE, 0xBE)));
         c.DrawRoundRect(box, r, r, Ink.Stroke(selected ? Orange : CardBorder, selected ? line * 2.2f : line));
@@ -263,7 +263,7 @@ internal static class ArmoryArt
     private static void Tab(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark)
     {
         float r = MathF.Min(w, h) * 0.2f;
-        float line = MathF.Max(2, w * 0.035f);
+        float line = MathF.Max(ArtStyle.MinLine, w * 0.035f);
         var body = new SKRect(line, line, w - line, h - line);
         var lip = body;
         lip.Offset(0, h * 0.06f);

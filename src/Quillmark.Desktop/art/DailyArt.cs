@@ -11,7 +11,7 @@ namespace Quillmark.Desktop.Art;
 public static class DailyArt
 {
     private const float Icon = 128;
-    private const float Line = 7;
+    private const float Line = ArtStyle.IconLine;
 
     internal static void Register(SpriteArt art)
     {
@@ -26,14 +26,14 @@ public static class DailyArt
     /// <summary>The raised face of a day cell of <paramref name="w"/> × <paramref name="h"/>, above its dark base.</summary>
     public static SKRect CellFace(float w, float h)
     {
-        float line = MathF.Max(2, MathF.Min(w, h) * 0.03f);
-        return new SKRect(line / 2, line / 2, w - line / 2, h - line / 2 - h * 0.05f);
+        float line = MathF.Max(ArtStyle.MinLine, MathF.Min(w, h) * ArtStyle.TileLineShare);
+        return new SKRect(line / 2, line / 2, w - line / 2, h - line / 2 - h * ArtStyle.TileDepthShare);
     }
 
     private static void Cell(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark, bool bright)
     {
-        float line = MathF.Max(2, MathF.Min(w, h) * 0.03f);
-        float r = MathF.Min(w, h) * 0.16f;
+        float line = MathF.Max(ArtStyle.MinLine, MathF.Min(w, h) * ArtStyle.TileLineShare);
+        float r = MathF.Min(w, h) * ArtStyle.TileCornerShare;
         var body = new SKRect(line / 2, line / 2, w - line / 2, h - line / 2);
         c.DrawRoundRect(body, r, r, Ink.Fill(dark));
         var face = CellFace(w, h);
@@ -119,9 +119,9 @@ public static class DailyArt
         c.DrawPath(bulb, Ink.Radial(58, 38, 60, GoldLight, Gold));
         c.DrawPath(bulb, Ink.Stroke(Palette.Outline, Line));
         c.DrawOval(new SKRect(38, 26, 54, 46), Ink.Fill(SKColors.White.WithAlpha(0.8f)));
-        Ink.OutlinedRect(c, new SKRect(46, 84, 82, 106), 6, Grey, 6);
+        Ink.OutlinedRect(c, new SKRect(46, 84, 82, 106), 6, Grey, ArtStyle.PartLine);
         c.DrawLine(50, 95, 78, 95, Ink.Stroke(GreyDark, 4));
-        Ink.OutlinedRect(c, new SKRect(54, 106, 74, 116), 5, GreyDark, 5);
+        Ink.OutlinedRect(c, new SKRect(54, 106, 74, 116), 5, GreyDark, ArtStyle.DetailLine);
         c.Restore();
     }
 }

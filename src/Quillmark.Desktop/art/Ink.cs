@@ -61,7 +61,7 @@ internal static class Ink
     /// </summary>
     public static void SoftShadow(SKCanvas canvas, SKRect rect, float radius, float spread, SKColor color)
     {
-        const int steps = 4;
+        const int steps = ArtStyle.ShadowSteps;
         var paint = Fill(color.WithAlpha((byte)(color.Alpha / steps)));
         for (int i = 0; i < steps; i++)
         {
@@ -70,6 +70,14 @@ internal static class Ink
             r.Inflate(grow, grow);
             canvas.DrawRoundRect(r, radius + grow, radius + grow, paint);
         }
+    }
+
+    /// <summary>The soft shadow of a style from the guide, under <paramref name="rect"/>; the style's sizes are in <paramref name="unit"/>s.</summary>
+    public static void SoftShadow(SKCanvas canvas, SKRect rect, float radius, ShadowStyle style, float unit = 1)
+    {
+        var under = rect;
+        under.Offset(style.OffsetX * unit, style.OffsetY * unit);
+        SoftShadow(canvas, under, radius, style.Blur * unit, ArtStyle.ShadowColor(style));
     }
 
     /// <summary>An empty scratch path; the eighth call after this one hands it out again.</summary>
@@ -101,6 +109,9 @@ internal static class Ink
         canvas.DrawPath(path, Fill(fill));
         canvas.DrawPath(path, Stroke(Palette.Outline, outline));
     }
+
+    /// <summary>Fills a path and traces it with an icon's bold outline.</summary>
+    public static void Outlined(SKCanvas canvas, SKPathBuilder path, SKColor fill) => Outlined(canvas, path, fill, ArtStyle.IconLine);
 
     public static void OutlinedRect(SKCanvas canvas, SKRect rect, float radius, SKColor fill, float outline)
     {

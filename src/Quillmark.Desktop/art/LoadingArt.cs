@@ -73,7 +73,8 @@ public static class LoadingArt
         const float outline = 8;
 
         // Target emblem: navy disc, gold rim, red and ivory rings, with crosshair notches.
-        Ink.SoftShadow(c, new SKRect(cx - 196, cy - 186, cx + 204, cy + 214), 200, 10, Shadow.WithAlpha(0.5f));
+        // One light for the emblem and the banner across it: both cast the same floating shadow.
+        Ink.SoftShadow(c, new SKRect(cx - 200, cy - 200, cx + 200, cy + 200), 200, ArtStyle.FloatShadow);
         c.DrawCircle(cx, cy, 200, Ink.Fill(Gold));
         c.DrawCircle(cx, cy, 200, Ink.Stroke(Palette.Outline, outline));
         c.DrawCircle(cx, cy, 182, Ink.Fill(GoldDark));
@@ -97,7 +98,7 @@ public static class LoadingArt
         Tail(c, 60, 176, -1);
         Tail(c, 740, 176, 1);
         var band = new SKRect(40, 150, 760, 276);
-        Ink.SoftShadow(c, SKRect.Create(band.Left + 4, band.Top + 8, band.Width, band.Height), 6, 8, Shadow.WithAlpha(0.55f));
+        Ink.SoftShadow(c, band, 6, ArtStyle.FloatShadow);
         var ribbon = Ink.Path();
         ribbon.MoveTo(band.Left, band.Top);
         ribbon.QuadTo(cx, band.Top - 26, band.Right, band.Top);

@@ -58,7 +58,7 @@ public static class MapArt
 
         // The plank the crates stand on.
         var plank = new SKRect(30, CrateY + CrateH / 2, W - 30, CrateY + CrateH / 2 + 46);
-        Ink.OutlinedRect(c, plank, 10, s_wood, 7);
+        Ink.OutlinedRect(c, plank, 10, s_wood, ArtStyle.IconLine);
         c.DrawRect(new SKRect(plank.Left + 6, plank.Top + 5, plank.Right - 6, plank.Top + 14), Ink.Fill(s_woodLight));
 
         for (var i = 0; i < s_crateX.Length; i++)
@@ -113,11 +113,11 @@ public static class MapArt
     private static void Mark(SKCanvas c, float cx, float cy, int kind)
     {
         c.DrawCircle(cx, cy, 56, Ink.Fill(Cream));
-        c.DrawCircle(cx, cy, 56, Ink.Stroke(Outline, 7));
+        c.DrawCircle(cx, cy, 56, Ink.Stroke(Outline, ArtStyle.IconLine));
         switch (kind)
         {
             case 0:
-                Ink.Outlined(c, Ink.Star(cx, cy + 2, 40, 17), Gold, 5);
+                Ink.Outlined(c, Ink.Star(cx, cy + 2, 40, 17), Gold, ArtStyle.DetailLine);
                 break;
             case 1:
                 {
@@ -143,7 +143,7 @@ public static class MapArt
                     heart.CubicTo(cx - 60, cy - 6, cx - 26, cy - 52, cx, cy - 20);
                     heart.CubicTo(cx + 26, cy - 52, cx + 60, cy - 6, cx, cy + 34);
                     heart.Close();
-                    Ink.Outlined(c, heart, Heart, 5);
+                    Ink.Outlined(c, heart, Heart, ArtStyle.DetailLine);
                     break;
                 }
         }
@@ -164,11 +164,11 @@ public static class MapArt
     {
         c.DrawCircle(cx, cy, 90, Ink.Radial(cx, cy, 90, GoldLight.WithAlpha(0.7f), GoldLight.WithAlpha(0)));
         var shaft = new SKRect(cx - 20, cy - 8, cx + 64, cy + 8);
-        Ink.OutlinedRect(c, shaft, 4, Gold, 5);
-        Ink.OutlinedRect(c, new SKRect(cx + 34, cy + 6, cx + 46, cy + 26), 2, Gold, 4);
-        Ink.OutlinedRect(c, new SKRect(cx + 52, cy + 6, cx + 64, cy + 34), 2, Gold, 4);
+        Ink.OutlinedRect(c, shaft, 4, Gold, ArtStyle.DetailLine);
+        Ink.OutlinedRect(c, new SKRect(cx + 34, cy + 6, cx + 46, cy + 26), 2, Gold, ArtStyle.FineLine);
+        Ink.OutlinedRect(c, new SKRect(cx + 52, cy + 6, cx + 64, cy + 34), 2, Gold, ArtStyle.FineLine);
         c.DrawCircle(cx - 38, cy, 30, Ink.Fill(Gold));
-        c.DrawCircle(cx - 38, cy, 30, Ink.Stroke(Outline, 6));
+        c.DrawCircle(cx - 38, cy, 30, Ink.Stroke(Outline, ArtStyle.PartLine));
         c.DrawCircle(cx - 38, cy, 12, Ink.Fill(s_inside));
         c.DrawCircle(cx - 48, cy - 12, 6, Ink.Fill(GoldLight));
     }
@@ -179,7 +179,7 @@ public static class MapArt
         c.DrawCircle(cx + 48, cy - 64, 12, Ink.Fill(Orange));
         c.DrawCircle(cx + 48, cy - 64, 6, Ink.Fill(GoldLight));
         c.DrawCircle(cx, cy + 6, 48, Ink.Fill(Outline));
-        Ink.OutlinedRect(c, new SKRect(cx + 6, cy - 48, cx + 32, cy - 30), 4, GreyDark, 4);
+        Ink.OutlinedRect(c, new SKRect(cx + 6, cy - 48, cx + 32, cy - 30), 4, GreyDark, ArtStyle.FineLine);
         c.DrawCircle(cx - 16, cy - 10, 12, Ink.Fill(GreyDark));
     }
 

@@ -12,7 +12,7 @@ internal static class SettingsArt
     private const float Icon = 128;
     private const float FlagW = 150;
     private const float FlagH = 100;
-    private const float Line = 7;
+    private const float Line = ArtStyle.IconLine;
 
     private static readonly SKColor FlagRed = new(0xD8, 0x2A, 0x3A);
     private static readonly SKColor FlagBlue = new(0x1F, 0x4E, 0xA8);
@@ -69,7 +69,7 @@ internal static class SettingsArt
 
             // A soft sheen on the top half and the outline every piece of the art has.
             c.DrawRoundRect(new SKRect(face.Left, face.Top, face.Right, face.MidY), 12, 12, Ink.Fill(SKColors.White.WithAlpha(0.10f)));
-            c.DrawRoundRect(face, 12, 12, Ink.Stroke(Outline, 5));
+            c.DrawRoundRect(face, 12, 12, Ink.Stroke(Outline, ArtStyle.DetailLine));
         });
 
     private static void Horizontal(SKCanvas c, params SKColor[] bands)
@@ -233,7 +233,7 @@ internal static class SettingsArt
         body.LineTo(32, 76);
         body.Close();
         c.DrawPath(body, Ink.Fill(SKColors.White));
-        c.DrawPath(body, Ink.Stroke(Outline, 5));
+        c.DrawPath(body, Ink.Stroke(Outline, ArtStyle.DetailLine));
         if (on)
         {
             var wave = Ink.Stroke(SKColors.White, 7);
@@ -272,7 +272,7 @@ internal static class SettingsArt
         Disc(c, on);
         var phone = new SKRect(46, 28, 82, 100);
         c.DrawRoundRect(phone, 8, 8, Ink.Fill(SKColors.White));
-        c.DrawRoundRect(phone, 8, 8, Ink.Stroke(Outline, 5));
+        c.DrawRoundRect(phone, 8, 8, Ink.Stroke(Outline, ArtStyle.DetailLine));
         c.DrawRect(52, 38, 24, 46, Ink.Fill(on ? BlueDark : GreyDark));
         if (on)
         {
@@ -320,7 +320,7 @@ internal static class SettingsArt
         }
 
         c.Restore();
-        c.DrawRoundRect(frame, 8, 8, Ink.Stroke(Outline, 5));
+        c.DrawRoundRect(frame, 8, 8, Ink.Stroke(Outline, ArtStyle.DetailLine));
     }
 
     private static void Star(SKCanvas c)
@@ -328,7 +328,7 @@ internal static class SettingsArt
         Disc(c, on: true);
         var star = Ink.Star(64, 66, 38, 16);
         c.DrawPath(star, Ink.Fill(Gold));
-        c.DrawPath(star, Ink.Stroke(Outline, 5));
+        c.DrawPath(star, Ink.Stroke(Outline, ArtStyle.DetailLine));
     }
 
     private static void Mail(SKCanvas c)
@@ -340,8 +340,8 @@ internal static class SettingsArt
         flap.MoveTo(30, 44);
         flap.LineTo(64, 70);
         flap.LineTo(98, 44);
-        c.DrawPath(flap, Ink.Stroke(Outline, 5));
-        c.DrawRoundRect(envelope, 6, 6, Ink.Stroke(Outline, 5));
+        c.DrawPath(flap, Ink.Stroke(Outline, ArtStyle.DetailLine));
+        c.DrawRoundRect(envelope, 6, 6, Ink.Stroke(Outline, ArtStyle.DetailLine));
     }
 
     private static void Bubble(SKCanvas c)
@@ -354,7 +354,7 @@ internal static class SettingsArt
         bubble.LineTo(62, 82);
         bubble.Close();
         c.DrawPath(bubble, Ink.Fill(SKColors.White));
-        c.DrawPath(bubble, Ink.Stroke(Outline, 5));
+        c.DrawPath(bubble, Ink.Stroke(Outline, ArtStyle.DetailLine));
         for (var i = -1; i <= 1; i++)
         {
             c.DrawCircle(64 + i * 20, 58, 6, Ink.Fill(Blue));

@@ -29,13 +29,13 @@ internal static class StatsArt
         // The round button of the home screen's top row, with three bars and a rising line.
         var face = new SKRect(8, 8, 120, 120);
         c.DrawOval(face, Ink.Linear(0, 8, 0, 120, TealLight, TealDark));
-        c.DrawOval(face, Ink.Stroke(Outline, 6));
+        c.DrawOval(face, Ink.Stroke(Outline, ArtStyle.IconLine));
         var bars = new[] { (34f, 78f, Sky), (56f, 60f, Leaf), (78f, 44f, Gold) };
         foreach (var (x, top, color) in bars)
         {
             var bar = new SKRect(x - 9, top, x + 9, 94);
             c.DrawRoundRect(bar, 4, 4, Ink.Fill(color));
-            c.DrawRoundRect(bar, 4, 4, Ink.Stroke(Outline, 4));
+            c.DrawRoundRect(bar, 4, 4, Ink.Stroke(Outline, ArtStyle.FineLine));
         }
 
         var line = Ink.Path();
@@ -44,7 +44,7 @@ internal static class StatsArt
         line.LineTo(70, 52);
         line.LineTo(98, 30);
         c.DrawPath(line, Ink.Stroke(SKColors.White, 6));
-        c.DrawLine(26, 96, 102, 96, Ink.Stroke(Outline, 5));
+        c.DrawLine(26, 96, 102, 96, Ink.Stroke(Outline, ArtStyle.DetailLine));
     }
 
     private static void Plate(SKCanvas c, float w, float h)
@@ -66,6 +66,6 @@ internal static class StatsArt
     private static void Dot(SKCanvas c)
     {
         c.DrawOval(new SKRect(4, 4, 28, 28), Ink.Fill(Gold));
-        c.DrawOval(new SKRect(4, 4, 28, 28), Ink.Stroke(Outline, 4));
+        c.DrawOval(new SKRect(4, 4, 28, 28), Ink.Stroke(Outline, ArtStyle.FineLine));
     }
 }

@@ -11,7 +11,7 @@ namespace Quillmark.Desktop.Art;
 public static class UiArt
 {
     private const float Icon = 128;
-    private const float Line = 7;
+    private const float Line = ArtStyle.IconLine;
 
     internal static void Register(SpriteArt art)
     {
@@ -70,35 +70,33 @@ public static class UiArt
     /// <summary>The straight band of a "panel_header" ribbon, between its folded ends.</summary>
     public static SKRect RibbonBand(float w, float h)
     {
-        float tail = h * 0.55f;
-        float drop = h * 0.22f;
-        float line = MathF.Max(2, h * 0.05f);
-        return new SKRect(tail * 0.8f, line, w - tail * 0.8f, h - drop - line);
+        float tail = h * ArtStyle.RibbonTailShare;
+        float drop = h * ArtStyle.RibbonDropShare;
+        float line = MathF.Max(ArtStyle.MinLine, h * ArtStyle.RibbonLineShare);
+        return new SKRect(tail * ArtStyle.RibbonBandOverTail, line, w - tail * ArtStyle.RibbonBandOverTail, h - drop - line);
     }
 
     /// <summary>The raised face of a button sprite, above its dark base.</summary>
     public static SKRect ButtonFace(float w, float h)
     {
-        float line = MathF.Max(2, h * 0.045f);
-        return new SKRect(line / 2, line / 2, w - line / 2, h - line / 2 - h * 0.11f);
+        float line = ArtStyle.ButtonLine(h);
+        return new SKRect(line / 2, line / 2, w - line / 2, h - line / 2 - h * ArtStyle.ButtonDepthShare);
     }
 
-    private static float PanelMargin(float w, float h) => Math.Clamp(MathF.Min(w, h) * 0.035f, 4, 20);
+    private static float PanelMargin(float w, float h) => ArtStyle.CardMargin(w, h);
 
     private static void PanelCard(SKCanvas c, float w, float h)
     {
         float m = PanelMargin(w, h);
-        float r = Math.Clamp(MathF.Min(w, h) * 0.08f, 8, 44);
+        float r = ArtStyle.CardCorner(w, h);
         var card = PanelBody(w, h);
-        var shadow = card;
-        shadow.Offset(0, m * 0.6f);
-        Ink.SoftShadow(c, shadow, r, m * 0.5f, Shadow.WithAlpha(0.6f));
+        Ink.SoftShadow(c, card, r, ArtStyle.CardShadow, m);
         c.DrawRoundRect(card, r, r, Ink.Linear(0, card.Top, 0, card.Bottom, Card, CardLow));
         // Inner highlight and a thin warm border.
         var inner = card;
         float bw = MathF.Max(1.5f, m * 0.22f);
         inner.Inflate(-bw * 1.6f, -bw * 1.6f);
-        c.DrawRoundRect(inner, r - bw, r - bw, Ink.Stroke(SKColors.White.WithAlpha(0.7f), bw * 0.8f));
+        c.DrawRoundRect(inner, r - bw, r - bw, Ink.Stroke(SKColors.White.WithAlpha(ArtStyle.CardInnerLight), bw * 0.8f));
         var edge = card;
         edge.Inflate(-bw / 2, -bw / 2);
         c.DrawRoundRect(edge, r, r, Ink.Stroke(CardBorder, bw));
@@ -107,9 +105,9 @@ public static class UiArt
     private static void Header(SKCanvas c, float w, float h)
     {
         // A banner: the band in front, folded tails behind it at both ends.
-        float tail = h * 0.55f;
-        float drop = h * 0.22f;
-        float line = MathF.Max(2, h * 0.05f);
+        float tail = h * ArtStyle.RibbonTailShare;
+        float drop = h * ArtStyle.RibbonDropShare;
+        float line = MathF.Max(ArtStyle.MinLine, h * ArtStyle.RibbonLineShare);
         var band = RibbonBand(w, h);
         float bandTop = band.Top, bandBottom = band.Bottom;
 
@@ -149,8 +147,8 @@ public static class UiArt
 
     private static void Button(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark)
     {
-        float line = MathF.Max(2, h * 0.045f);
-        float r = MathF.Min(h * 0.3f, w * 0.5f);
+        float line = ArtStyle.ButtonLine(h);
+        float r = MathF.Min(h * ArtStyle.ButtonCornerShare, w * 0.5f);
         var body = new SKRect(line / 2, line / 2, w - line / 2, h - line / 2);
 
         // Dark base shows below the face as the button's thickness.
@@ -161,8 +159,8 @@ public static class UiArt
         // Gloss across the upper half and a small glint.
         var gloss = new SKRect(face.Left + r * 0.45f, face.Top + face.Height * 0.09f, face.Right - r * 0.45f, face.Top + face.Height * 0.46f);
         float gr = gloss.Height / 2;
-        c.DrawRoundRect(gloss, gr, gr, Ink.Linear(0, gloss.Top, 0, gloss.Bottom, SKColors.White.WithAlpha(0.6f), SKColors.White.WithAlpha(0.12f)));
-        c.DrawCircle(face.Left + r * 0.55f, face.Top + face.Height * 0.3f, MathF.Max(1, h * 0.045f), Ink.Fill(SKColors.White.WithAlpha(0.85f)));
+        c.DrawRoundRect(gloss, gr, gr, Ink.Linear(0, gloss.Top, 0, gloss.Bottom, SKColors.White.WithAlpha(ArtStyle.GlossTop), SKColors.White.WithAlpha(ArtStyle.GlossBottom)));
+        c.DrawCircle(face.Left + r * 0.55f, face.Top + face.Height * 0.3f, MathF.Max(1, h * 0.045f), Ink.Fill(SKColors.White.WithAlpha(ArtStyle.Glint)));
 
         c.DrawRoundRect(body, r, r, Ink.Stroke(Palette.Outline, line));
     }
@@ -173,7 +171,7 @@ public static class UiArt
         c.DrawCircle(64, 62, 54, Ink.Fill(Gold));
         c.DrawCircle(64, 62, 40, Ink.Fill(GoldDark.WithAlpha(0.55f)));
         c.DrawCircle(64, 65, 38, Ink.Fill(Gold));
-        Ink.Outlined(c, Ink.Star(64, 66, 28, 13), GoldLight, 5);
+        Ink.Outlined(c, Ink.Star(64, 66, 28, 13), GoldLight, ArtStyle.DetailLine);
         var shine = Ink.Path();
         shine.AddArc(new SKRect(20, 18, 108, 106), 200, 55);
         c.DrawPath(shine, Ink.Stroke(SKColors.White.WithAlpha(0.8f), 6));
@@ -290,9 +288,9 @@ public static class UiArt
         c.DrawPath(filament, Ink.Stroke(GoldDark, 4));
         c.DrawOval(new SKRect(38, 26, 54, 46), Ink.Fill(SKColors.White.WithAlpha(0.8f)));
         // Screw base
-        Ink.OutlinedRect(c, new SKRect(46, 84, 82, 106), 6, Grey, 6);
+        Ink.OutlinedRect(c, new SKRect(46, 84, 82, 106), 6, Grey, ArtStyle.PartLine);
         c.DrawLine(50, 95, 78, 95, Ink.Stroke(GreyDark, 4));
-        Ink.OutlinedRect(c, new SKRect(54, 106, 74, 116), 5, GreyDark, 5);
+        Ink.OutlinedRect(c, new SKRect(54, 106, 74, 116), 5, GreyDark, ArtStyle.DetailLine);
     }
 
     private static void Roundel(SKCanvas c, SKColor light, SKColor main, SKColor dark)
@@ -347,8 +345,8 @@ public static class UiArt
     private static void Pause(SKCanvas c)
     {
         Roundel(c, BlueLight, Blue, BlueDark);
-        Ink.OutlinedRect(c, new SKRect(42, 36, 58, 88), 4, SKColors.White, 5);
-        Ink.OutlinedRect(c, new SKRect(70, 36, 86, 88), 4, SKColors.White, 5);
+        Ink.OutlinedRect(c, new SKRect(42, 36, 58, 88), 4, SKColors.White, ArtStyle.DetailLine);
+        Ink.OutlinedRect(c, new SKRect(70, 36, 86, 88), 4, SKColors.White, ArtStyle.DetailLine);
     }
 
     private static void Settings(SKCanvas c)
@@ -512,7 +510,7 @@ public static class UiArt
         play.LineTo(86, 65);
         play.LineTo(52, 86);
         play.Close();
-        Ink.Outlined(c, play, Red, 5);
+        Ink.Outlined(c, play, Red, ArtStyle.DetailLine);
     }
 
     private static void HomeIcon(SKCanvas c)
@@ -547,7 +545,7 @@ public static class UiArt
         head.LineTo(hx + 16, hy - 22);
         head.LineTo(hx + 6, hy + 22);
         head.Close();
-        Ink.Outlined(c, head, SKColors.White, 7);
+        Ink.Outlined(c, head, SKColors.White, ArtStyle.IconLine);
         c.DrawPath(arc, Ink.Stroke(SKColors.White, 16, SKStrokeCap.Butt));
     }
 
@@ -562,8 +560,8 @@ public static class UiArt
         c.DrawRoundRect(lid, 8, 8, Ink.Stroke(Palette.Outline, Line));
         c.DrawRect(new SKRect(56, 62, 72, 115), Ink.Fill(Gold));
         c.DrawRect(new SKRect(56, 43, 72, 59), Ink.Fill(GoldLight));
-        c.DrawLine(56, 62, 56, 115, Ink.Stroke(Palette.Outline, 4));
-        c.DrawLine(72, 62, 72, 115, Ink.Stroke(Palette.Outline, 4));
+        c.DrawLine(56, 62, 56, 115, Ink.Stroke(Palette.Outline, ArtStyle.FineLine));
+        c.DrawLine(72, 62, 72, 115, Ink.Stroke(Palette.Outline, ArtStyle.FineLine));
         for (int side = -1; side <= 1; side += 2)
         {
             var loop = Ink.Path();
@@ -571,16 +569,16 @@ public static class UiArt
             loop.CubicTo(64 + side * 10, 8, 64 + side * 46, 10, 64 + side * 36, 36);
             loop.CubicTo(64 + side * 30, 44, 64 + side * 12, 42, 64, 40);
             loop.Close();
-            Ink.Outlined(c, loop, Gold, 6);
+            Ink.Outlined(c, loop, Gold, ArtStyle.PartLine);
         }
 
         c.DrawCircle(64, 40, 9, Ink.Fill(GoldDark));
-        c.DrawCircle(64, 40, 9, Ink.Stroke(Palette.Outline, 5));
+        c.DrawCircle(64, 40, 9, Ink.Stroke(Palette.Outline, ArtStyle.DetailLine));
     }
 
     private static void LevelTile(SKCanvas c, float w, float h, SKColor light, SKColor main, SKColor dark, bool highlighted)
     {
-        float line = MathF.Max(2, h * 0.04f);
+        float line = MathF.Max(ArtStyle.MinLine, h * 0.04f);
         float glow = highlighted ? h * 0.07f : 0;
         float depth = h * 0.09f;
         float r = MathF.Min(h * 0.24f, w * 0.5f);
@@ -648,7 +646,7 @@ public static class UiArt
         quill.CubicTo(cx - 30, cy + 20, cx - 34, cy - 70, cx, cy - 118);
         quill.Close();
         c.DrawPath(quill, Ink.Linear(cx - 30, 0, cx + 30, 0, Ivory, CreamShade));
-        c.DrawPath(quill, Ink.Stroke(Palette.Outline, 6));
+        c.DrawPath(quill, Ink.Stroke(Palette.Outline, ArtStyle.PartLine));
         c.DrawLine(cx, cy - 100, cx, cy + 104, Ink.Stroke(CreamShade, 4));
         c.Restore();
         c.DrawOval(new SKRect(62, 50, 108, 76), Ink.Fill(SKColors.White.WithAlpha(0.35f)));
@@ -659,7 +657,7 @@ public static class UiArt
         c.DrawCircle(64, 68, 52, Ink.Fill(RedDeep));
         c.DrawCircle(64, 62, 52, Ink.Linear(0, 10, 0, 114, RedLight, Red));
         c.DrawCircle(64, 62, 52, Ink.Stroke(SKColors.White, 9));
-        Ink.OutlinedRect(c, new SKRect(56, 28, 72, 76), 6, SKColors.White, 4);
+        Ink.OutlinedRect(c, new SKRect(56, 28, 72, 76), 6, SKColors.White, ArtStyle.FineLine);
         c.DrawCircle(64, 92, 9, Ink.Fill(SKColors.White));
     }
 
@@ -702,7 +700,7 @@ public static class UiArt
         head.LineTo(100, 72);
         head.LineTo(70, 56);
         head.Close();
-        Ink.Outlined(c, head, SKColors.White, 5);
+        Ink.Outlined(c, head, SKColors.White, ArtStyle.DetailLine);
     }
 
     private static void Trophy(SKCanvas c)
@@ -722,10 +720,10 @@ public static class UiArt
         cup.Close();
         c.DrawPath(cup, Ink.Linear(28, 0, 100, 0, GoldLight, GoldDark));
         c.DrawPath(cup, Ink.Stroke(Palette.Outline, Line));
-        Ink.OutlinedRect(c, new SKRect(56, 84, 72, 100), 3, GoldDark, 5);
-        Ink.OutlinedRect(c, new SKRect(36, 98, 92, 116), 5, Gold, 6);
+        Ink.OutlinedRect(c, new SKRect(56, 84, 72, 100), 3, GoldDark, ArtStyle.DetailLine);
+        Ink.OutlinedRect(c, new SKRect(36, 98, 92, 116), 5, Gold, ArtStyle.PartLine);
         c.DrawOval(new SKRect(40, 24, 54, 50), Ink.Fill(SKColors.White.WithAlpha(0.7f)));
-        Ink.Outlined(c, Ink.Star(64, 46, 16, 7), GoldLight, 4);
+        Ink.Outlined(c, Ink.Star(64, 46, 16, 7), GoldLight, ArtStyle.FineLine);
     }
 
     private static void Clock(SKCanvas c)
@@ -761,13 +759,13 @@ public static class UiArt
 
         c.DrawCircle(64, 64, 54, Ink.Stroke(Palette.Outline, Line));
         c.DrawCircle(64, 64, 14, Ink.Linear(0, 50, 0, 78, GoldLight, GoldDark));
-        c.DrawCircle(64, 64, 14, Ink.Stroke(Palette.Outline, 5));
+        c.DrawCircle(64, 64, 14, Ink.Stroke(Palette.Outline, ArtStyle.DetailLine));
         var pointer = Ink.Path();
         pointer.MoveTo(50, 2);
         pointer.LineTo(78, 2);
         pointer.LineTo(64, 26);
         pointer.Close();
-        Ink.Outlined(c, pointer, RedLight, 5);
+        Ink.Outlined(c, pointer, RedLight, ArtStyle.DetailLine);
     }
 
     private static void Shop(SKCanvas c)
@@ -787,8 +785,8 @@ public static class UiArt
         c.DrawPath(bag, Ink.Stroke(Palette.Outline, Line));
         c.DrawRect(22, 48, 84, 8, Ink.Fill(SKColors.White.WithAlpha(0.35f)));
         c.DrawCircle(64, 84, 22, Ink.Fill(Gold));
-        c.DrawCircle(64, 84, 22, Ink.Stroke(Palette.Outline, 5));
-        Ink.Outlined(c, Ink.Star(64, 85, 12, 5), GoldLight, 3);
+        c.DrawCircle(64, 84, 22, Ink.Stroke(Palette.Outline, ArtStyle.DetailLine));
+        Ink.Outlined(c, Ink.Star(64, 85, 12, 5), GoldLight, ArtStyle.HairLine);
     }
 
     private static void Levels(SKCanvas c)
@@ -802,7 +800,7 @@ public static class UiArt
                 var y = 12 + (row * 36);
                 var index = (row * 3) + col;
                 var fill = index < 4 ? TealLight : index == 4 ? OrangeLight : GreyLight;
-                Ink.OutlinedRect(c, new SKRect(x, y, x + 32, y + 32), 8, fill, 5);
+                Ink.OutlinedRect(c, new SKRect(x, y, x + 32, y + 32), 8, fill, ArtStyle.DetailLine);
             }
         }
     }

@@ -140,8 +140,8 @@ public static class WheelArt
     {
         c.DrawCircle(64, 68, 54, Ink.Fill(GoldDark));
         c.DrawCircle(64, 64, 54, Ink.Linear(0, 10, 0, 118, GoldLight, GoldDark));
-        c.DrawCircle(64, 64, 54, Ink.Stroke(Outline, 6));
-        Ink.Outlined(c, Ink.Star(64, 66, 34, 15), RedLight, 5);
+        c.DrawCircle(64, 64, 54, Ink.Stroke(Outline, ArtStyle.IconLine));
+        Ink.Outlined(c, Ink.Star(64, 66, 34, 15), RedLight, ArtStyle.DetailLine);
     }
 
     private static void Pointer(SKCanvas c)
@@ -153,9 +153,9 @@ public static class WheelArt
         pin.LineTo(55, 134);
         pin.Close();
         c.DrawPath(pin, Ink.Linear(0, 8, 0, 134, RedLight, RedDark));
-        c.DrawPath(pin, Ink.Stroke(Outline, 6));
+        c.DrawPath(pin, Ink.Stroke(Outline, ArtStyle.IconLine));
         c.DrawCircle(55, 48, 16, Ink.Fill(Ivory));
-        c.DrawCircle(55, 48, 16, Ink.Stroke(Outline, 4));
+        c.DrawCircle(55, 48, 16, Ink.Stroke(Outline, ArtStyle.FineLine));
     }
 
     private static void Hero(SKCanvas c)
@@ -172,7 +172,7 @@ public static class WheelArt
         c.DrawRect(18, 50, 92, 14, Ink.Fill(Red));
         c.DrawCircle(48, 78, 5, Ink.Fill(Outline));
         c.DrawCircle(80, 78, 5, Ink.Fill(Outline));
-        c.DrawLine(52, 98, 76, 96, Ink.Stroke(Outline, 5));
-        c.DrawCircle(64, 70, 44, Ink.Stroke(Outline, 7));
+        c.DrawLine(52, 98, 76, 96, Ink.Stroke(Outline, ArtStyle.DetailLine));
+        c.DrawCircle(64, 70, 44, Ink.Stroke(Outline, ArtStyle.IconLine));
     }
 }

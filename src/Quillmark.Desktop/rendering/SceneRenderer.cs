@@ -384,7 +384,7 @@ public sealed class SceneRenderer : IDisposable
         }
 
         var local = rt.LocalMatrix(rect);
-        var pressed = go.GetComponent<Button>() is { isPressed: true, interactable: true };
+        var press = go.GetComponent<Button>() is { interactable: true } button ? button.pressDepth : 0f;
         canvas.Save();
         if (!local.IsIdentity)
         {
@@ -392,11 +392,13 @@ public sealed class SceneRenderer : IDisposable
             canvas.Concat(in m);
         }
 
-        if (pressed)
+        if (press != 0f)
         {
-            // Pressed buttons sink a little, so a tap reads as a tap.
+            // A held button sinks a little and springs back when let go, so a tap reads as a tap.
             var c = rect.center;
-            canvas.Scale(0.95f, 0.95f, c.X, c.Y);
+            var scale = 1f - (ButtonPress.Shrink * press);
+            canvas.Translate(0, MathF.Min(ButtonPress.Drop * rect.height, ButtonPress.MaxDrop) * MathF.Max(press, 0f));
+            canvas.Scale(scale, scale, c.X, c.Y);
         }
 
         var components = go.Components;
@@ -405,7 +407,7 @@ public sealed class SceneRenderer : IDisposable
             switch (components[i])
             {
                 case Image { isActiveAndEnabled: true } image:
-                    DrawImage(canvas, image, rect, alpha, pressed);
+                    DrawImage(canvas, image, rect, alpha, MathF.Max(press, 0f) * ButtonPress.Darken);
                     break;
                 case Text { isActiveAndEnabled: true } text:
                     DrawText(canvas, text, rect, alpha);
@@ -430,7 +432,7 @@ public sealed class SceneRenderer : IDisposable
         canvas.Restore();
     }
 
-    private void DrawImage(SKCanvas canvas, Image image, Rect rect, float alpha, bool pressed)
+    private void DrawImage(SKCanvas canvas, Image image, Rect rect, float alpha, float darken)
     {
         if (image.color.a * alpha <= 0.001f)
         {
@@ -450,7 +452,7 @@ public sealed class SceneRenderer : IDisposable
             ClipFill(canvas, image, box);
         }
 
-        var color = pressed ? Color.Lerp(image.color, Color.black, 0.12f).WithAlpha(image.color.a) : image.color;
+        var color = darken > 0f ? Color.Lerp(image.color, Color.black, darken).WithAlpha(image.color.a) : image.color;
         DrawPicture(canvas, image.sprite, box, color, alpha, image.cornerRadius);
         if (clipped)
         {

@@ -29,6 +29,13 @@ public sealed class AnimationClip
         return this;
     }
 
+    /// <summary>A curve on the direct child named <paramref name="path"/>; while there is no such child it drives nothing.</summary>
+    public AnimationClip AddCurve(string path, AnimatedProperty property, params Keyframe[] keys)
+    {
+        _curves.Add(new AnimationCurve(property, keys, path));
+        return this;
+    }
+
     /// <summary>Raises <paramref name="eventName"/> on the object's behaviours when playback passes <paramref name="time"/>.</summary>
     public AnimationClip AddEvent(float time, string eventName)
     {

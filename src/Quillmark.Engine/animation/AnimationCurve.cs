@@ -1,9 +1,12 @@
 namespace Quillmark.Platform;
 
-/// <summary>Keyframes of one property, sorted by time; holds the end values outside its range.</summary>
+/// <summary>
+/// Keyframes of one property, sorted by time; holds the end values outside its range. A curve with a
+/// <see cref="Path"/> drives the direct child of that name instead of the animator's own object.
+/// </summary>
 public sealed class AnimationCurve
 {
-    public AnimationCurve(AnimatedProperty property, Keyframe[] keys)
+    public AnimationCurve(AnimatedProperty property, Keyframe[] keys, string? path = null)
     {
         if (keys.Length == 0)
         {
@@ -11,10 +14,14 @@ public sealed class AnimationCurve
         }
 
         Property = property;
+        Path = path;
         Keys = keys.OrderBy(k => k.Time).ToArray();
     }
 
     public AnimatedProperty Property { get; }
+
+    /// <summary>The name of the child this curve drives; null for the animator's own object.</summary>
+    public string? Path { get; }
 
     public Keyframe[] Keys { get; }
 

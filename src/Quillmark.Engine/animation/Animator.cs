@@ -27,6 +27,8 @@ public sealed class Animator : Behaviour
 
     public bool IsInState(string state) => _current?.name == state;
 
+    public bool HasState(string state) => _states.ContainsKey(state);
+
     /// <summary>True while the current state's clip has not reached its end (looping clips always play).</summary>
     public bool isPlaying => _current != null && (_current.loop || _time < _current.length);
 
@@ -179,55 +181,77 @@ public sealed class Animator : Behaviour
         for (var c = 0; c < curves.Count; c++)
         {
             var curve = curves[c];
+            var target = curve.Path == null ? transform : ChildNamed(curve.Path);
+            if (target == null)
+            {
+                continue;
+            }
+
             var v = curve.Evaluate(_time);
             switch (curve.Property)
             {
                 case AnimatedProperty.Scale:
-                    transform.localScale = new Vector2(v, v);
+                    target.localScale = new Vector2(v, v);
                     break;
                 case AnimatedProperty.ScaleX:
-                    transform.localScale = transform.localScale with { X = v };
+                    target.localScale = target.localScale with { X = v };
                     break;
                 case AnimatedProperty.ScaleY:
-                    transform.localScale = transform.localScale with { Y = v };
+                    target.localScale = target.localScale with { Y = v };
                     break;
                 case AnimatedProperty.Alpha:
-                    if (GetComponent<CanvasGroup>() is { } group)
+                    if (target.gameObject.GetComponent<CanvasGroup>() is { } group)
                     {
                         group.alpha = v;
                     }
-                    else if (GetComponent<Graphic>() is { } graphic)
+                    else if (target.gameObject.GetComponent<Graphic>() is { } graphic)
                     {
                         graphic.color = graphic.color.WithAlpha(v);
                     }
 
                     break;
                 case AnimatedProperty.PositionX:
-                    if (transform is RectTransform rx)
+                    if (target is RectTransform rx)
                     {
                         rx.anchoredPosition = rx.anchoredPosition with { X = v };
                     }
                     else
                     {
-                        transform.localPosition = transform.localPosition with { X = v };
+                        target.localPosition = target.localPosition with { X = v };
                     }
 
                     break;
                 case AnimatedProperty.PositionY:
-                    if (transform is RectTransform ry)
+                    if (target is RectTransform ry)
                     {
                         ry.anchoredPosition = ry.anchoredPosition with { Y = v };
                     }
                     else
                     {
-                        transform.localPosition = transform.localPosition with { Y = v };
+                        target.localPosition = target.localPosition with { Y = v };
                     }
 
                     break;
                 case AnimatedProperty.Rotation:
-                    transform.localRotation = v;
+                    target.localRotation = v;
                     break;
             }
         }
+    }
+
+    // A plain scan of the direct children: no path splitting, so posing allocates nothing.
+    private Transform? ChildNamed(string name)
+    {
+        var own = transform;
+        for (var i = 0; i < own.childCount; i++)
+        {
+            var child = own.GetChild(i);
+            if (string.Equals(child.gameObject.name, name, StringComparison.Ordinal))
+            {
+                return child;
+            }
+        }
+
+        return null;
     }
 }

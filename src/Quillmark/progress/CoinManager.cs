@@ -125,7 +125,7 @@ public sealed class CoinManager : Behaviour
     {
         foreach (var panel in coinPanels)
         {
-            panel.dataText.text = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            panel.Hold(shown);
         }
     }
 

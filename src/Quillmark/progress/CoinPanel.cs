@@ -1,10 +1,14 @@
 using System.Globalization;
 using System.Numerics;
+using Quillmark.Flow;
 using Quillmark.Platform;
 
 namespace Quillmark.Progress;
 
-/// <summary>One counter widget: a currency icon on a dark pill with the amount beside it. The icon pulses when the amount is written.</summary>
+/// <summary>
+/// One counter widget: a currency icon on a dark pill with the amount beside it. The icon pulses when the
+/// amount is written, and a shown counter counts from the amount it shows to the new one.
+/// </summary>
 public sealed class CoinPanel : Behaviour
 {
     public const float Width = 300f;
@@ -18,20 +22,52 @@ public sealed class CoinPanel : Behaviour
     public Transform coinTransform = null!;
 
     private Sequence? _pulse;
+    private bool _showsAmount;
+    private int _shown;
+    private int _amount;
 
     /// <summary>True while the icon is pulsing.</summary>
     public bool isPulsing => _pulse is { IsDone: false };
 
     public void UpdateData(int amount)
     {
-        dataText.text = amount.ToString(CultureInfo.InvariantCulture);
+        _amount = amount;
+        engine.tweens.Kill(dataText);
 
-        // A hidden widget only takes the number; it shows it, still, when it is shown again.
-        if (gameObject.activeInHierarchy)
+        // A hidden widget only takes the number; it shows it, still, when it is shown again. The first
+        // number a counter gets is simply shown: there is nothing to count from.
+        if (!gameObject.activeInHierarchy || !_showsAmount)
         {
-            StopSequence(_pulse);
-            _pulse = StartSequence(CoinEffect());
+            Show(amount);
+            return;
         }
+
+        if (amount != _shown)
+        {
+            NumberCount.Run(engine.tweens, dataText, _shown, amount, Show);
+        }
+
+        StopSequence(_pulse);
+        _pulse = StartSequence(CoinEffect());
+    }
+
+    /// <summary>Shows <paramref name="shown"/> at once and stops any count (coins credited but still flying here); the next <see cref="UpdateData"/> counts on from it.</summary>
+    public void Hold(int shown)
+    {
+        engine.tweens.Kill(dataText);
+        Show(shown);
+    }
+
+    private void Show(int value)
+    {
+        if (_showsAmount && value == _shown)
+        {
+            return;
+        }
+
+        _showsAmount = true;
+        _shown = value;
+        dataText.text = value.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>Starts a pulse unless one is running (coins landing one after another keep it going rather than restarting it).</summary>
@@ -72,13 +108,18 @@ public sealed class CoinPanel : Behaviour
 
     protected override void OnDisable()
     {
-        // Hiding stops the pulse; do not leave the icon frozen mid-swell.
+        // Hiding stops the pulse; do not leave the icon frozen mid-swell, nor the number short of its amount.
         if (coinTransform != null)
         {
             coinTransform.localScale = Vector2.One;
         }
 
         _pulse = null;
+        // (Counting, or held while coins fly: either way the amount is what a shown-again counter shows.)
+        if (_showsAmount && _shown != _amount && dataText != null)
+        {
+            Hold(_amount);
+        }
     }
 
     /// <summary>
@@ -98,30 +139,30 @@ public sealed class CoinPanel : Behaviour
         var edge = new GameObject("Pill", go.transform, ui: true);
         edge.rectTransform!.Stretch(IconSize * 0.3f, 0, 0, 0);
         var edgeImage = edge.AddComponent<Image>();
-        edgeImage.color = new Color(1f, 1f, 1f, 0.22f);
+        edgeImage.color = UiStyle.CounterEdge;
         edgeImage.cornerRadius = Height / 2f;
         edgeImage.raycastTarget = false;
 
         var fill = new GameObject("Fill", edge.transform, ui: true);
         fill.rectTransform!.Stretch(3, 3, 3, 3);
         var fillImage = fill.AddComponent<Image>();
-        fillImage.color = new Color(0.05f, 0.07f, 0.16f, 0.88f);
+        fillImage.color = UiStyle.CounterFill;
         fillImage.cornerRadius = Height / 2f - 3;
         fillImage.raycastTarget = false;
 
         var sheen = new GameObject("Sheen", fill.transform, ui: true);
         sheen.rectTransform!.Stretch(Height * 0.4f, 5, 18, Height * 0.55f);
         var sheenImage = sheen.AddComponent<Image>();
-        sheenImage.color = new Color(1f, 1f, 1f, 0.08f);
+        sheenImage.color = UiStyle.CounterSheen;
         sheenImage.cornerRadius = Height * 0.2f;
         sheenImage.raycastTarget = false;
 
         var number = new GameObject("Amount", go.transform, ui: true);
         number.rectTransform!.Stretch(IconSize * 0.9f, 6, 28, 6);
         var text = number.AddComponent<Text>();
-        text.fontSize = 58;
+        text.fontSize = UiStyle.CounterText;
         text.color = Color.white;
-        text.material = "NotoSans-Bold - Black";
+        text.material = UiKit.Outline;
         text.alignment = TextAnchor.MiddleCenter;
         text.text = "0";
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Quillmark.AudioSettings;
 using Quillmark.Flow;
@@ -479,6 +480,21 @@ public sealed class SpinPanel : Panel<SpinPanel>
         wonText.text = SpinLane.AmountText(prize);
         wonIcon.sprite = SpinLane.IconOf(prize.Currency);
         SpinLane.Arrange(wonText, wonIcon, stacked: false);
+        engine.tweens.Kill(wonText);
+        if (prize.Currency != WheelCurrency.Skin && prize.Amount > 0)
+        {
+            // Laid out for the full amount, then counted up to it as the plate pops.
+            var label = wonText;
+            var shown = -1;
+            NumberCount.Run(engine.tweens, label, 0, prize.Amount, v =>
+            {
+                if (v != shown)
+                {
+                    shown = v;
+                    label.text = "+" + v.ToString(CultureInfo.InvariantCulture);
+                }
+            });
+        }
         wonPlate.SetActive(true);
         engine.tweens.Kill(wonPlate.transform);
         wonPlate.transform.localScale = new Vector2(0.3f, 0.3f);

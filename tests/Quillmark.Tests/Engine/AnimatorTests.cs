@@ -41,6 +41,29 @@ public sealed class AnimatorTests
     }
 
     [Fact]
+    public void ACurveWithAPathDrivesThatChildAndNothingWhileThereIsNone()
+    {
+        Animator animator = null!;
+        Transform card = null!;
+        var host = TestScene.Build(_ =>
+        {
+            var go = new GameObject("panel", null, ui: true);
+            animator = go.AddComponent<Animator>();
+            animator.AddState(new AnimationClip("Open", 0.2f)
+                .AddCurve("Card", AnimatedProperty.Scale, new Keyframe(0, 0.5f), new Keyframe(0.2f, 1f))
+                .AddCurve("Missing", AnimatedProperty.Rotation, new Keyframe(0, 90f)), isEntry: true);
+            card = new GameObject("Card", go.transform, ui: true).transform;
+        });
+
+        animator.Play("Open");
+        Assert.Equal(0.5f, card.localScale.X, 3);
+        Assert.Equal(1f, animator.transform.localScale.X);
+        host.AdvanceSeconds(0.3);
+        Assert.Equal(1f, card.localScale.X, 3);
+        Assert.Equal(0f, animator.transform.localRotation);
+    }
+
+    [Fact]
     public void UnscaledAnimatorsRunWhilePaused()
     {
         Animator animator = null!;

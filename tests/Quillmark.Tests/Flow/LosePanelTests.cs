@@ -93,7 +93,11 @@ public sealed class LosePanelTests
 
         Assert.Equal([(Controller.SurvivalLevel, GameMode.Mode1)], opened);
         Assert.Equal(bestAfter, GameServices.Prefs.GetInt(PrefKeys.HighScore, 0));
-        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Panel.scoreText!.text);
+
+        // The score counts up from nothing as the panel opens, and lands on the play's score.
+        Assert.InRange(int.Parse(Panel.scoreText!.text, System.Globalization.CultureInfo.InvariantCulture), 0, score);
+        _host.AdvanceSeconds(1);
+        Assert.Equal(score.ToString(System.Globalization.CultureInfo.InvariantCulture), Panel.scoreText.text);
         Assert.True(Panel.score!.activeSelf);
         Assert.True(Panel.replayBtn!.activeSelf);
         Assert.False(Panel.progressBar!.activeSelf);

@@ -25,7 +25,7 @@ public sealed class ResultPanelTests
     [InlineData(2, 0, 3.0f, "1.50", "+0", "+0", "+0", 0)]
     [InlineData(7, 7, 0.7f, "0.10", "+2", "+70", "+90", 162)]
     [InlineData(0, 0, 0f, "0", "+0", "+0", "+0", 0)]
-    public void StatisticsEarnTheirCoinsWhichTheCountersShowHalfASecondLater(
+    public void StatisticsEarnTheirCoinsWhichTheCountersCountToOnceTheIconsLand(
         int kills, int perfect, float reaction, string average, string killCoins, string perfectCoins, string reactionCoins, int money)
     {
         Boot();
@@ -47,13 +47,37 @@ public sealed class ResultPanelTests
         Assert.Equal(money, PrefInfo.GetCoin());
         _host.AdvanceSeconds(0.4);
         Assert.Equal("0", Counter);
+
+        // The icons land after half a second; the counter then counts up over about half a second, never past the total.
         _host.AdvanceSeconds(0.2);
+        Assert.InRange(int.Parse(Counter, System.Globalization.CultureInfo.InvariantCulture), 0, money);
+        _host.AdvanceSeconds(0.5);
         Assert.Equal(money.ToString(System.Globalization.CultureInfo.InvariantCulture), Counter);
         Assert.Equal(money, Coins);
         Assert.Equal(money > 0 ? 25 : 0, FlyingCoins());
 
         // Nothing to double: the button asks for no advertisement.
         Assert.Equal(money > 0, Panel.rewardButton!.interactable);
+    }
+
+    [Fact]
+    public void TheWinPanelIsOpaqueAtOnceAndSettledWithinASecond()
+    {
+        Boot();
+        Open(10, 4, 3.5f);
+        var group = Panel.GetComponent<CanvasGroup>()!;
+        var card = Panel.transform.Find("Card")!;
+
+        // Opaque within a few frames: the player never reads the results through the level.
+        _host.AdvanceSeconds(0.15);
+        Assert.Equal(1f, group.alpha);
+
+        // Everything that moves as it opens has come to rest well before a player has read the first line.
+        _host.AdvanceSeconds(0.85);
+        Assert.Equal(System.Numerics.Vector2.One, card.localScale);
+        Assert.All(Panel.stars, star => Assert.Equal(System.Numerics.Vector2.One, star.transform.localScale));
+        Assert.Equal("108", Panel.moneyText!.text);
+        Assert.Equal(InGameControll.Instance.GetProgress(), Panel.progress!.fillAmount, 3);
     }
 
     [Fact]
@@ -281,10 +305,10 @@ public sealed class ResultPanelTests
         Assert.Equal((108, 108, "108"), (PrefInfo.GetCoin(), Coins, Counter));
         Assert.DoesNotContain(prefs.Commits, c => c != win && c.Contains(PrefKeys.Coin));
 
-        // Closing while the icons still fly leaves the counter right.
+        // Closing while the icons still fly leaves the counter right once it has counted up.
         Panel.OnReward();
         Panel.Next();
-        _host.AdvanceSeconds(PanelAnimations.CloseDuration + 0.05);
+        _host.AdvanceSeconds(PanelAnimations.CloseDuration + 0.6);
         Assert.Equal((216, 216, "216"), (PrefInfo.GetCoin(), Coins, Counter));
     }
 

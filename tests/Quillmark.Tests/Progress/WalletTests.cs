@@ -57,14 +57,16 @@ public sealed class WalletTests
         Assert.All(_wallet.coinPanels, p => Assert.Equal("120", p.dataText.text));
         Assert.Equal("1", _wallet.hintPanels[0].dataText.text);
 
-        // Each change shows on its own counters at once.
+        // Each change reaches its own counters, which count to it within about half a second.
         _wallet.AddCoin(-150);
-        Assert.Equal("-30", _wallet.coinPanels[0].dataText.text);
         _wallet.AddGem(3);
-        Assert.Equal("7", _wallet.gemPanels[0].dataText.text);
         _wallet.AddHint(-1);
+        _host.AdvanceSeconds(0.6);
+        Assert.Equal("-30", _wallet.coinPanels[0].dataText.text);
+        Assert.Equal("7", _wallet.gemPanels[0].dataText.text);
         Assert.Equal("0", _wallet.hintPanels[0].dataText.text);
         _wallet.AddHint(-1);
+        _host.AdvanceSeconds(0.6);
 
         // No bounds: spending below zero is the caller's check, not the wallet's.
         Assert.Equal(-30, _prefs.GetInt(PrefKeys.Coin, 0));
@@ -73,6 +75,61 @@ public sealed class WalletTests
         Assert.All(_wallet.coinPanels, p => Assert.Equal("-30", p.dataText.text));
         Assert.Equal("7", _wallet.gemPanels[0].dataText.text);
         Assert.Equal("-1", _wallet.hintPanels[0].dataText.text);
+    }
+
+    [Fact]
+    public void A_shown_counter_counts_to_each_change_in_about_half_a_second_and_never_past_it()
+    {
+        Build(seed: () => _prefs.SetInt(PrefKeys.Coin, 120));
+        var counter = _wallet.coinPanels[0];
+        int Shown() => int.Parse(counter.dataText.text, System.Globalization.CultureInfo.InvariantCulture);
+
+        // The first number is shown as it is: there is nothing to count from.
+        Assert.Equal(120, Shown());
+
+        _wallet.AddCoin(100);
+        var seen = new List<int> { Shown() };
+        for (var frame = 0; frame < 40; frame++)
+        {
+            _host.Step();
+            seen.Add(Shown());
+        }
+
+        Assert.Equal(120, seen[0]);
+        Assert.Equal(seen.Order(), seen);
+        Assert.All(seen, v => Assert.InRange(v, 120, 220));
+        Assert.Contains(seen, v => v is > 120 and < 220);
+        var reached = seen.IndexOf(220) * HeadlessHost.FrameTime;
+        Assert.InRange(reached, 0.35f, 0.6f);
+
+        // A spend in the middle of a count turns it round from where it stands.
+        _wallet.AddCoin(100);
+        _host.Step(10);
+        var midway = Shown();
+        Assert.InRange(midway, 221, 319);
+        _wallet.AddCoin(-300);
+        _host.Step();
+        Assert.InRange(Shown(), 20, midway);
+        _host.AdvanceSeconds(0.6);
+        Assert.Equal(20, Shown());
+
+        // Held while coins fly, it shows the held number, then counts on from it to the total.
+        _wallet.HoldCoinCounters(5);
+        Assert.Equal(5, Shown());
+        _host.Step(5);
+        Assert.Equal(5, Shown());
+        _wallet.UpdateText();
+        _host.Step();
+        Assert.InRange(Shown(), 5, 20);
+        _host.AdvanceSeconds(0.6);
+        Assert.Equal(20, Shown());
+
+        // Hidden while counting, it shows the amount when it comes back.
+        _wallet.AddCoin(1000);
+        _host.Step(3);
+        counter.Hide();
+        counter.Show();
+        Assert.Equal(1020, Shown());
     }
 
     [Fact]

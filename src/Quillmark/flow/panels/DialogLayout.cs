@@ -15,9 +15,9 @@ internal static class DialogLayout
     /// <summary>Wider, and the band would run under the close button on the card's corner.</summary>
     public const float RibbonMaxWidth = 820;
 
-    public const float TitleSize = 70;
+    public const float TitleSize = UiStyle.RibbonText;
 
-    public const float CloseSize = 120;
+    public const float CloseSize = UiStyle.CloseSize;
 
     public static readonly Vector2 Center = new(0.5f, 0.5f);
     public static readonly Vector2 Top = new(0.5f, 0f);
@@ -117,15 +117,15 @@ internal static class DialogLayout
     public static Image TextPlate(Transform card, Vector2 size, float y)
     {
         var plate = UiKit.Picture("MessagePlate", card, null, Top, size, new Vector2(0, y));
-        plate.color = Color.FromHex("#6B4A2E");
-        plate.cornerRadius = 36;
+        plate.color = UiStyle.Plate;
+        plate.cornerRadius = UiStyle.PlateCorner;
         return plate;
     }
 
     /// <summary>A quiet text link under the main button (declining an offer).</summary>
     public static Button TextLink(string name, Transform card, string key, float y, Action onClick)
     {
-        var label = UiKit.Localized(name, card, key, 44, Color.FromHex("#8A7560"), Top, new Vector2(420, 80), new Vector2(0, y));
+        var label = UiKit.Localized(name, card, key, UiStyle.LinkText, UiStyle.Link, Top, new Vector2(420, 80), new Vector2(0, y));
         label.raycastTarget = true;
         var button = label.gameObject.AddComponent<Button>();
         button.onClick.AddListener(onClick);

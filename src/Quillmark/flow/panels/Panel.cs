@@ -33,6 +33,7 @@ public abstract class Panel : Behaviour, IBack
         SetTakesTaps(false);
         if (ani != null)
         {
+            PanelAnimations.Choose(ani);
             ani.SetTrigger("Close");
         }
         else
@@ -53,6 +54,7 @@ public abstract class Panel : Behaviour, IBack
     {
         BackButtonController.Instance?.Register(this, overrideBack);
         SetTakesTaps(true);
+        PanelAnimations.Choose(ani);
         if (gameObject.activeSelf)
         {
             // Reopened while its closing clip still plays: start the opening again, or the end of the

@@ -9,8 +9,8 @@ namespace Quillmark.Flow;
 /// </summary>
 public sealed class RibbonTitle : Behaviour
 {
-    /// <summary>Each folded end of the ribbon art takes this share of the ribbon's height (0.8 × 0.55).</summary>
-    public const float EndShare = 0.44f;
+    /// <summary>Each folded end of the ribbon art takes this share of the ribbon's height.</summary>
+    public const float EndShare = UiStyle.RibbonEndShare;
 
     /// <summary>The least room between the title's ink and either end of the ribbon's band: less, and the letters seem to touch the folds.</summary>
     public const float EndGap = 48;

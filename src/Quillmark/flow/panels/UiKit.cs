@@ -11,8 +11,8 @@ public static class UiKit
     public const string Font = "NotoSans-Bold";
     public const string Outline = Font + " - Black";
 
-    public static readonly Color Ink = Color.FromHex("#5A3418");
-    public static readonly Color Dim = new(0, 0, 0, 0.62f);
+    public static readonly Color Ink = UiStyle.Ink;
+    public static readonly Color Dim = UiStyle.Dim;
 
     public static GameObject Box(string name, Transform parent, Vector2 anchor, Vector2 size, Vector2 offset)
     {
@@ -55,7 +55,7 @@ public static class UiKit
         var button = go.AddComponent<Button>();
         button.onClick.AddListener(onClick);
         // A long caption takes two lines before it shrinks.
-        Localized("Label", go.transform, key, 60, Color.white, new Vector2(0.5f, 0.5f), new Vector2(size.X - 60, size.Y - 40), new Vector2(0, -6), outlined: true).maxLines = 2;
+        Localized("Label", go.transform, key, UiStyle.ButtonText, Color.white, new Vector2(0.5f, 0.5f), size - UiStyle.CaptionMargin, new Vector2(0, -UiStyle.CaptionLift), outlined: true).maxLines = 2;
         return button;
     }
 
@@ -67,7 +67,8 @@ public static class UiKit
     {
         var size = button.gameObject.rectTransform!.sizeDelta;
         var label = button.transform.GetChild(0).gameObject.rectTransform!;
-        label.Place(new Vector2(0.5f, 0.5f), new Vector2(size.X - iconRoom - 30, size.Y - 40), new Vector2(iconRoom / 2 - 15, -6));
+        var margin = UiStyle.CaptionMargin;
+        label.Place(new Vector2(0.5f, 0.5f), new Vector2(size.X - iconRoom - (margin.X / 2), size.Y - margin.Y), new Vector2((iconRoom / 2) - (margin.X / 4), -UiStyle.CaptionLift));
     }
 
     /// <summary>

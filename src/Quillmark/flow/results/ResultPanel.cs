@@ -77,6 +77,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
     private int _opening;
     private int _inFlight;
     private bool _skipPaid;
+    private int _shownTotal = -1;
 
     /// <summary>Called whenever the panel closes; cleared with the scene.</summary>
     public static Action? OnClose
@@ -494,16 +495,14 @@ public sealed class ResultPanel : Panel<ResultPanel>
             return;
         }
 
-        SetTotal(rewarded ? money : 0);
-        engine.tweens.Value(label, rewarded ? money : 0, target, 0.6f, v => SetTotal((int)MathF.Round(v)))
-            .SetDelay(0.25f)
-            .SetUnscaled();
+        NumberCount.Run(engine.tweens, label, rewarded ? money : 0, target, SetTotal, delay: 0.25f);
     }
 
     private void SetTotal(int amount)
     {
-        if (moneyText != null)
+        if (moneyText != null && amount != _shownTotal)
         {
+            _shownTotal = amount;
             moneyText.text = amount.ToString(CultureInfo.InvariantCulture);
             ResultLayout.CenterTotal(moneyIcon, moneyText);
         }

@@ -302,7 +302,18 @@ public sealed class ResultPanelFail : Panel<ResultPanelFail>
             {
                 scoreText.font = LocalizationManager.Instance.CurrentFont;
                 scoreText.material = scoreText.font + " - Black";
-                scoreText.text = s.ToString(CultureInfo.InvariantCulture);
+                // The score counts up once the panel has opened, as the win panel's coins do.
+                var label = scoreText;
+                var shown = -1;
+                engine.tweens.Kill(label);
+                NumberCount.Run(engine.tweens, label, 0, s, v =>
+                {
+                    if (v != shown)
+                    {
+                        shown = v;
+                        label.text = v.ToString(CultureInfo.InvariantCulture);
+                    }
+                }, delay: PanelAnimations.OpenDuration);
             }
 
             bestText?.text = LocalizationManager.Instance.GetText(Loc.ID.Home.BestText, "BEST") + ": " + best.ToString(CultureInfo.InvariantCulture);
