@@ -586,8 +586,8 @@ public sealed class SceneRenderer : IDisposable
             {
                 case Image { enabled: true } image:
                     // Twice: a sprite drawn again at one size is made into a raster.
-                    DrawImage(canvas, image, rect, 1f, false);
-                    DrawImage(canvas, image, rect, 1f, false);
+                    DrawImage(canvas, image, rect, 1f, 0f);
+                    DrawImage(canvas, image, rect, 1f, 0f);
                     break;
                 case Text { enabled: true } text:
                     DrawText(canvas, text, rect, 1f);
