@@ -30,7 +30,7 @@ public static class LevelCurve
     public static readonly CycleSlot[] Cycle =
     {
         /* x0 */ new(LevelRole.Peak, Pace: 0.95f, Length: 1.00f, Hostages: true, Armor: 1.2f),
-        /* x1 */ new(LevelRole.Rest, Pace: 0.88f, Length: 0.80f, Hostages: true, Armor: 1.0f),
+        /* x1 */ new(LevelRole.Rest, Pace: 0.87f, Length: 0.80f, Hostages: true, Armor: 1.0f),
         /* x2 */ new(LevelRole.Plain, Pace: 0.95f, Length: 0.95f, Hostages: false, Armor: 1.0f),
         /* x3 */ new(LevelRole.Hostage, Pace: 0.97f, Length: 1.00f, Hostages: true, Armor: 1.0f),
         /* x4 */ new(LevelRole.DeadEye, Pace: 0.90f, Length: 0.90f, Hostages: false, Armor: 1.0f),
