@@ -148,6 +148,12 @@ public static class LevelCurve
             return slot.Role == LevelRole.LightOut ? slot : Cycle[7];
         }
 
+        // Level 1 follows no peak: it is plain, not a rest.
+        if (slot.Role == LevelRole.Rest && level < 10)
+        {
+            return Cycle[2];
+        }
+
         if (slot.Role == LevelRole.DeadEye && level < DeadEyeFrom)
         {
             return slot with { Role = LevelRole.Plain };
