@@ -17,7 +17,7 @@ public sealed record SimulatedBot(string Name, int ReactionMs)
 
     /// <summary>
     /// The median move from one tap to the next target. A quicker eye mostly comes with a quicker hand, but
-    /// the hand varies less from player to player than the eye: the move scales with the square root of the
+    /// the hand varies less from player to player than the eye: the move scales with the fourth root of the
     /// reaction, from the game's bot at its median reaction.
     /// </summary>
     public float SwitchSeconds => MedianSwitch * MathF.Pow(ReactionSeconds / AutoPlayer.MedianReaction, 0.25f);
