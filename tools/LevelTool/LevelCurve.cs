@@ -18,8 +18,9 @@ public static class LevelCurve
         new(Level: 30,  1.05f, 30f, 4.5f, 4.4f, 0.22f, 0.22f, 2.3f, 1.2f),
         new(Level: 60,  0.85f, 32f, 5.0f, 4.0f, 0.25f, 0.28f, 2.6f, 1.1f),
         new(Level: 100, 0.62f, 36f, 6.0f, 3.6f, 0.27f, 0.30f, 2.9f, 1.0f),
-        new(Level: 175, 0.47f, 62f, 7.0f, 3.2f, 0.30f, 0.35f, 3.0f, 0.9f),
-        new(Level: 275, 0.41f, 110f, 8.0f, 3.0f, 0.30f, 0.40f, 3.2f, 0.8f),
+        new(Level: 175, 0.435f, 62f, 7.0f, 3.2f, 0.30f, 0.35f, 3.0f, 0.9f),
+        new(Level: 225, 0.365f, 98f, 7.5f, 3.1f, 0.30f, 0.37f, 3.1f, 0.85f),
+        new(Level: 275, 0.34f, 126f, 8.0f, 3.0f, 0.30f, 0.40f, 3.2f, 0.8f),
     };
 
     /// <summary>
@@ -28,16 +29,16 @@ public static class LevelCurve
     /// </summary>
     public static readonly CycleSlot[] Cycle =
     {
-        /* x0 */ new(LevelRole.Peak, Pace: 1.15f, Length: 1.20f, Hostages: true, Armor: 1.2f),
-        /* x1 */ new(LevelRole.Rest, Pace: 0.88f, Length: 0.80f, Hostages: false, Armor: 0.5f),
+        /* x0 */ new(LevelRole.Peak, Pace: 0.95f, Length: 1.00f, Hostages: true, Armor: 1.2f),
+        /* x1 */ new(LevelRole.Rest, Pace: 0.87f, Length: 0.80f, Hostages: true, Armor: 1.0f),
         /* x2 */ new(LevelRole.Plain, Pace: 0.95f, Length: 0.95f, Hostages: false, Armor: 1.0f),
         /* x3 */ new(LevelRole.Hostage, Pace: 0.97f, Length: 1.00f, Hostages: true, Armor: 1.0f),
-        /* x4 */ new(LevelRole.DeadEye, Pace: 1.00f, Length: 0.90f, Hostages: false, Armor: 1.0f),
-        /* x5 */ new(LevelRole.Swat, Pace: 0.93f, Length: 1.00f, Hostages: false, Armor: 2.0f),
+        /* x4 */ new(LevelRole.DeadEye, Pace: 0.90f, Length: 0.90f, Hostages: false, Armor: 1.0f),
+        /* x5 */ new(LevelRole.Swat, Pace: 0.90f, Length: 1.00f, Hostages: false, Armor: 2.0f),
         /* x6 */ new(LevelRole.Hostage, Pace: 1.03f, Length: 1.00f, Hostages: true, Armor: 1.0f),
         /* x7 */ new(LevelRole.LightOut, Pace: 1.00f, Length: 1.00f, Hostages: true, Armor: 0.4f),
-        /* x8 */ new(LevelRole.Swat, Pace: 1.06f, Length: 1.05f, Hostages: true, Armor: 1.6f),
-        /* x9 */ new(LevelRole.Plain, Pace: 1.10f, Length: 1.10f, Hostages: true, Armor: 1.0f),
+        /* x8 */ new(LevelRole.Swat, Pace: 0.97f, Length: 1.05f, Hostages: true, Armor: 1.3f),
+        /* x9 */ new(LevelRole.Plain, Pace: 1.03f, Length: 1.10f, Hostages: true, Armor: 1.0f),
     };
 
     /// <summary>Level 1 and 2 are plain, slow and have only normal enemies.</summary>
@@ -56,7 +57,7 @@ public static class LevelCurve
     public const float DarkSeconds = 40f;
 
     /// <summary>Hostages and armored enemies join the dark stages from here on.</summary>
-    public const int DarkMixFrom = 27;
+    public const int DarkMixFrom = 37;
 
     /// <summary>From here shooting a hostage freezes the hero instead of costing a miss.</summary>
     public const int HostageVipFrom = 40;
@@ -103,8 +104,8 @@ public static class LevelCurve
             new(1.0f, 0.56f, 0, 24),
             new(1.0f, 0.53f, 0, 26),
             new(1.0f, 0.50f, 0, 28),
-            new(1.0f, 0.48f, 0, 40),
-            new(1.0f, 0.46f, 0, 0),
+            new(1.0f, 0.49f, 0, 40),
+            new(1.0f, 0.49f, 0, 0),
         });
 
     /// <summary>The curve at <paramref name="level"/>, interpolated between its rows.</summary>
@@ -145,6 +146,12 @@ public static class LevelCurve
         if (IsLightOut(level))
         {
             return slot.Role == LevelRole.LightOut ? slot : Cycle[7];
+        }
+
+        // Level 1 follows no peak: it is plain, not a rest.
+        if (slot.Role == LevelRole.Rest && level < 10)
+        {
+            return Cycle[2];
         }
 
         if (slot.Role == LevelRole.DeadEye && level < DeadEyeFrom)

@@ -108,8 +108,10 @@ public static class LevelGenerator
         info._scoreRequired = Target(kills * PlayEstimator.PointsPerKill);
 
         var enemies = kills + hostages;
-        var stageSize = Math.Max(2, (int)Math.Round(curve.StageSize, MidpointRounding.AwayFromZero));
-        var stageCount = Math.Max(2, (int)Math.Round(enemies / (double)stageSize, MidpointRounding.AwayFromZero));
+        // The stage size is not rounded first: its fraction mixes stages of two sizes, so the curve grows
+        // a little at a time instead of stepping up one enemy a stage at once.
+        var stageSize = Math.Max(2.0, curve.StageSize);
+        var stageCount = Math.Max(2, (int)Math.Round(enemies / stageSize, MidpointRounding.AwayFromZero));
         var pause = Round(curve.Pause, 0.1);
         var placed = 0;
         for (var i = 0; i < stageCount; i++)

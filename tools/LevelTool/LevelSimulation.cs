@@ -50,6 +50,15 @@ public static class LevelSimulation
 
     private const int SurvivalLevel = 0;
 
+    /// <summary>Survival plays are long: a worker takes this many at a time, so one bot's plays spread over the workers.</summary>
+    private const int SurvivalChunk = 4;
+
+    /// <summary>
+    /// A bot's best survival score is that of its play at this percentile: the very best of a few dozen plays
+    /// swings with one lucky run, the 90th percentile is a best the bot reaches again.
+    /// </summary>
+    public const double SurvivalPercentile = 90;
+
     public static int Run(string file, int from, int to, int runs, int jobs, int seed, string reactions, int survivalRuns, bool perLevel, TextWriter output)
     {
         var count = LevelJson.Read(file).lv.Count;
@@ -65,9 +74,9 @@ public static class LevelSimulation
         var items = new List<string>();
         for (var b = 0; b < bots.Count; b++)
         {
-            if (survivalRuns > 0)
+            for (var first = 0; first < survivalRuns; first += SurvivalChunk)
             {
-                items.Add($"{b}:{SurvivalLevel}");
+                items.Add($"{b}:{SurvivalLevel}:{first}:{Math.Min(SurvivalChunk, survivalRuns - first)}");
             }
         }
 
@@ -122,8 +131,8 @@ public static class LevelSimulation
         var best = new Dictionary<string, int>();
         if (survivalRuns > 0)
         {
-            output.WriteLine($"survival ({survivalRuns} plays a bot, each until its death)");
-            output.WriteLine("bot            best  median score  median s");
+            output.WriteLine(string.Format(Invariant, "survival ({0} plays a bot, each until its death; best: the {1:0}th percentile play)", survivalRuns, SurvivalPercentile));
+            output.WriteLine("bot            best  highest  median score  median s");
             for (var b = 0; b < bots.Count; b++)
             {
                 var plays = results.Where(r => r.Bot == b && r.Level == SurvivalLevel).ToList();
@@ -132,12 +141,13 @@ public static class LevelSimulation
                     continue;
                 }
 
-                best[bots[b].Name] = plays.Max(p => p.Score);
+                best[bots[b].Name] = PercentileOf(plays.Select(p => p.Score), SurvivalPercentile);
                 output.WriteLine(string.Format(
                     Invariant,
-                    "{0,-13} {1,5}  {2,12:0}  {3,8:0}",
+                    "{0,-13} {1,5}  {2,7}  {3,12:0}  {4,8:0}",
                     $"{bots[b].Name} {bots[b].ReactionMs}",
                     best[bots[b].Name],
+                    plays.Max(p => p.Score),
                     MedianOf(plays.Select(p => (double)p.Score)),
                     MedianOf(plays.Select(p => p.Seconds))));
             }
@@ -177,12 +187,16 @@ public static class LevelSimulation
             var b = int.Parse(pair[0], Invariant);
             var level = int.Parse(pair[1], Invariant);
             var reaction = bots[b].ReactionSeconds;
-            for (var run = 0; run < (level == SurvivalLevel ? survivalRuns : runs); run++)
+            var move = bots[b].SwitchSeconds;
+            // A survival item names its share of the plays: bot:0:first:count.
+            var first = pair.Length == 4 ? int.Parse(pair[2], Invariant) : 0;
+            var end = pair.Length == 4 ? first + int.Parse(pair[3], Invariant) : runs;
+            for (var run = first; run < end; run++)
             {
                 var playSeed = unchecked(seed + (level * 7919) + (run * 104729) + (b * 15485863));
                 var r = level == SurvivalLevel
-                    ? BotRun.PlaySurvival(playSeed, table, reaction)
-                    : BotRun.Play(level, playSeed, table: table, medianReaction: reaction);
+                    ? BotRun.PlaySurvival(playSeed, table, reaction, move)
+                    : BotRun.Play(level, playSeed, table: table, medianReaction: reaction, medianSwitch: move);
                 output.WriteLine(new Play(b, level, r.Won, r.Seconds, r.Score, r.Kills, r.PerfectKills).ToLine());
             }
         }
@@ -292,6 +306,19 @@ public static class LevelSimulation
                 band.Average(r => r.PerfectShare),
                 seconds));
         }
+    }
+
+    /// <summary>The nearest-rank percentile: a score one of the plays really made (0 for no plays).</summary>
+    public static int PercentileOf(IEnumerable<int> values, double percentile)
+    {
+        var sorted = values.Order().ToArray();
+        if (sorted.Length == 0)
+        {
+            return 0;
+        }
+
+        var rank = (int)Math.Ceiling(percentile / 100 * sorted.Length);
+        return sorted[Math.Clamp(rank, 1, sorted.Length) - 1];
     }
 
     private static double MedianOf(IEnumerable<double> values)

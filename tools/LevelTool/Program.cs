@@ -42,7 +42,7 @@ var toOption = new Option<int>("--to") { Description = "last level to play", Def
 var jobsOption = new Option<int>("--jobs") { Description = "worker processes (default: one per processor)", DefaultValueFactory = _ => Environment.ProcessorCount };
 var seedOption = new Option<int>("--seed") { Description = "seed of the first run; the same seed plays the same games", DefaultValueFactory = _ => 1 };
 var reactionOption = new Option<string>("--reaction") { Description = "median reaction of each bot in ms, comma-separated (600 casual, 450 median, 320 skilled)", DefaultValueFactory = _ => SimulatedBot.DefaultList };
-var survivalOption = new Option<int>("--survival") { Description = "survival plays of each bot (0: none)", DefaultValueFactory = _ => 12 };
+var survivalOption = new Option<int>("--survival") { Description = "survival plays of each bot (0: none)", DefaultValueFactory = _ => 80 };
 var perLevelOption = new Option<bool>("--per-level") { Description = "also print every level's win % for each bot" };
 var workerOption = new Option<bool>("--worker") { Hidden = true };
 var levelsOption = new Option<string>("--levels") { Hidden = true, DefaultValueFactory = _ => "" };

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmark.LevelPlay;
 
 namespace LevelTool;
 
@@ -13,6 +14,16 @@ public sealed record SimulatedBot(string Name, int ReactionMs)
     public const string DefaultList = "600,450,320";
 
     public float ReactionSeconds => ReactionMs / 1000f;
+
+    /// <summary>
+    /// The median move from one tap to the next target. A quicker eye mostly comes with a quicker hand, but
+    /// the hand varies less from player to player than the eye: the move scales with the fourth root of the
+    /// reaction, from the game's bot at its median reaction.
+    /// </summary>
+    public float SwitchSeconds => MedianSwitch * MathF.Pow(ReactionSeconds / AutoPlayer.MedianReaction, 0.25f);
+
+    /// <summary>The game's bot's move at its median reaction.</summary>
+    public const float MedianSwitch = 0.3f;
 
     /// <summary>Bots from a list of median reactions in milliseconds; the three tuned ones keep their names.</summary>
     public static List<SimulatedBot> Parse(string list)

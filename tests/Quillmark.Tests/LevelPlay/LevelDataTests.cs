@@ -81,6 +81,21 @@ public sealed class LevelDataTests : IDisposable
             < 0.6 * lv.Take(25).Where(l => !l.IsLightOut).Average(l => l.stages.Average(s => s.delaySpawn)));
     }
 
+    // The casual player (600 ms, about 0.32 s from one tap to the next) must win the first 30 levels nearly
+    // always, so no stage there asks for taps faster than half of what that hand gives.
+    [Fact]
+    public void The_first_30_levels_leave_a_casual_hand_time_to_spare()
+    {
+        const double CasualMove = 0.32;
+        foreach (var (level, n) in Shipped().lv.Take(30).Select((l, i) => (l, i + 1)).Where(p => !p.l.IsLightOut))
+        {
+            double normal = level.CountOf(EnemyType.normal), armor = level.CountOf(EnemyType.armor);
+            var tapsPerEnemy = (normal + (2 * armor)) / (normal + armor + level.CountOf(EnemyType.hostage));
+            var busiest = level.stages.Max(s => tapsPerEnemy / s.delaySpawn);
+            Assert.True(busiest * CasualMove <= 0.5, $"level {n} asks {busiest:0.00} taps a second");
+        }
+    }
+
     [Fact]
     public void Generation_is_deterministic_and_the_committed_table_is_current()
     {

@@ -60,6 +60,28 @@ public sealed class LevelSimulationTests
         Assert.Empty(LevelSimulation.SurvivalFaults(new Dictionary<string, int> { [SimulatedBot.Median] = median }));
     }
 
+    // One lucky play must not decide a bot's best survival score: the 90th percentile of 40 plays ignores the top four.
+    [Fact]
+    public void Survival_best_is_a_score_the_bot_reaches_again_not_one_lucky_play()
+    {
+        var plays = Enumerable.Range(1, 40).Select(i => i * 10).ToList();
+
+        Assert.Equal(360, LevelSimulation.PercentileOf(plays, 90));
+        Assert.Equal(360, LevelSimulation.PercentileOf(plays.Select(p => p == 400 ? 99_999 : p), 90));
+        Assert.Equal(7, LevelSimulation.PercentileOf([7], 90));
+        Assert.Equal(0, LevelSimulation.PercentileOf([], 90));
+    }
+
+    // The bots' hands as documented: a quicker eye comes with a quicker hand, though the hand varies less.
+    [Theory]
+    [InlineData("320", 0.275)]
+    [InlineData("450", 0.300)]
+    [InlineData("600", 0.322)]
+    public void Each_bot_moves_on_to_the_next_target_at_its_own_pace(string reaction, double move)
+    {
+        Assert.Equal(move, SimulatedBot.Parse(reaction)[0].SwitchSeconds, 0.003);
+    }
+
     [Theory]
     [InlineData("600,450,320", "casual median skilled")]
     [InlineData(" 500 ", "500 ms")]

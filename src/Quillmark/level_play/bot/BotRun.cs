@@ -19,17 +19,18 @@ public static class BotRun
 
     /// <summary>
     /// Plays <paramref name="level"/> of <paramref name="table"/> (the shipped levels when null) with a bot of
-    /// <paramref name="medianReaction"/> seconds (the default bot when null); <paramref name="watch"/> sees
-    /// every frame (tests use it). <see cref="PlaySurvival"/> plays the endless mode.
+    /// <paramref name="medianReaction"/> seconds and a move to the next target of <paramref name="medianSwitch"/>
+    /// seconds (the default bot's where null); <paramref name="watch"/> sees every frame (tests use it).
+    /// <see cref="PlaySurvival"/> plays the endless mode.
     /// </summary>
-    public static BotRunResult Play(int level, int seed, Action<HeadlessHost>? watch = null, Level? table = null, float? medianReaction = null) =>
-        Play(level, GameMode.Mode0, seed, watch, table, medianReaction);
+    public static BotRunResult Play(int level, int seed, Action<HeadlessHost>? watch = null, Level? table = null, float? medianReaction = null, float? medianSwitch = null) =>
+        Play(level, GameMode.Mode0, seed, watch, table, medianReaction, medianSwitch);
 
     /// <summary>The survival play until the bot's death; its score is <see cref="BotRunResult.Score"/>.</summary>
-    public static BotRunResult PlaySurvival(int seed, Level? table = null, float? medianReaction = null) =>
-        Play(-1, GameMode.Mode1, seed, null, table, medianReaction, SurvivalTimeLimit);
+    public static BotRunResult PlaySurvival(int seed, Level? table = null, float? medianReaction = null, float? medianSwitch = null) =>
+        Play(-1, GameMode.Mode1, seed, null, table, medianReaction, medianSwitch, SurvivalTimeLimit);
 
-    private static BotRunResult Play(int level, GameMode mode, int seed, Action<HeadlessHost>? watch, Level? table, float? medianReaction, double limit = TimeLimit)
+    private static BotRunResult Play(int level, GameMode mode, int seed, Action<HeadlessHost>? watch, Level? table, float? medianReaction, float? medianSwitch, double limit = TimeLimit)
     {
         // Nobody listens to a headless run: names without sound, no synthesis.
         GameAssets.UseSilence();
@@ -44,6 +45,7 @@ public static class BotRun
         host.Boot(GameScenes.Game);
         var bot = AutoPlayer.Create();
         bot.medianReaction = medianReaction ?? bot.medianReaction;
+        bot.medianSwitch = medianSwitch ?? bot.medianSwitch;
         double? started = null;
         while (host.Realtime < limit)
         {
