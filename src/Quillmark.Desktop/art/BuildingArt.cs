@@ -13,6 +13,18 @@ public static class BuildingArt
     // frame's inner edge so no wall shows between them.
     private const float OpenLeft = 58, OpenTop = 36, OpenRight = 232, OpenBottom = 214;
 
+    // The lit room behind each window: a warm wall brightest where the lamp stands behind the figure, so dark
+    // coats read against it, falling off to dusk-plum corners and a dark wainscot that keep it "inside".
+    private static readonly SKColor RoomWallLit = new(0xFF, 0xD8, 0x9C);
+    private static readonly SKColor RoomWall = new(0xE8, 0xA0, 0x6E);
+    private static readonly SKColor RoomWallShade = new(0x9A, 0x54, 0x5A);
+    private static readonly SKColor RoomStripe = new(0xD0, 0x84, 0x62);
+    private static readonly SKColor Wainscot = new(0x5C, 0x36, 0x3C);
+    private static readonly SKColor WainscotDeep = new(0x34, 0x1E, 0x2A);
+    private static readonly SKColor ChairRail = new(0xE0, 0xA8, 0x74);
+    private const float LampX = 145, LampY = 104, LampReach = 128;
+    private const float WainscotTop = 170;
+
     internal static void Register(SpriteArt art)
     {
         art.Add("sky", 1080, 1920, ArtScaling.Stretch, (c, _, _) => Sky(c), ArtCaching.OpaqueRaster);
@@ -291,16 +303,25 @@ public static class BuildingArt
         var room = new SKRect(OpenLeft - 6, OpenTop - 6, OpenRight + 6, OpenBottom + 4);
         c.Save();
         c.ClipRect(room);
-        c.DrawRect(room, Ink.Linear(0, room.Top, 0, room.Bottom, Room, RoomDeep));
+        c.DrawRect(room, Ink.Radial(LampX, LampY, room.Width * 0.85f, RoomWall, RoomWallShade));
 
-        // Wainscot line and a picture frame on the far wall give the room some depth.
-        c.DrawRect(room.Left, 168, room.Width, 50, Ink.Fill(RoomDeep.WithAlpha(0.6f)));
-        c.DrawLine(room.Left, 168, room.Right, 168, Ink.Stroke(new SKColor(0x5A, 0x44, 0x6E), 3, SKStrokeCap.Butt));
-        c.DrawRect(SKRect.Create(122, 82, 46, 36), Ink.Stroke(new SKColor(0x6A, 0x4C, 0x6A), 4));
+        // Faint wallpaper stripes, then the lamp's pool of light on the wall behind the figure.
+        var stripe = Ink.Fill(RoomStripe.WithAlpha(0.3f));
+        for (var x = room.Left + 8; x < room.Right; x += 24)
+        {
+            c.DrawRect(x, room.Top, 8, WainscotTop - room.Top, stripe);
+        }
 
-        // Warm light from a lamp out of view.
-        c.DrawCircle(145, 44, 150, Ink.Radial(145, 44, 150, Glow.WithAlpha(0.42f), Glow.WithAlpha(0f)));
-        c.DrawCircle(145, 44, 70, Ink.Radial(145, 44, 70, Glow.WithAlpha(0.25f), Glow.WithAlpha(0f)));
+        c.DrawCircle(LampX, LampY, LampReach, Ink.Radial(LampX, LampY, LampReach, RoomWallLit.WithAlpha(0.95f), RoomWallLit.WithAlpha(0f)));
+        c.DrawCircle(LampX, LampY, LampReach * 0.45f, Ink.Radial(LampX, LampY, LampReach * 0.45f, Glow.WithAlpha(0.6f), Glow.WithAlpha(0f)));
+
+        // Wainscot with a lit chair rail: the room's lower wall in shadow below the lamp.
+        c.DrawRect(room.Left, WainscotTop, room.Width, room.Bottom - WainscotTop, Ink.Linear(0, WainscotTop, 0, room.Bottom, Wainscot, WainscotDeep));
+        c.DrawRect(room.Left, WainscotTop - 3, room.Width, 6, Ink.Fill(ChairRail));
+        c.DrawLine(room.Left, WainscotTop + 3, room.Right, WainscotTop + 3, Ink.Stroke(WainscotDeep, 2, SKStrokeCap.Butt));
+
+        // Shade under the rod and into the corners: the light stays in the room.
+        c.DrawRect(room.Left, room.Top, room.Width, 34, Ink.Linear(0, room.Top, 0, room.Top + 34, RoomDeep.WithAlpha(0.55f), RoomDeep.WithAlpha(0f)));
 
         DrawCurtain(c, room.Left, room.Top, 1);
         DrawCurtain(c, room.Right, room.Top, -1);

@@ -24,6 +24,9 @@ public sealed class HudLayoutTests
     /// <summary>Room, in canvas units, the pause button keeps clear around it: a thumb aiming at it touches nothing else.</summary>
     private const float PauseClearance = 40;
 
+    /// <summary>Room, in canvas units, between the wallet's counters and the level's title under them: two rows, not one.</summary>
+    private const float WalletClearance = 16;
+
     /// <summary>Room, in canvas units, around every control of the display that a grade pop-up stays out of.</summary>
     private const float PopClearance = 12;
 
@@ -58,6 +61,9 @@ public sealed class HudLayoutTests
             var heartRow = Union(hearts.Select(h => h.Rect));
             Assert.True(title.MidY < progress.MidY && progress.Bottom <= heartRow.Top + 1, $"level {level}: title {Show(title)}, progress {Show(progress)} and hearts {Show(heartRow)} are out of order");
             Assert.True(pause.Rect.Left >= progress.Right && pause.Rect.Left >= heartRow.Right, $"level {level}: the pause button ({Show(pause.Rect)}) is not in the corner beside the level's rows");
+
+            var counters = Union(controls.Where(c => c.Name.StartsWith("wallet ", StringComparison.Ordinal)).Select(c => c.Rect));
+            Assert.True(title.Top - counters.Bottom >= WalletClearance * probe.scale, $"level {level}: the title {Show(title)} crowds the wallet {Show(counters)}");
         }
     }
 

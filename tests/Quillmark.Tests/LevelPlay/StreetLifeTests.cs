@@ -72,6 +72,26 @@ public sealed class StreetLifeTests
     }
 
     [Fact]
+    public void No_cloud_shows_behind_the_wallet_counters_across_the_top()
+    {
+        // The counters' row is 96 canvas units tall, centred 84 under the top of the 1920-unit screen: it ends
+        // 1.32 units under the view's top edge at 9.6.
+        const float countersBottom = 9.6f - 1.32f;
+        foreach (var path in StreetLayout.Clouds)
+        {
+            var top = path.Y + path.Height / 2f;
+            var bottom = path.Y - path.Height / 2f;
+            foreach (var gap in StreetLayout.SkyGaps)
+            {
+                // The part of the cloud's drift that the gap lets through.
+                var shownTop = MathF.Min(top, gap.y + gap.height);
+                var shownBottom = MathF.Max(bottom, gap.y);
+                Assert.False(shownTop > shownBottom && shownTop > countersBottom, $"the {path.Sprite} at {path.Y} shows up to {shownTop}, behind the counters (from {countersBottom})");
+            }
+        }
+    }
+
+    [Fact]
     public void A_car_passes_now_and_then_each_the_other_way_from_out_of_view_to_out_of_view()
     {
         var (host, life) = Street();

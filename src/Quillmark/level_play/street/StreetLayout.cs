@@ -56,17 +56,18 @@ public static class StreetLayout
     public static readonly Rect[] Road = [new(-Far, -Far - 4f, 2 * Far, RoadTop + Far + 4f)];
 
     /// <summary>
-    /// The clouds, far ones first: small, pale and slow over the roof; nearer ones larger and faster (the gap
-    /// in speed gives the sky its depth); two lower ones pass behind the building, seen only beside it.
+    /// The clouds, far ones first: small, pale and slow, their tops peeking over the roof but kept under the
+    /// wallet's counters (a cloud drifting behind a counter reads as a smudge on it); nearer ones larger and faster
+    /// (the gap in speed gives the sky its depth); the lower ones pass behind the building, seen only beside it.
     /// </summary>
     public static readonly CloudPath[] Clouds =
     [
-        new("cloud_far", -1.2f, 9.32f, 1.9f, 0.5f, 0.05f, 0.75f),
-        new("cloud_far", 4.3f, 8.72f, 1.5f, 0.42f, 0.04f, 0.7f),
+        new("cloud_far", -1.2f, 7.98f, 1.6f, 0.42f, 0.05f, 0.75f),
+        new("cloud_far", 4.3f, 7.96f, 1.3f, 0.36f, 0.04f, 0.7f),
         new("cloud_low", -4.9f, 5.6f, 2.2f, 0.7f, 0.07f, 0.9f),
         new("cloud_low", 3.4f, 3.1f, 1.8f, 0.6f, 0.06f, 0.85f),
-        new("cloud_big", -3.6f, 9.0f, 3.1f, 1.05f, 0.14f, 1f),
-        new("cloud_small", 2.6f, 8.32f, 2.3f, 0.8f, 0.11f, 1f),
+        new("cloud_big", -3.6f, 7.9f, 2.6f, 0.6f, 0.14f, 1f),
+        new("cloud_small", 2.6f, 6.9f, 2.0f, 0.7f, 0.11f, 1f),
     ];
 
     /// <summary>
