@@ -67,6 +67,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         StatsArt.Register(this);
         ScreenArt.Register(this);
         StreetLifeArt.Register(this);
+        ResultArt.Register(this);
     }
 
     /// <summary>Every sprite name this registry can draw.</summary>

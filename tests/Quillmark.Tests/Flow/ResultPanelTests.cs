@@ -33,10 +33,10 @@ public sealed class ResultPanelTests
         Open(kills, perfect, reaction);
 
         Assert.Equal(1f, _host.engine.time.timeScale);
-        Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), Panel.kill!.text);
-        Assert.Equal(perfect.ToString(System.Globalization.CultureInfo.InvariantCulture), Panel.perfectkill!.text);
+
+        // The counts start from nothing and tick up while the stars land.
+        Assert.Equal(("0", "0", "+0", "+0", "+0"), (Panel.kill!.text, Panel.perfectkill!.text, Panel.killMoney!.text, Panel.perfectkillMoney!.text, Panel.avgTimeMoney!.text));
         Assert.Equal(average, Panel.avgTime!.text);
-        Assert.Equal(new[] { killCoins, perfectCoins, reactionCoins }, new[] { Panel.killMoney!.text, Panel.perfectkillMoney!.text, Panel.avgTimeMoney!.text });
         Assert.EndsWith(" - Green", Panel.killMoney.material, StringComparison.Ordinal);
         Assert.EndsWith(" - Black", Panel.kill.material, StringComparison.Ordinal);
         Assert.Equal(money, Panel.money);
@@ -58,6 +58,12 @@ public sealed class ResultPanelTests
 
         // Nothing to double: the button asks for no advertisement.
         Assert.Equal(money > 0, Panel.rewardButton!.interactable);
+
+        // Within a second of opening every row shows what it earned.
+        _host.AdvanceSeconds(0.4);
+        Assert.Equal(kills.ToString(System.Globalization.CultureInfo.InvariantCulture), Panel.kill.text);
+        Assert.Equal(perfect.ToString(System.Globalization.CultureInfo.InvariantCulture), Panel.perfectkill.text);
+        Assert.Equal(new[] { killCoins, perfectCoins, reactionCoins }, new[] { Panel.killMoney.text, Panel.perfectkillMoney.text, Panel.avgTimeMoney!.text });
     }
 
     [Fact]

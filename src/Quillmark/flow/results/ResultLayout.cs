@@ -24,6 +24,16 @@ internal static class ResultLayout
     /// <summary>Icon height of an icon button, as a share of the button's height.</summary>
     public const float IconShare = 0.62f;
 
+    /// <summary>The sunburst behind the stars: its side, and the seconds of one slow turn.</summary>
+    public const float GlowSize = 440;
+    public const float GlowTurn = 48;
+
+    /// <summary>A landing star's sparkle, as a share of the star's side.</summary>
+    public const float SparkleShare = 1.7f;
+
+    /// <summary>Centre of the star row below the card's top edge.</summary>
+    public const float StarRowY = 190;
+
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Left = new(0f, 0.5f);
@@ -47,7 +57,9 @@ internal static class ResultLayout
 
         var panel = new ResultPanel();
         panel.winTitle = title.gameObject.GetComponent<LocalizedText>();
+        panel.starGlow = StarGlow(c);
         panel.stars = Stars(c);
+        panel.sparkles = Sparkles(c, panel.stars);
         LevelBar(c, panel);
 
         (panel.kill, panel.killMoney) = StatRow(c, "Kills", Loc.ID.Result.KillText, 450);
@@ -168,6 +180,34 @@ internal static class ResultLayout
         }
 
         return stars;
+    }
+
+    // Behind the stars, turning so slowly that it reads as light rather than motion.
+    private static Image StarGlow(Transform card)
+    {
+        var glow = UiKit.Picture("StarGlow", card, "result_rays", Top, new Vector2(GlowSize, GlowSize), new Vector2(0, StarRowY));
+        var animator = glow.gameObject.AddComponent<Animator>();
+        animator.useUnscaledTime = true;
+        animator.AddState(
+            new AnimationClip("Turn", GlowTurn, loop: true)
+                .AddCurve(AnimatedProperty.Rotation, new Keyframe(0, 0), new Keyframe(GlowTurn, 360)),
+            isEntry: true);
+        return glow;
+    }
+
+    // Over the stars, hidden until each star lands.
+    private static Image[] Sparkles(Transform card, Image[] stars)
+    {
+        var sparkles = new Image[stars.Length];
+        for (var i = 0; i < stars.Length; i++)
+        {
+            var star = stars[i].gameObject.rectTransform!;
+            var side = star.sizeDelta.X * SparkleShare;
+            sparkles[i] = UiKit.Picture("Sparkle" + i, card, "result_sparkle", Top, new Vector2(side, side), star.anchoredPosition);
+            sparkles[i].transform.localScale = Vector2.Zero;
+        }
+
+        return sparkles;
     }
 
     private static void LevelBar(Transform card, ResultPanel panel)

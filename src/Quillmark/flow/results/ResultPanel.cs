@@ -19,6 +19,16 @@ public sealed class ResultPanel : Panel<ResultPanel>
     /// <summary>Seconds the coin counters hold their old total while the icons fly (the coins are already stored).</summary>
     public const float CreditDelay = 0.5f;
 
+    /// <summary>Seconds before the first star lands, and between one star and the next.</summary>
+    public const float StarDelay = 0.2f;
+    public const float StarStep = 0.15f;
+    public const float StarPop = 0.35f;
+
+    /// <summary>Seconds the statistic rows wait, follow one another by, and take to count up.</summary>
+    public const float RowDelay = 0.15f;
+    public const float RowStep = 0.1f;
+    public const float RowCount = 0.4f;
+
     /// <summary>The level whose first win tells the player of the free supply box in the shop.</summary>
     public const int FreeSupplyLevel = 3;
 
@@ -60,6 +70,10 @@ public sealed class ResultPanel : Panel<ResultPanel>
     public bool canClick;
     public int totalStar;
     public Image[] stars = [];
+
+    /// <summary>The sunburst behind the stars, and the sparkle each earned star gives off as it lands.</summary>
+    public Image? starGlow;
+    public Image[] sparkles = [];
     public Button? getMoreHintBtn;
 
     /// <summary>Shown only while a coin shop can be opened.</summary>
@@ -123,7 +137,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
     public void SetResult()
     {
         var play = InGameControll.Instance;
-        Fill(play?.GetResult() ?? default, play?.GetProgress() ?? 0f);
+        Fill(play?.GetResult() ?? default, play?.GetProgress() ?? 0f, counting: true);
         AddMoney(paid: GameController.Instance?.TakeBookedPlayCoins() == true);
     }
 
@@ -288,7 +302,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
     public void ShowStill(int level, PlayerResult result, float progressValue, bool doubled)
     {
         Prepare(level);
-        Fill(result, progressValue);
+        Fill(result, progressValue, counting: true);
         if (doubled)
         {
             rewarded = true;
@@ -340,7 +354,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
         winTitle?.Set(campaign && LocalizationManager.Instance.HasEntry(key) ? key : Loc.ID.Result.WinText);
     }
 
-    private void Fill(PlayerResult result, float progressValue)
+    private void Fill(PlayerResult result, float progressValue, bool counting)
     {
         var loc = LocalizationManager.Instance;
         var font = loc.CurrentFont;
@@ -355,12 +369,12 @@ public sealed class ResultPanel : Panel<ResultPanel>
         }
 
         var reward = PlayReward.Of(result);
-        SetText(kill, result.kill.ToString(CultureInfo.InvariantCulture));
-        SetText(perfectkill, result.perfectKill.ToString(CultureInfo.InvariantCulture));
         SetText(avgTime, PlayReward.AverageText(result));
-        SetText(killMoney, PlayReward.Plus(reward.killCoins));
-        SetText(perfectkillMoney, PlayReward.Plus(reward.perfectKillCoins));
-        SetText(avgTimeMoney, PlayReward.Plus(reward.reactionCoins));
+        CountUp(kill, result.kill, plus: false, RowDelay, counting);
+        CountUp(killMoney, reward.killCoins, plus: true, RowDelay, counting);
+        CountUp(perfectkill, result.perfectKill, plus: false, RowDelay + RowStep, counting);
+        CountUp(perfectkillMoney, reward.perfectKillCoins, plus: true, RowDelay + RowStep, counting);
+        CountUp(avgTimeMoney, reward.reactionCoins, plus: true, RowDelay + (2 * RowStep), counting);
         money = reward.total;
 
         if (progress != null)
@@ -503,7 +517,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
         if (moneyText != null && amount != _shownTotal)
         {
             _shownTotal = amount;
-            moneyText.text = amount.ToString(CultureInfo.InvariantCulture);
+            moneyText.text = NumberText.Of(amount, plus: false);
             ResultLayout.CenterTotal(moneyIcon, moneyText);
         }
     }
@@ -513,11 +527,45 @@ public sealed class ResultPanel : Panel<ResultPanel>
         for (var i = 0; i < stars.Length; i++)
         {
             var star = stars[i];
-            star.sprite = i < totalStar ? "icon_star" : "icon_star_empty";
+            var earned = i < totalStar;
+            var landing = StarDelay + (StarStep * i);
+            star.sprite = earned ? "icon_star" : "icon_star_empty";
             engine.tweens.Kill(star.transform);
             star.transform.localScale = System.Numerics.Vector2.Zero;
-            engine.tweens.Scale(star.transform, System.Numerics.Vector2.One, 0.35f).SetEase(Ease.OutBack).SetDelay(0.2f + (0.15f * i)).SetUnscaled();
+            engine.tweens.Scale(star.transform, System.Numerics.Vector2.One, StarPop).SetEase(Ease.OutBack).SetDelay(landing).SetUnscaled();
+            if (i < sparkles.Length)
+            {
+                Sparkle(sparkles[i], earned ? landing + (StarPop * 0.6f) : -1);
+            }
         }
+
+        if (starGlow != null)
+        {
+            // Only a won star is worth the light; an empty row stays plain.
+            var glow = starGlow;
+            engine.tweens.Kill(glow);
+            engine.tweens.Kill(glow.transform);
+            glow.gameObject.SetActive(totalStar > 0);
+            glow.transform.localScale = System.Numerics.Vector2.Zero;
+            engine.tweens.Scale(glow.transform, System.Numerics.Vector2.One, 0.5f).SetEase(Ease.OutQuad).SetDelay(StarDelay).SetUnscaled();
+        }
+    }
+
+    // A quick burst that swells past the star and fades; a star not earned gives none (at < 0).
+    private void Sparkle(Image sparkle, float at)
+    {
+        var t = sparkle.transform;
+        engine.tweens.Kill(t);
+        engine.tweens.Kill(sparkle);
+        t.localScale = System.Numerics.Vector2.Zero;
+        sparkle.color = Color.white;
+        if (at < 0)
+        {
+            return;
+        }
+
+        engine.tweens.Scale(t, new System.Numerics.Vector2(1.15f, 1.15f), 0.3f).SetEase(Ease.OutQuad).SetDelay(at).SetUnscaled();
+        engine.tweens.Alpha(sparkle, 0f, 0.25f).SetDelay(at + 0.2f).SetUnscaled();
     }
 
     private void ShowShopButton()
@@ -548,6 +596,28 @@ public sealed class ResultPanel : Panel<ResultPanel>
             text.font = font;
             text.material = font + " - " + outline;
         }
+    }
+
+    /// <summary>Counts a statistic up from nothing, so the rows fill one after another as the stars land.</summary>
+    private void CountUp(Text? text, int target, bool plus, float delay, bool counting)
+    {
+        if (text == null)
+        {
+            return;
+        }
+
+        engine.tweens.Kill(text);
+        if (!counting || target <= 0)
+        {
+            text.text = NumberText.Of(target, plus);
+            return;
+        }
+
+        text.text = NumberText.Of(0, plus);
+        engine.tweens.Value(text, 0, target, RowCount, v => text.text = NumberText.Of((int)MathF.Round(v), plus))
+            .SetEase(Ease.OutQuad)
+            .SetDelay(delay)
+            .SetUnscaled();
     }
 
     private static void SetText(Text? text, string value)

@@ -12,6 +12,11 @@ internal static class PauseLayout
     public const float CardHeight = 1280;
     public const float SelectLevelRow = 160;
 
+    /// <summary>The replay / shop / home row: the side buttons' width and centres, and the shop's width between them.</summary>
+    public const float SideWidth = 235;
+    public const float SideX = 202.5f;
+    public const float ShopWidth = 130;
+
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
 
@@ -49,13 +54,15 @@ internal static class PauseLayout
         panel.flagSprites = [.. panel.keys.Select(GameLanguages.FlagSprite)];
 
         UiKit.TextButton("ResumeButton", c, "button_green", Loc.ID.Pause.Resume, Top, new Vector2(620, 150), new Vector2(0, 800), () => panel.Resume());
-        UiKit.TextButton("PauseRetryButton", c, "button_blue", Loc.ID.Result.ReplayText, Top, new Vector2(300, 140), new Vector2(-160, 970), () => panel.Retry());
-        UiKit.TextButton("PauseHomeButton", c, "button_orange", Loc.ID.Pause.Home, Top, new Vector2(300, 140), new Vector2(160, 970), () => panel.BackHome());
+        // Replay, shop and home share a row, as on the win result; the shop is an icon alone between them.
+        UiKit.TextButton("PauseRetryButton", c, "button_blue", Loc.ID.Result.ReplayText, Top, new Vector2(SideWidth, 140), new Vector2(-SideX, 970), () => panel.Retry());
+        UiKit.TextButton("PauseHomeButton", c, "button_orange", Loc.ID.Pause.Home, Top, new Vector2(SideWidth, 140), new Vector2(SideX, 970), () => panel.BackHome());
         panel.selectLevelButton = UiKit.TextButton("SelectLevelButton", c, "button_blue", Loc.ID.Pause.SelectLevel, Top, new Vector2(620, 140), new Vector2(0, 1130), () => panel.SelectLevel()).gameObject;
 
-        var shop = UiKit.Box("PauseShopButton", c, Vector2.Zero, new Vector2(110, 110), new Vector2(112, 100));
-        shop.AddComponent<Image>().sprite = "icon_shop";
+        var shop = UiKit.Box("PauseShopButton", c, Top, new Vector2(ShopWidth, 140), new Vector2(0, 970));
+        shop.AddComponent<Image>().sprite = "button_blue";
         shop.AddComponent<Button>().onClick.AddListener(() => panel.GoToShop());
+        UiKit.Picture("Icon", shop.transform, "icon_shop", Center, new Vector2(96, 96), new Vector2(0, -6));
         panel.card = c.gameObject.rectTransform;
         root.AddComponent(panel);
         Showcase.Register("pause", () => PausePanel.Instance?.SetUp());
