@@ -21,10 +21,10 @@ internal static class ResultPanelFailLayout
 
     // The rows keep inside the card's visible body with room to spare: a pair of halves with a gap, and the
     // gift between two round buttons.
-    // REPLAY leads the pair: wider than SKIP LEVEL, its left edge where the halves always began.
-    private const float ReplayWidth = 410;
-    private const float ReplayX = -175;
-    private const float SkipWidth = 340;
+    // REPLAY leads the pair: wider than SKIP LEVEL; the pair spans the row below, round buttons included.
+    private const float ReplayWidth = 405;
+    private const float ReplayX = -187.5f;
+    private const float SkipWidth = 360;
     private const float SkipX = 210;
     private const float GiftWidth = 400;
     private const float RoundSize = 140;
