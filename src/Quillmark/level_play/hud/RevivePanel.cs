@@ -144,6 +144,13 @@ public sealed class RevivePanel : Panel<RevivePanel>
             ring.color = RingColor(time);
         }
 
+        // The segments share the band's colour, so the two gauges read as one clock.
+        var tint = RingColor(time);
+        foreach (var img in imgs)
+        {
+            img.color = tint;
+        }
+
         if (timeCountTxt != null)
         {
             var scale = PulseScale(time, _still);
