@@ -68,6 +68,7 @@ public sealed class SpriteArt : ISpritePainter, IDisposable
         ScreenArt.Register(this);
         StreetLifeArt.Register(this);
         ResultArt.Register(this);
+        ReviveArt.Register(this);
     }
 
     /// <summary>Every sprite name this registry can draw.</summary>

@@ -15,7 +15,7 @@ public sealed class SpriteArtTests
         "icon_arrow_left", "icon_arrow_right", "level_done", "level_current", "level_locked",
         "fx_flash", "fx_spark", "fx_poof", "fx_sparkle", "fx_firework_particle", "fx_count_ring",
         "dark_overlay", "door_open", "door_leaf", "timer_track", "timer_fill",
-        "result_rays", "result_sparkle",
+        "result_rays", "result_sparkle", "revive_dial", "revive_band",
     ];
 
     [Fact]

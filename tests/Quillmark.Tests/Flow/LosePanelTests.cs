@@ -1,3 +1,4 @@
+using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.LevelPlay;
 using Quillmark.Platform;
@@ -58,6 +59,40 @@ public sealed class LosePanelTests
         Assert.False(GameUI.Instance?.gameObject.activeSelf);
         Assert.False(Game.canTap);
         Assert.Equal(1f, _host.engine.time.timeScale);
+    }
+
+    // The five-second offer: the band empties with the time left, is warm red by the last second, and the
+    // digit swells briefly as each second turns, unless the player asked for less motion.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheReviveDialEmptiesWithTheTimeLeftAndTurnsRedAtTheEnd(bool reducedMotion)
+    {
+        Boot();
+        AccessOptions.ReducedFlashing = reducedMotion;
+        StartPlay(37, GameMode.Mode0, new PlayerResult(6, 1, 4.2f), score: 30, required: 60);
+        var revive = ScenePanel.Of<RevivePanel>();
+        revive.SetUp();
+        var ring = revive.ring!;
+        var digit = revive.timeCountTxt!.rectTransform;
+
+        Assert.Equal(1f, ring.fillAmount, 2);
+        Assert.True(ring.color.g > 0.6f, "a full dial is gold, not alarming");
+
+        _host.AdvanceSeconds(1.05);
+        Assert.Equal("3", revive.timeCountTxt.text);
+        Assert.InRange(ring.fillAmount, 0.75f, 0.8f);
+        Assert.Equal(reducedMotion, digit.localScale.X == 1f);
+        Assert.InRange(digit.localScale.X, 1f, 1.3f);
+
+        _host.AdvanceSeconds(0.5);
+        Assert.Equal(1f, digit.localScale.X);
+
+        _host.AdvanceSeconds(3);
+        Assert.Equal("0", revive.timeCountTxt.text);
+        Assert.InRange(ring.fillAmount, 0.05f, 0.12f);
+        Assert.True(ring.color.r > 0.8f && ring.color.g < 0.35f, "the last second is red");
+        Assert.True(revive.gameObject.activeSelf);
     }
 
     [Fact]

@@ -17,11 +17,15 @@ internal static class ResultPanelFailLayout
 
     private const float StatsHeight = 330;
     private const float RowHeight = 150;
+    private const float BarHeight = 64;
 
     // The rows keep inside the card's visible body with room to spare: a pair of halves with a gap, and the
     // gift between two round buttons.
-    private const float HalfWidth = 370;
-    private const float HalfX = 195;
+    // REPLAY leads the pair: wider than SKIP LEVEL; the pair spans the row below, round buttons included.
+    private const float ReplayWidth = 405;
+    private const float ReplayX = -187.5f;
+    private const float SkipWidth = 360;
+    private const float SkipX = 210;
     private const float GiftWidth = 400;
     private const float RoundSize = 140;
     private const float RoundX = 318;
@@ -29,6 +33,7 @@ internal static class ResultPanelFailLayout
     private static readonly Vector2 Top = DialogLayout.Top;
     private static readonly Vector2 Center = DialogLayout.Center;
     private static readonly Color Gold = Color.FromHex("#FFC533");
+    private static readonly Color ProgressInk = Color.FromHex("#FF9A3C");
     private static readonly Color BarBack = Color.FromHex("#5A341840");
     private static readonly Color StatsBack = Color.FromHex("#5A34181A");
 
@@ -77,19 +82,20 @@ internal static class ResultPanelFailLayout
         var block = UiKit.Box("ProgressBar", card, Top, new Vector2(800, 170), new Vector2(0, 250));
         panel.progressBar = block;
         var b = block.transform;
-        var back = UiKit.Picture("Back", b, null, Center, new Vector2(540, 50), new Vector2(0, -30));
+        var back = UiKit.Picture("Back", b, null, Center, new Vector2(540, BarHeight), new Vector2(0, -30));
         back.color = BarBack;
-        back.cornerRadius = 25;
-        var fill = UiKit.Picture("Fill", back.transform, null, Center, new Vector2(524, 34), Vector2.Zero);
+        back.cornerRadius = BarHeight / 2;
+        var fill = UiKit.Picture("Fill", back.transform, null, Center, new Vector2(540 - 16, BarHeight - 16), Vector2.Zero);
         fill.color = Gold;
-        fill.cornerRadius = 17;
+        fill.cornerRadius = (BarHeight - 16) / 2;
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
         fill.fillAmount = 0;
         panel.progress = fill;
         panel.currentLv = LevelBubble("CurrentLv", b, -320, Color.FromHex("#3E8E41"));
         panel.nextLv = LevelBubble("NextLv", b, 320, Color.FromHex("#5A6A8A"));
-        panel.progessText = UiKit.Label("ProgressText", b, "", 44, UiKit.Ink, Center, new Vector2(600, 64), new Vector2(0, 45));
+        // How far the player got is the news of this panel: large, warm and outlined, not a caption.
+        panel.progessText = UiKit.Label("ProgressText", b, "", 58, ProgressInk, Center, new Vector2(700, 76), new Vector2(0, 52), outlined: true);
     }
 
     private static Text LevelBubble(string name, Transform parent, float x, Color color)
@@ -145,9 +151,9 @@ internal static class ResultPanelFailLayout
 
     private static void BuildButtons(ResultPanelFail panel, Transform buttons)
     {
-        var small = Button("SmallReplay", buttons, "button_blue", Loc.ID.Result.ReplayText, new Vector2(HalfWidth, RowHeight), new Vector2(-HalfX, 75), "icon_heart", panel.Retry);
+        var small = Button("SmallReplay", buttons, "button_blue", Loc.ID.Result.ReplayText, new Vector2(ReplayWidth, RowHeight), new Vector2(ReplayX, 75), "icon_heart", panel.Retry);
         panel.smallReplay = small.gameObject;
-        var skip = Button("SkipLevel", buttons, "button_green", Loc.ID.Common.SkipLevelText, new Vector2(HalfWidth, RowHeight), new Vector2(HalfX, 75), "icon_ad", panel.WatchAd);
+        var skip = Button("SkipLevel", buttons, "button_green", Loc.ID.Common.SkipLevelText, new Vector2(SkipWidth, RowHeight), new Vector2(SkipX, 75), "icon_ad", panel.WatchAd);
         panel.skipLevel = skip.gameObject;
 
         var big = UiKit.Box("BigReplay", buttons, Top, new Vector2(880, RowHeight), new Vector2(0, 75));

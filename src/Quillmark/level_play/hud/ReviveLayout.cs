@@ -9,6 +9,7 @@ namespace Quillmark.LevelPlay;
 internal static class ReviveLayout
 {
     public const int Segments = 5;
+    private const float DialSize = 310;
 
     private static readonly Vector2 Top = new(0.5f, 0f);
     private static readonly Vector2 Center = new(0.5f, 0.5f);
@@ -23,8 +24,13 @@ internal static class ReviveLayout
 
         var c = DialogLayout.Card(root.transform, 900, Loc.ID.Revive.ReviveText);
 
-        var heart = UiKit.Picture("Heart", c, "icon_heart", Top, new Vector2(300, 300), new Vector2(0, 300));
-        var count = UiKit.Label("TimeCount", heart.transform, "5", 130, Color.white, Center, new Vector2(300, 200), new Vector2(0, -6), outlined: true);
+        // The seconds sit in a dial whose band empties with the time left, so the urgency reads without the digit.
+        var dial = UiKit.Picture("Dial", c, "revive_dial", Top, new Vector2(DialSize, DialSize), new Vector2(0, 300));
+        var ring = UiKit.Picture("Ring", dial.transform, "revive_band", Center, new Vector2(DialSize, DialSize), Vector2.Zero);
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.color = RevivePanel.RingColor(5);
+        var count = UiKit.Label("TimeCount", dial.transform, "5", 150, Color.white, Center, new Vector2(DialSize, 220), new Vector2(0, -4), outlined: true);
 
         var imgs = new Image[Segments];
         const float width = 120;
@@ -43,7 +49,7 @@ internal static class ReviveLayout
             imgs[i] = seg;
         }
 
-        var panel = new RevivePanel { imgs = imgs, timeCountTxt = count };
+        var panel = new RevivePanel { imgs = imgs, timeCountTxt = count, ring = ring };
         var revive = UiKit.TextButton("ReviveButton", c, "button_green", Loc.ID.Common.FreeText, Top, new Vector2(520, 160), new Vector2(40, 650), () => panel.Revive());
         UiKit.Picture("AdIcon", revive.transform, "icon_ad", new Vector2(0, 0.5f), new Vector2(84, 84), new Vector2(74, -4));
 

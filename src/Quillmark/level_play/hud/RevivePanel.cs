@@ -1,4 +1,5 @@
 using System.Globalization;
+using Quillmark.AudioSettings;
 using Quillmark.Flow;
 using Quillmark.Platform;
 using Quillmark.Services;
@@ -13,6 +14,36 @@ public sealed class RevivePanel : Panel<RevivePanel>
     public float time;
     public bool count;
     public Text? timeCountTxt;
+    public Image? ring;
+
+    // Read once per offer: the setting cannot change while the offer is up.
+    private bool _still;
+
+    /// <summary>From this many seconds left the band turns from gold to warm red.</summary>
+    public const float UrgentSeconds = 2;
+
+    /// <summary>How much the digit swells as each second starts, and how long the swell lasts.</summary>
+    private const float PulseGrow = 0.14f;
+    private const float PulseSeconds = 0.25f;
+
+    private static readonly Color Calm = Color.FromHex("#FFC53D");
+    private static readonly Color Urgent = Color.FromHex("#E8384F");
+
+    /// <summary>The band's colour with this many seconds left: gold while there is time, red by the last second.</summary>
+    public static Color RingColor(float secondsLeft) =>
+        Color.Lerp(Urgent, Calm, Math.Clamp((secondsLeft - 1) / (UrgentSeconds - 1), 0f, 1f));
+
+    /// <summary>The digit's scale this far into the offer: a short swell as each new second shows.</summary>
+    public static float PulseScale(float secondsLeft, bool reducedMotion)
+    {
+        if (reducedMotion || secondsLeft <= 0)
+        {
+            return 1;
+        }
+
+        var intoSecond = 1 - (secondsLeft - MathF.Floor(secondsLeft));
+        return intoSecond >= PulseSeconds ? 1 : 1 + (PulseGrow * (1 - (intoSecond / PulseSeconds)));
+    }
 
     public static RevivePanel Create(Transform panelsRoot) => ReviveLayout.Build(panelsRoot);
 
@@ -40,6 +71,8 @@ public sealed class RevivePanel : Panel<RevivePanel>
         }
 
         engine.tweens.Kill(gameObject);
+        _still = AccessOptions.ReducedFlashing;
+        ShowTimeLeft();
         Show();
         Drain(0);
         count = true;
@@ -95,9 +128,33 @@ public sealed class RevivePanel : Panel<RevivePanel>
             timeCountTxt.text = Math.Max(0, (int)time).ToString(CultureInfo.InvariantCulture);
         }
 
+        ShowTimeLeft();
+
         if (time <= 0)
         {
             NoThanks();
+        }
+    }
+
+    private void ShowTimeLeft()
+    {
+        if (ring != null)
+        {
+            ring.fillAmount = timeCount > 0 ? Math.Clamp(time / timeCount, 0f, 1f) : 0f;
+            ring.color = RingColor(time);
+        }
+
+        // The segments share the band's colour, so the two gauges read as one clock.
+        var tint = RingColor(time);
+        foreach (var img in imgs)
+        {
+            img.color = tint;
+        }
+
+        if (timeCountTxt != null)
+        {
+            var scale = PulseScale(time, _still);
+            timeCountTxt.rectTransform.localScale = new System.Numerics.Vector2(scale, scale);
         }
     }
 
