@@ -37,7 +37,7 @@ public static class LevelCurve
         /* x5 */ new(LevelRole.Swat, Pace: 0.90f, Length: 1.00f, Hostages: false, Armor: 2.0f),
         /* x6 */ new(LevelRole.Hostage, Pace: 1.03f, Length: 1.00f, Hostages: true, Armor: 1.0f),
         /* x7 */ new(LevelRole.LightOut, Pace: 1.00f, Length: 1.00f, Hostages: true, Armor: 0.4f),
-        /* x8 */ new(LevelRole.Swat, Pace: 0.97f, Length: 1.05f, Hostages: true, Armor: 1.3f),
+        /* x8 */ new(LevelRole.Swat, Pace: 0.92f, Length: 1.05f, Hostages: true, Armor: 1.3f),
         /* x9 */ new(LevelRole.Plain, Pace: 1.03f, Length: 1.10f, Hostages: true, Armor: 1.0f),
     };
 
