@@ -19,8 +19,8 @@ public static class LevelCurve
         new(Level: 60,  0.85f, 32f, 5.0f, 4.0f, 0.25f, 0.28f, 2.6f, 1.1f),
         new(Level: 100, 0.62f, 36f, 6.0f, 3.6f, 0.27f, 0.30f, 2.9f, 1.0f),
         new(Level: 175, 0.435f, 62f, 7.0f, 3.2f, 0.30f, 0.35f, 3.0f, 0.9f),
-        new(Level: 225, 0.365f, 98f, 7.5f, 3.1f, 0.30f, 0.37f, 3.1f, 0.85f),
-        new(Level: 275, 0.34f, 126f, 8.0f, 3.0f, 0.30f, 0.40f, 3.2f, 0.8f),
+        new(Level: 225, 0.365f, 98f, 7.5f, 3.1f, 0.30f, 0.37f, 3.3f, 0.85f),
+        new(Level: 275, 0.34f, 126f, 8.0f, 3.0f, 0.30f, 0.40f, 3.5f, 0.8f),
     };
 
     /// <summary>
@@ -37,7 +37,7 @@ public static class LevelCurve
         /* x5 */ new(LevelRole.Swat, Pace: 0.90f, Length: 1.00f, Hostages: false, Armor: 2.0f),
         /* x6 */ new(LevelRole.Hostage, Pace: 1.03f, Length: 1.00f, Hostages: true, Armor: 1.0f),
         /* x7 */ new(LevelRole.LightOut, Pace: 1.00f, Length: 1.00f, Hostages: true, Armor: 0.4f),
-        /* x8 */ new(LevelRole.Swat, Pace: 0.97f, Length: 1.05f, Hostages: true, Armor: 1.3f),
+        /* x8 */ new(LevelRole.Swat, Pace: 0.92f, Length: 1.05f, Hostages: true, Armor: 1.3f),
         /* x9 */ new(LevelRole.Plain, Pace: 1.03f, Length: 1.10f, Hostages: true, Armor: 1.0f),
     };
 
