@@ -311,26 +311,7 @@ public sealed class HudLayoutTests
         new(name, o.GetComponent<Text>() is { } text ? Ink(text) : Drawn(o.rectTransform!));
 
     private static GameObject Child(Transform parent, string name) =>
-        FindChild(parent, name) ?? throw new InvalidOperationException($"no {name} under {parent.gameObject.name}");
-
-    private static GameObject? FindChild(Transform parent, string name)
-    {
-        for (var i = 0; i < parent.childCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.gameObject.name == name)
-            {
-                return child.gameObject;
-            }
-
-            if (FindChild(child, name) is { } deeper)
-            {
-                return deeper;
-            }
-        }
-
-        return null;
-    }
+        LayoutProbe.FindBelow(parent, name) ?? throw new InvalidOperationException($"no {name} under {parent.gameObject.name}");
 
     // The window a slot's pop-up belongs to, in window pixels.
     private SKRect Window(SpawnPos spawn)

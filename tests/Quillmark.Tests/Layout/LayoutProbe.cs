@@ -77,6 +77,26 @@ internal sealed class LayoutProbe : IDisposable
         return null;
     }
 
+    /// <summary>The first object named <paramref name="name"/> below <paramref name="parent"/>, shown or hidden, depth first.</summary>
+    public static GameObject? FindBelow(Transform parent, string name)
+    {
+        for (var i = 0; i < parent.childCount; i++)
+        {
+            var child = parent.GetChild(i);
+            if (child.gameObject.name == name)
+            {
+                return child.gameObject;
+            }
+
+            if (FindBelow(child, name) is { } deeper)
+            {
+                return deeper;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The object's rectangle in window pixels, as drawn (its own and its parents' scale included).</summary>
     public SKRect ScreenRect(RectTransform rt)
     {

@@ -315,26 +315,7 @@ public sealed partial class ScreenLayoutTests
     private SKRect? Ink(Text text) => _probe.InkRect(text);
 
     private static GameObject Find(GameObject root, string name) =>
-        FindUnder(root.transform, name) ?? throw new InvalidOperationException($"no {name} under {root.name}");
-
-    private static GameObject? FindUnder(Transform parent, string name)
-    {
-        for (var i = 0; i < parent.childCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.gameObject.name == name)
-            {
-                return child.gameObject;
-            }
-
-            if (FindUnder(child, name) is { } deeper)
-            {
-                return deeper;
-            }
-        }
-
-        return null;
-    }
+        LayoutProbe.FindBelow(root.transform, name) ?? throw new InvalidOperationException($"no {name} under {root.name}");
 
     private static float DrawnAlpha(GameObject o)
     {
