@@ -24,10 +24,9 @@ public sealed class ResultPanel : Panel<ResultPanel>
     public const float StarStep = 0.15f;
     public const float StarPop = 0.35f;
 
-    /// <summary>Seconds the statistic rows wait, follow one another by, and take to count up.</summary>
+    /// <summary>Seconds the statistic rows wait and follow one another by; each counts as every amount does.</summary>
     public const float RowDelay = 0.15f;
     public const float RowStep = 0.1f;
-    public const float RowCount = 0.4f;
 
     /// <summary>The level whose first win tells the player of the free supply box in the shop.</summary>
     public const int FreeSupplyLevel = 3;
@@ -613,11 +612,7 @@ public sealed class ResultPanel : Panel<ResultPanel>
             return;
         }
 
-        text.text = NumberText.Of(0, plus);
-        engine.tweens.Value(text, 0, target, RowCount, v => text.text = NumberText.Of((int)MathF.Round(v), plus))
-            .SetEase(Ease.OutQuad)
-            .SetDelay(delay)
-            .SetUnscaled();
+        NumberCount.Run(engine.tweens, text, 0, target, v => text.text = NumberText.Of(v, plus), delay);
     }
 
     private static void SetText(Text? text, string value)
